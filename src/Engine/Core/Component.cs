@@ -1,0 +1,141 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The world calls the lifecycle operations in the frame order:
+/// Awake and OnEnable at creation, Start before the first frame, then FixedUpdate, Update and LateUpdate.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+    SceneObject? owner;
+    Dictionary<string, Action>? boundOperations;
+
+    public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+    public Transform Transform => SceneObject.Transform;
+    public World World => SceneObject.World;
+    public string Name => owner?.Name ?? GetType().Name;
+    public string Tag => SceneObject.Tag;
+
+    public bool IsDestroyed { get; internal set; }
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal bool StartQueued { get; set; }
+    internal bool EnabledCalled { get; set; }
+    internal ComponentTypeInfo TypeInfo { get; private set; } = null!;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value || IsDestroyed) return;
+            enabled = value;
+            if (owner != null) owner.World.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, awake, and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && Awoken && !IsDestroyed && owner != null && owner.ActiveInHierarchy;
+
+    internal void Attach(SceneObject obj)
+    {
+        owner = obj;
+        TypeInfo = ComponentTypeInfo.Of(GetType());
+    }
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnTriggerEnter(Collision.Collider other) { }
+    protected internal virtual void OnTriggerStay(Collision.Collider other) { }
+    protected internal virtual void OnTriggerExit(Collision.Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision.Contact contact) { }
+    protected internal virtual void OnCollisionStay(Collision.Contact contact) { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public void SendMessage(string operation) => SceneObject.SendMessage(operation);
+
+    // ---- delayed calls by name ----
+
+    /// <summary>Calls the named parameterless operation of this component after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string operation, float delay) => World.DelayedCalls.Schedule(this, operation, delay, -1f);
+
+    public void InvokeRepeating(string operation, float delay, float repeatRate) =>
+        World.DelayedCalls.Schedule(this, operation, delay, repeatRate);
+
+    public void CancelInvoke(string operation) => World.DelayedCalls.Cancel(this, operation);
+    public void CancelInvoke() => World.DelayedCalls.Cancel(this, null);
+    public bool IsInvoking(string operation) => World.DelayedCalls.IsPending(this, operation);
+    public bool IsInvoking() => World.DelayedCalls.IsPending(this, null);
+
+    // ---- timed routines ----
+
+    /// <summary>Runs a routine up to its first wait now, then resumes it each frame its wait is over.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>The named parameterless operation of this component as a delegate, or null when it has none.</summary>
+    internal Action? BindOperation(string operation)
+    {
+        boundOperations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (boundOperations.TryGetValue(operation, out var bound)) return bound;
+        MethodInfo? method = TypeInfo.FindOperation(operation);
+        if (method == null) return null;
+        bound = (Action)Delegate.CreateDelegate(typeof(Action), this, method);
+        boundOperations[operation] = bound;
+        return bound;
+    }
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}
+
+/// <summary>What the world needs to know about a component type, worked out once per type.</summary>
+internal sealed class ComponentTypeInfo
+{
+    static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
+    readonly ConcurrentDictionary<string, MethodInfo?> operations = new(StringComparer.Ordinal);
+    readonly Type type;
+
+    ComponentTypeInfo(Type type)
+    {
+        this.type = type;
+        HasUpdate = Overrides(type, nameof(Component.Update));
+        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
+        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+    }
+
+    public bool HasUpdate { get; }
+    public bool HasFixedUpdate { get; }
+    public bool HasLateUpdate { get; }
+
+    public static ComponentTypeInfo Of(Type t) => cache.GetOrAdd(t, static t => new ComponentTypeInfo(t));
+
+    public MethodInfo? FindOperation(string name) => operations.GetOrAdd(name, n =>
+    {
+        for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var m = t.GetMethod(n, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            if (m != null && m.ReturnType == typeof(void)) return m;
+        }
+        return null;
+    });
+
+    static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, Type.EmptyTypes, null);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}

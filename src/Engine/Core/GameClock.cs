@@ -1,0 +1,61 @@
+namespace Engine;
+
+/// <summary>
+/// Time as the host feeds it: one frame time per step, scaled by <see cref="TimeScale"/>.
+/// Nothing in the engine or the game reads the system clock.
+/// </summary>
+public sealed class GameClock
+{
+    double time, unscaledTime, fixedTime;
+    float timeScale = 1f;
+    DateTime localStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+    Func<DateTime>? localNowSource;
+
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Longest stretch of scaled time one frame may feed to the physics steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Scaled frame time; during a physics step, the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : ScaledFrameTime;
+    public float ScaledFrameTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float Time => InFixedStep ? (float)fixedTime : (float)time;
+    public double TimeExact => time;
+    public float UnscaledTime => (float)unscaledTime;
+    public double UnscaledTimeExact => unscaledTime;
+    /// <summary>Seconds since start-up in real (unscaled) time.</summary>
+    public float RealTime => (float)unscaledTime;
+    public long FrameCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>The local date and time, for timed rewards. Tests move it with <see cref="SetLocalNow"/>.</summary>
+    public DateTime LocalNow => localNowSource?.Invoke() ?? localStart.AddSeconds(unscaledTime);
+
+    public void SetLocalNow(DateTime now)
+    {
+        localNowSource = null;
+        localStart = now.AddSeconds(-unscaledTime);
+    }
+
+    /// <summary>The desktop host hands in the operating system's clock here.</summary>
+    public void UseLocalNowSource(Func<DateTime> source) => localNowSource = source;
+
+    internal void BeginFrame(float frameTime)
+    {
+        if (!float.IsFinite(frameTime) || frameTime < 0f) frameTime = 0f;
+        FrameCount++;
+        UnscaledDeltaTime = frameTime;
+        ScaledFrameTime = frameTime * timeScale;
+        unscaledTime += frameTime;
+        time += ScaledFrameTime;
+    }
+
+    internal void AdvanceFixed(double to) => fixedTime = to;
+    internal double FixedTimeExact => fixedTime;
+}

@@ -1,0 +1,103 @@
+namespace Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>Receives the diagnostic log (a console, a file).</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>Receives every caught exception, whether or not the diagnostic log is on.</summary>
+public interface ICrashReportSink
+{
+    void Report(Exception exception, string context);
+}
+
+/// <summary>
+/// The diagnostic log. Messages reach the sinks only while <see cref="DiagnosticsEnabled"/> is on;
+/// caught exceptions always reach the crash-report sink. The last few hundred entries are kept in memory.
+/// </summary>
+public static class Log
+{
+    const int RecentCapacity = 512;
+    static readonly LogEntry[] recent = new LogEntry[RecentCapacity];
+    static int recentStart, recentCount;
+    static readonly HashSet<string> onceKeys = new(StringComparer.Ordinal);
+    static readonly List<ILogSink> sinks = new();
+    static readonly object gate = new();
+
+    public static bool DiagnosticsEnabled { get; set; } = true;
+    public static ICrashReportSink? CrashReports { get; set; }
+
+    public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
+    public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Writes a message only the first time this key is seen (until <see cref="ClearRecent"/>).</summary>
+    public static void Once(string key, LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (!onceKeys.Add(key)) return;
+        }
+        Write(level, message);
+    }
+
+    public static void Exception(Exception exception, string context)
+    {
+        Write(LogLevel.Error, context + ": " + exception.GetType().Name + ": " + exception.Message);
+        try { CrashReports?.Report(exception, context); }
+        catch (Exception) { /* a failing crash reporter must not take the game down */ }
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        ILogSink[] targets;
+        lock (gate)
+        {
+            int index = (recentStart + recentCount) % RecentCapacity;
+            recent[index] = new LogEntry(level, message);
+            if (recentCount < RecentCapacity) recentCount++;
+            else recentStart = (recentStart + 1) % RecentCapacity;
+            if (!DiagnosticsEnabled || sinks.Count == 0) return;
+            targets = sinks.ToArray();
+        }
+        foreach (var sink in targets)
+        {
+            try { sink.Write(level, message); }
+            catch (Exception) { /* a failing sink must not take the game down */ }
+        }
+    }
+
+    public static IReadOnlyList<LogEntry> Recent()
+    {
+        lock (gate)
+        {
+            var list = new List<LogEntry>(recentCount);
+            for (int i = 0; i < recentCount; i++) list.Add(recent[(recentStart + i) % RecentCapacity]);
+            return list;
+        }
+    }
+
+    public static int CountContaining(string text)
+    {
+        int n = 0;
+        foreach (var e in Recent()) if (e.Message.Contains(text, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    public static void ClearRecent()
+    {
+        lock (gate)
+        {
+            recentStart = recentCount = 0;
+            onceKeys.Clear();
+        }
+    }
+}

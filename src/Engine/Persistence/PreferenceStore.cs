@@ -1,0 +1,36 @@
+namespace Engine.Persistence;
+
+/// <summary>The key-value preference store: 32-bit integers and text, with defaults.</summary>
+public abstract class PreferenceStore
+{
+    public abstract int GetInt(string key, int defaultValue = 0);
+    public abstract string GetString(string key, string defaultValue = "");
+    public abstract void SetInt(string key, int value);
+    public abstract void SetString(string key, string value);
+    public abstract bool HasKey(string key);
+    public abstract void DeleteKey(string key);
+    public abstract void DeleteAll();
+    /// <summary>Every key with its value (an int or a string), for the state dump.</summary>
+    public abstract IReadOnlyDictionary<string, object> Snapshot();
+    /// <summary>Writes what changed; the world calls it at the end of every frame.</summary>
+    public virtual void Flush() { }
+}
+
+/// <summary>A store that lives in memory only (tests, and the fallback when the disk refuses).</summary>
+public sealed class MemoryPreferenceStore : PreferenceStore
+{
+    readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    public override int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public override string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public override void SetInt(string key, int value) => values[key] = value;
+    public override void SetString(string key, string value) => values[key] = value ?? string.Empty;
+    public override bool HasKey(string key) => values.ContainsKey(key);
+    public override void DeleteKey(string key) => values.Remove(key);
+    public override void DeleteAll() => values.Clear();
+    public override IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values, StringComparer.Ordinal);
+}
