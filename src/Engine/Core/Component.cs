@@ -18,6 +18,7 @@ public abstract class Component
     public Transform Transform => SceneObject.Transform;
     public World World => SceneObject.World;
     public string Name => owner?.Name ?? GetType().Name;
+    public bool IsAttached => owner != null;
     public string Tag => SceneObject.Tag;
 
     public bool IsDestroyed { get; internal set; }

@@ -94,7 +94,7 @@ public sealed class DelayedCalls
             for (int i = 0; i < entries.Count; i++)
             {
                 var candidate = entries[i];
-                if (candidate.Due > now + 1e-9) break;
+                if (candidate.Due > now + World.TimeTolerance) break;
                 if (candidate.Sequence < boundary) { index = i; break; }
             }
             if (index < 0) break;

@@ -162,7 +162,7 @@ public sealed class RoutineRunner
             case WaitSeconds:
             case WaitRealtime:
                 double now = r.Realtime ? world.Clock.UnscaledTimeExact : world.Clock.TimeExact;
-                return now + 1e-9 >= r.ResumeAt;
+                return now + World.TimeTolerance >= r.ResumeAt;
             case WaitUntil until:
                 try { return until.Condition(); }
                 catch (Exception e)

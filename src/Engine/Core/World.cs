@@ -18,6 +18,9 @@ public sealed class World
     public static World Current => current ?? throw new InvalidOperationException("no world is running");
     public static bool HasCurrent => current != null;
 
+    /// <summary>Due times within this many seconds count as reached, so float delays and frame times meet.</summary>
+    public const double TimeTolerance = 1e-5;
+
     readonly List<SceneObject> objects = new();
     readonly List<Component> fixedUpdaters = new();
     readonly List<Component> updaters = new();
@@ -341,7 +344,7 @@ public sealed class World
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (obj, due) = delayedDestroys[i];
-            if (Clock.TimeExact + 1e-9 < due && !obj.IsDestroyed) continue;
+            if (Clock.TimeExact + TimeTolerance < due && !obj.IsDestroyed) continue;
             delayedDestroys.RemoveAt(i);
             Destroy(obj);
         }

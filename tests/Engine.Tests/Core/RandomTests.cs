@@ -1,0 +1,23 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class RandomTests
+{
+    [Fact]
+    public void IntegerRangesIncludeBothEndsAndSeedsRepeat()
+    {
+        var a = new RandomSource(42);
+        var b = new RandomSource(42);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 2000; i++)
+        {
+            int v = a.Range(1, 4);
+            Assert.Equal(v, b.Range(1, 4));
+            Assert.InRange(v, 1, 4);
+            seen.Add(v);
+        }
+        Assert.Equal(new[] { 1, 2, 3, 4 }, seen.OrderBy(x => x));
+        Assert.Equal(5, a.Range(5, 5));
+    }
+}

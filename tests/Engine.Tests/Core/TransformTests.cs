@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public class TransformTests
+{
+    static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    // A positive y angle turns the view right; a positive x angle pitches it down.
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(0, -90, 0, -1, 0, 0)]
+    [InlineData(90, 0, 0, 0, -1, 0)]
+    [InlineData(-45, 0, 0, 0, 0.70710677f, 0.70710677f)]
+    public void EulerAnglesFollowTheLeftHandedConvention(float x, float y, float z, float fx, float fy, float fz)
+    {
+        _ = new HeadlessHost();
+        var t = new SceneObject("t").Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(fx, fy, fz), t.Forward);
+        // right = (forward.z, 0, -forward.x) for a level view
+        if (x == 0 && z == 0) Near(new Vector3(t.Forward.Z, 0, -t.Forward.X), t.Right);
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 100, 5)]
+    [InlineData(-30, -60, 0)]
+    [InlineData(45, 270, 180)]
+    public void EulerAnglesReadBackInZeroTo360(float x, float y, float z)
+    {
+        var q = Rotation.Euler(x, y, z);
+        var e = Rotation.ToEuler(q);
+        Assert.All(new[] { e.X, e.Y, e.Z }, a => Assert.InRange(a, 0f, 360f));
+        Assert.True(Rotation.Angle(q, Rotation.Euler(e)) < 0.05f);
+    }
+
+    [Fact]
+    public void WorldPlacementComposesThroughParents()
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("parent").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("child", parent).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(12, 0, 0), child.Position);
+
+        child.Position = new Vector3(10, 4, 0);
+        Near(new Vector3(0, 2, 0), child.LocalPosition);
+
+        // Re-parenting keeps the world placement.
+        child.SetParent(null);
+        Near(new Vector3(10, 4, 0), child.Position);
+        Near(new Vector3(2, 2, 2), child.LocalScale);
+        Assert.Same(child, child.Root);
+    }
+
+    [Fact]
+    public void LookAtFindAndRoot()
+    {
+        _ = new HeadlessHost();
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b", a).Transform;
+        var c = new SceneObject("c", b).Transform;
+        Assert.Same(c, a.Find("b/c"));
+        Assert.Null(a.Find("c"));
+        Assert.Same(c, a.FindDeep("c"));
+        Assert.Same(a, c.Root);
+        Assert.Equal("Untagged", c.SceneObject.Tag);
+
+        a.Position = Vector3.Zero;
+        a.LookAt(new Vector3(5, 0, 5));
+        Near(Vector3.Normalize(new Vector3(1, 0, 1)), a.Forward);
+        Assert.Equal(45f, a.EulerAngles.Y, 2);
+
+        c.SceneObject.Layer = 40; // refused
+        Assert.Equal(0, c.SceneObject.Layer);
+        Assert.Same(b.SceneObject, SceneObject.Find("b"));
+        b.SceneObject.SetActive(false);
+        Assert.Null(SceneObject.Find("c"));
+    }
+}
