@@ -29,6 +29,8 @@ public sealed class World
     readonly List<Component> awakeQueue = new();
     readonly List<(SceneObject obj, double due)> delayedDestroys = new();
     readonly Queue<SceneObject> destroyQueue = new();
+    // Cached so the frame allocates no delegates.
+    readonly Action runTweens, runAudio, runPhysics, runInterface;
     int creationDepth;
     int phaseDepth;
     bool listsNeedCompacting;
@@ -53,6 +55,10 @@ public sealed class World
             Interface = new InterfaceEvents(this);
             Audio = new AudioMixer(this);
             Prefs = new MemoryPreferenceStore();
+            runTweens = Tweens.Update;
+            runAudio = Audio.Update;
+            runPhysics = Physics.Step;
+            runInterface = Interface.Process;
         }
         catch
         {
@@ -106,8 +112,8 @@ public sealed class World
             EndPhase();
             Routines.RunDue();
             EndPhase();
-            Safe(Tweens.Update, "tweens");
-            Safe(Audio.Update, "audio");
+            Safe(runTweens, "tweens");
+            Safe(runAudio, "audio");
             EndPhase();
             RunList(lateUpdaters, FramePhase.LateUpdate);
             RunDelayedDestroys();
@@ -129,7 +135,7 @@ public sealed class World
 
     void Phase(FramePhase phase)
     {
-        if (phase == FramePhase.Input) Safe(Interface.Process, "interface events");
+        if (phase == FramePhase.Input) Safe(runInterface, "interface events");
     }
 
     void RunStarts()
@@ -169,7 +175,7 @@ public sealed class World
             try
             {
                 RunList(fixedUpdaters, FramePhase.Fixed);
-                Safe(Physics.Step, "physics");
+                Safe(runPhysics, "physics");
                 EndPhase();
             }
             finally

@@ -1,0 +1,3 @@
+using Bench;
+
+return BenchProgram.Run(args);
