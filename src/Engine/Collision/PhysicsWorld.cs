@@ -1,13 +1,429 @@
+using System.Numerics;
+using Engine.Rendering;
+
 namespace Engine.Collision;
 
-/// <summary>Colliders, bodies and controllers of the world, stepped at the fixed step.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The colliders, rigid bodies and character controllers of one world. Queries (ray casts, overlaps) see
+/// every collider where its transform is now; the fixed step moves the bodies and then reports triggers
+/// and contacts.
+/// <para>
+/// Ground: besides solid colliders, a ground plane at <see cref="GroundHeight"/> (on unless
+/// <see cref="GroundPlaneEnabled"/> is cleared) stops bodies and controllers. It is not a collider: ray casts
+/// don't hit it and it raises no contact callbacks, so a level that needs those lays a ground box.
+/// </para>
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     readonly World world;
+    readonly List<Collider> colliders = new();
+    readonly List<RigidBody> bodies = new();
+    readonly BoundingTree tree = new();
+    readonly int[] layerCollisions = new int[32];
+    int nextColliderId = 1;
+    int nextBodyId = 1;
+    bool structureDirty;
+    bool attachmentsDirty;
+    int seenPlacement = int.MinValue;
+    int seenHierarchy = int.MinValue;
+    int settingsCounter;
+    int seenSettings = -1;
+    int refitsSinceBuild;
+    float groundHeight;
 
-    internal PhysicsWorld(World world) { this.world = world; }
+    const int RefitsBeforeRebuild = 120;
 
-    internal void Step() { _ = world; }
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        Array.Fill(layerCollisions, ~0);
+    }
 
-    internal void OnComponentDestroyed(Component c) { }
+    /// <summary>Acceleration of every body that uses gravity.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries report trigger colliders when the call does not say.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public bool GroundPlaneEnabled { get; set; } = true;
+
+    public float GroundHeight
+    {
+        get => groundHeight;
+        set { if (float.IsFinite(value)) groundHeight = value; }
+    }
+
+    /// <summary>Velocity passes of the contact solver per step.</summary>
+    public int SolverIterations { get; set; } = 10;
+
+    public int ColliderCount => colliders.Count;
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Stops (or restarts) collisions and trigger reports between two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA > 31 || (uint)layerB > 31) return;
+        if (ignore)
+        {
+            layerCollisions[layerA] &= ~(1 << layerB);
+            layerCollisions[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            layerCollisions[layerA] |= 1 << layerB;
+            layerCollisions[layerB] |= 1 << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        (uint)layerA <= 31 && (uint)layerB <= 31 && (layerCollisions[layerA] & (1 << layerB)) == 0;
+
+    internal bool LayersCollide(int a, int b) => (layerCollisions[a] & (1 << b)) != 0;
+
+    // ---- registration ----
+
+    internal void Register(Collider c)
+    {
+        if (c.registered) return;
+        c.physics = this;
+        c.registered = true;
+        c.id = nextColliderId++;
+        c.slot = colliders.Count;
+        c.cachedTransform = c.Transform;
+        c.UpdateShape();
+        colliders.Add(c);
+        structureDirty = true;
+        attachmentsDirty = true;
+    }
+
+    internal void Register(RigidBody b)
+    {
+        if (b.registered) return;
+        b.physics = this;
+        b.registered = true;
+        b.id = nextBodyId++;
+        bodies.Add(b);
+        attachmentsDirty = true;
+    }
+
+    internal void OnComponentDestroyed(Component c)
+    {
+        switch (c)
+        {
+            case Collider col when col.registered:
+                col.registered = false;
+                structureDirty = true;
+                attachmentsDirty = true;
+                break;
+            case RigidBody body when body.registered:
+                body.registered = false;
+                structureDirty = true;
+                attachmentsDirty = true;
+                break;
+        }
+    }
+
+    internal void OnColliderSettingsChanged(Collider c)
+    {
+        settingsCounter++;
+        if (c.attachedBody != null) c.attachedBody.massDirty = true;
+    }
+
+    // ---- keeping shapes, the tree and body membership current ----
+
+    /// <summary>Brings every shape up to date with its transform and refits (or rebuilds) the tree.</summary>
+    internal void Sync()
+    {
+        if (structureDirty) Rebuild();
+        RefreshAttachments();
+        if (seenPlacement == Transform.AnyPlacementVersion && seenSettings == settingsCounter) return;
+        seenPlacement = Transform.AnyPlacementVersion;
+        seenSettings = settingsCounter;
+        bool moved = false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.ShapeStale) continue;
+            c.UpdateShape();
+            moved = true;
+        }
+        if (!moved) return;
+        if (++refitsSinceBuild >= RefitsBeforeRebuild) Rebuild();
+        else tree.Refit();
+    }
+
+    void Rebuild()
+    {
+        structureDirty = false;
+        int write = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.registered) continue;
+            if (c.ShapeStale) c.UpdateShape();
+            c.slot = write;
+            colliders[write++] = c;
+        }
+        colliders.RemoveRange(write, colliders.Count - write);
+        write = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].registered) bodies[write++] = bodies[i];
+        }
+        bodies.RemoveRange(write, bodies.Count - write);
+        tree.Build(colliders);
+        refitsSinceBuild = 0;
+    }
+
+    /// <summary>Works out which body each collider belongs to, after parents or bodies changed.</summary>
+    internal void RefreshAttachments()
+    {
+        if (!attachmentsDirty && seenHierarchy == Transform.HierarchyVersion) return;
+        attachmentsDirty = false;
+        seenHierarchy = Transform.HierarchyVersion;
+        foreach (var b in bodies)
+        {
+            b.attached.Clear();
+            b.massDirty = true;
+            int depth = 0;
+            for (var t = b.Transform.Parent; t != null; t = t.Parent) depth++;
+            b.depth = depth;
+        }
+        foreach (var c in colliders)
+        {
+            if (!c.registered) { c.attachedBody = null; continue; }
+            FindBodies(c.Transform, out c.attachedBody, out c.bodyRoot);
+            c.attachedBody?.attached.Add(c);
+        }
+        // Parents before children, so a child's world pose is written after its parent's.
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            int j = i - 1;
+            while (j >= 0 && bodies[j].depth > b.depth) { bodies[j + 1] = bodies[j]; j--; }
+            bodies[j + 1] = b;
+        }
+    }
+
+    static void FindBodies(Transform t, out RigidBody? nearest, out RigidBody? topmost)
+    {
+        nearest = topmost = null;
+        for (Transform? x = t; x != null; x = x.Parent)
+        {
+            var list = x.SceneObject.Components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not RigidBody b || !b.registered) continue;
+                nearest ??= b;
+                topmost = b;
+                break;
+            }
+        }
+    }
+
+    internal static bool SameBodyTree(Collider a, Collider b) => a.bodyRoot != null && a.bodyRoot == b.bodyRoot;
+
+    internal Collider ColliderAt(int slot) => colliders[slot];
+
+    /// <summary>Solid colliders in a box that can block <paramref name="controller"/>: not its own object or children, on its mask's layers.</summary>
+    internal void CollectSolids(Vector3 min, Vector3 max, CharacterController controller, List<int> into)
+    {
+        into.Clear();
+        var gather = new SlotGather { List = into };
+        tree.Query(min, max, ref gather);
+        int layer = controller.SceneObject.Layer;
+        int write = 0;
+        for (int i = 0; i < into.Count; i++)
+        {
+            var c = colliders[into[i]];
+            if (c == controller || !c.IsSolid || !Usable(c)) continue;
+            int other = c.SceneObject.Layer;
+            if (!LayerMask.Contains(controller.CollisionMask, other) || !LayersCollide(layer, other)) continue;
+            if (c.Transform.IsChildOf(controller.Transform)) continue;
+            into[write++] = into[i];
+        }
+        into.RemoveRange(write, into.Count - write);
+    }
+
+    struct SlotGather : IOverlapVisitor
+    {
+        public List<int> List;
+        public void Visit(int item) => List.Add(item);
+    }
+
+    internal static bool Usable(Collider c) => c.registered && c.IsActiveAndEnabled;
+
+    bool Accepts(Collider c, int layerMask, bool triggers) =>
+        Usable(c) && (triggers || !c.IsTrigger) && (layerMask & (1 << c.SceneObject.Layer)) != 0;
+
+    bool HitTriggers(QueryTriggers q) => q == QueryTriggers.Collide || (q == QueryTriggers.UseGlobal && QueriesHitTriggers);
+
+    // ---- queries ----
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.Everything, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
+    {
+        hit = default;
+        Vector3 dir = MathUtil.NormalizedOrZero(direction);
+        if (dir == Vector3.Zero || !RigidBody.IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance < 0f) return false;
+        Sync();
+        var visitor = new NearestRay { World = this, Origin = origin, Dir = dir, Mask = layerMask, Triggers = HitTriggers(queryTriggers), Best = -1 };
+        tree.Raycast(origin, dir, maxDistance, ref visitor);
+        if (visitor.Best < 0) return false;
+        hit = new RaycastHit(origin + dir * visitor.BestDistance, visitor.BestNormal, visitor.BestDistance, colliders[visitor.Best]);
+        return true;
+    }
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.Everything, QueryTriggers queryTriggers = QueryTriggers.UseGlobal) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, queryTriggers);
+
+    /// <summary>True when something lies on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = LayerMask.Everything, QueryTriggers queryTriggers = QueryTriggers.UseGlobal) =>
+        Raycast(start, end - start, out hit, Vector3.Distance(start, end), layerMask, queryTriggers);
+
+    /// <summary>Every hit along the ray, nearest first, into <paramref name="results"/> (cleared first). Returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.Everything, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
+    {
+        results.Clear();
+        Vector3 dir = MathUtil.NormalizedOrZero(direction);
+        if (dir == Vector3.Zero || !RigidBody.IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance < 0f) return 0;
+        Sync();
+        var visitor = new AllRays { World = this, Origin = origin, Dir = dir, Mask = layerMask, Triggers = HitTriggers(queryTriggers), List = results };
+        tree.Raycast(origin, dir, maxDistance, ref visitor);
+        return results.Count;
+    }
+
+    /// <summary>The nearest hits along the ray, nearest first, as many as <paramref name="results"/> holds. Returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.Everything, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
+    {
+        Vector3 dir = MathUtil.NormalizedOrZero(direction);
+        if (results.Length == 0 || dir == Vector3.Zero || !RigidBody.IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance < 0f) return 0;
+        Sync();
+        var visitor = new AllRays { World = this, Origin = origin, Dir = dir, Mask = layerMask, Triggers = HitTriggers(queryTriggers), Array = results };
+        tree.Raycast(origin, dir, maxDistance, ref visitor);
+        return visitor.Count;
+    }
+
+    /// <summary>Every collider touching the sphere into <paramref name="results"/> (cleared first). Returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = LayerMask.Everything,
+        QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
+    {
+        results.Clear();
+        if (!RigidBody.IsFinite(center) || !(radius >= 0f)) return 0;
+        Sync();
+        var visitor = new SphereOverlap { World = this, Center = center, Radius = radius, Mask = layerMask, Triggers = HitTriggers(queryTriggers), List = results };
+        Vector3 r = new(radius);
+        tree.Query(center - r, center + r, ref visitor);
+        return results.Count;
+    }
+
+    /// <summary>Colliders touching the sphere, as many as <paramref name="results"/> holds. Returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = LayerMask.Everything,
+        QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
+    {
+        if (results.Length == 0 || !RigidBody.IsFinite(center) || !(radius >= 0f)) return 0;
+        Sync();
+        var visitor = new SphereOverlap { World = this, Center = center, Radius = radius, Mask = layerMask, Triggers = HitTriggers(queryTriggers), Array = results };
+        Vector3 r = new(radius);
+        tree.Query(center - r, center + r, ref visitor);
+        return visitor.Count;
+    }
+
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = LayerMask.Everything, QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
+    {
+        if (!RigidBody.IsFinite(center) || !(radius >= 0f)) return false;
+        Sync();
+        var visitor = new SphereOverlap { World = this, Center = center, Radius = radius, Mask = layerMask, Triggers = HitTriggers(queryTriggers), Array = System.Array.Empty<Collider>(), StopAtFirst = true };
+        Vector3 r = new(radius);
+        tree.Query(center - r, center + r, ref visitor);
+        return visitor.Count > 0;
+    }
+
+    struct NearestRay : IRayVisitor
+    {
+        public PhysicsWorld World;
+        public Vector3 Origin, Dir;
+        public int Mask;
+        public bool Triggers;
+        public int Best;
+        public float BestDistance;
+        public Vector3 BestNormal;
+
+        public float Visit(int item, float maxDistance)
+        {
+            var c = World.colliders[item];
+            if (!World.Accepts(c, Mask, Triggers)) return maxDistance;
+            if (!c.shape.Raycast(Origin, Dir, maxDistance, out float d, out Vector3 n)) return maxDistance;
+            if (Best >= 0 && (d > BestDistance || (d == BestDistance && c.id > World.colliders[Best].id))) return maxDistance;
+            Best = item;
+            BestDistance = d;
+            BestNormal = n;
+            return d;
+        }
+    }
+
+    struct AllRays : IRayVisitor
+    {
+        public PhysicsWorld World;
+        public Vector3 Origin, Dir;
+        public int Mask;
+        public bool Triggers;
+        public List<RaycastHit>? List;
+        public RaycastHit[]? Array;
+        public int Count;
+
+        public float Visit(int item, float maxDistance)
+        {
+            var c = World.colliders[item];
+            if (!World.Accepts(c, Mask, Triggers)) return maxDistance;
+            if (!c.shape.Raycast(Origin, Dir, maxDistance, out float d, out Vector3 n)) return maxDistance;
+            var hit = new RaycastHit(Origin + Dir * d, n, d, c);
+            if (List != null)
+            {
+                int i = List.Count;
+                List.Add(hit);
+                while (i > 0 && List[i - 1].Distance > d) { List[i] = List[i - 1]; i--; }
+                List[i] = hit;
+                return maxDistance;
+            }
+            var array = Array!;
+            if (Count == array.Length)
+            {
+                // Full: keep only nearer hits, and search no farther than the farthest kept.
+                if (d >= array[Count - 1].Distance) return maxDistance;
+                Count--;
+            }
+            int at = Count++;
+            while (at > 0 && array[at - 1].Distance > d) { array[at] = array[at - 1]; at--; }
+            array[at] = hit;
+            return Count == array.Length ? array[Count - 1].Distance : maxDistance;
+        }
+    }
+
+    struct SphereOverlap : IOverlapVisitor
+    {
+        public PhysicsWorld World;
+        public Vector3 Center;
+        public float Radius;
+        public int Mask;
+        public bool Triggers;
+        public List<Collider>? List;
+        public Collider[]? Array;
+        public int Count;
+        public bool StopAtFirst;
+
+        public void Visit(int item)
+        {
+            if (StopAtFirst && Count > 0) return;
+            var c = World.colliders[item];
+            if (!World.Accepts(c, Mask, Triggers) || !Geometry.SphereOverlaps(c.shape, Center, Radius)) return;
+            if (List != null) { List.Add(c); Count++; return; }
+            if (StopAtFirst) { Count = 1; return; }
+            if (Count < Array!.Length) Array[Count++] = c;
+        }
+    }
 }

@@ -39,6 +39,13 @@ public sealed class WaitUntil : WaitInstruction
     public Func<bool> Condition { get; }
 }
 
+/// <summary>An instruction that finishes on its own (a download); the routine resumes once it is done.</summary>
+public abstract class CompletionWait : WaitInstruction
+{
+    /// <summary>May turn true on another thread; implementations publish their result before it does.</summary>
+    public abstract bool IsDone { get; }
+}
+
 public sealed class WaitFrame : WaitInstruction
 {
     internal static readonly WaitFrame Instance = new();
@@ -173,6 +180,8 @@ public sealed class RoutineRunner
                 }
             case Routine other:
                 return other.IsDone;
+            case CompletionWait completion:
+                return completion.IsDone;
             default:
                 return true;
         }

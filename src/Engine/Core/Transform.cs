@@ -31,6 +31,10 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform's world placement may have changed.</summary>
     public int Version { get; private set; }
 
+    // Process-wide change counters: the physics world compares them to skip re-syncing shapes when nothing moved.
+    internal static int AnyPlacementVersion;
+    internal static int HierarchyVersion;
+
     public Transform Root
     {
         get
@@ -184,6 +188,7 @@ public sealed class Transform
             }
         }
         MarkDirty();
+        HierarchyVersion++;
         SceneObject.OnParentChanged(wasActive);
     }
 
@@ -244,11 +249,13 @@ public sealed class Transform
     {
         parent?.children.Remove(this);
         parent = null;
+        HierarchyVersion++;
     }
 
     void MarkDirty()
     {
         Version++;
+        AnyPlacementVersion++;
         if (worldDirty) { MarkChildrenDirty(); return; }
         worldDirty = true;
         MarkChildrenDirty();

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Engine;
+
+namespace Desktop.Automation;
+
+public enum ScriptVerb { Tap, Press, Release, Drag, KeyDown, KeyUp, Screenshot, Dump, Quit }
+
+/// <summary>One line of an automation script: at <see cref="Time"/> game seconds, do <see cref="Verb"/>.</summary>
+public sealed record ScriptAction(int Line, double Time, ScriptVerb Verb)
+{
+    /// <summary>Window pixels, origin top-left.</summary>
+    public Vector2 From { get; init; }
+    public Vector2 To { get; init; }
+    public double Duration { get; init; }
+    public Key Key { get; init; }
+    public string Path { get; init; } = "";
+}

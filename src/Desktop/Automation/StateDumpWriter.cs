@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Engine;
+using Engine.Hosting;
+
+namespace Desktop.Automation;
+
+/// <summary>
+/// Writes the state dump: the active scene, every preference-store key and value, and the class-wide
+/// fields of each class registered with <see cref="StateDump"/>, as indented JSON.
+/// </summary>
+public static class StateDumpWriter
+{
+    const int MaxItems = 1000;
+    const int MaxDepth = 4;
+
+    public static string ToJson(World world)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", world.Scenes.ActiveScene.Name);
+            w.WriteNumber("buildIndex", world.Scenes.ActiveScene.BuildIndex);
+            w.WriteNumber("frame", world.Clock.FrameCount);
+            w.WriteNumber("time", Math.Round(world.Clock.UnscaledTimeExact, 4));
+            w.WriteNumber("screenWidth", world.Screen.Width);
+            w.WriteNumber("screenHeight", world.Screen.Height);
+
+            w.WriteStartObject("preferences");
+            var prefs = world.Prefs.Snapshot();
+            foreach (var key in prefs.Keys.OrderBy(k => k, StringComparer.Ordinal))
+            {
+                w.WritePropertyName(key);
+                WriteValue(w, prefs[key], 0);
+            }
+            w.WriteEndObject();
+
+            w.WriteStartObject("statics");
+            foreach (var type in StateDump.RegisteredTypes())
+            {
+                w.WriteStartObject(type.FullName ?? type.Name);
+                foreach (var (name, value) in StateDump.StaticFields(type))
+                {
+                    w.WritePropertyName(name);
+                    WriteValue(w, value, 0);
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    public static void Write(World world, string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        string tmp = path + ".tmp";
+        File.WriteAllText(tmp, ToJson(world));
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    static void WriteValue(Utf8JsonWriter w, object? value, int depth)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); return;
+            case string s: w.WriteStringValue(s); return;
+            case bool b: w.WriteBooleanValue(b); return;
+            case int or long or short or byte or sbyte or ushort or uint: w.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)); return;
+            case ulong ul: w.WriteNumberValue(ul); return;
+            case float f: WriteReal(w, f); return;
+            case double d: WriteReal(w, d); return;
+            case decimal m: w.WriteNumberValue(m); return;
+            case Enum e: w.WriteStringValue(e.ToString()); return;
+            case Vector2 v2: WriteReals(w, v2.X, v2.Y); return;
+            case Vector3 v3: WriteReals(w, v3.X, v3.Y, v3.Z); return;
+            case Quaternion q: WriteReals(w, q.X, q.Y, q.Z, q.W); return;
+            case Color c: WriteReals(w, c.R, c.G, c.B, c.A); return;
+            case SceneObject o: w.WriteStringValue(o.IsDestroyed ? "<destroyed>" : o.Name); return;
+            case Component comp: w.WriteStringValue(comp.IsDestroyed ? "<destroyed>" : comp.GetType().Name + " on " + comp.Name); return;
+        }
+        if (value is IEnumerable list && depth < MaxDepth)
+        {
+            w.WriteStartArray();
+            int n = 0;
+            foreach (var item in list)
+            {
+                if (++n > MaxItems) break;
+                WriteValue(w, item, depth + 1);
+            }
+            w.WriteEndArray();
+            return;
+        }
+        w.WriteStringValue(value.ToString());
+    }
+
+    static void WriteReal(Utf8JsonWriter w, double d)
+    {
+        if (double.IsFinite(d)) w.WriteNumberValue(Math.Round(d, 6));
+        else w.WriteStringValue(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    static void WriteReals(Utf8JsonWriter w, params float[] values)
+    {
+        w.WriteStartArray();
+        foreach (var v in values) WriteReal(w, v);
+        w.WriteEndArray();
+    }
+}

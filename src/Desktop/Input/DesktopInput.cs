@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Input;
+
+/// <summary>
+/// Feeds the world this frame's input: the left mouse button as finger 0 and as Key.Mouse0 ("Fire1"),
+/// the pointer position, the wheel, and every mapped key. Under a script the script's virtual pointer
+/// replaces the mouse and keyboard, so a run does not depend on where the real mouse happens to be.
+/// </summary>
+public sealed class DesktopInput
+{
+    static readonly Key[] allKeys = BuildKeys();
+    readonly PointerTouchTracker tracker = new();
+    readonly Touch[] one = new Touch[1];
+    bool lastPointerDown;
+
+    public VirtualPointer? Scripted { get; set; }
+
+    public void Feed(World world, int windowHeight)
+    {
+        var input = world.Input;
+        bool down;
+        Vector2 position;
+        if (Scripted != null)
+        {
+            down = Scripted.Down;
+            position = Scripted.Position;
+        }
+        else
+        {
+            down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+            position = Raylib.GetMousePosition();
+            FeedKeyboard(input);
+            input.AddScroll(Raylib.GetMouseWheelMove());
+        }
+        if (down != lastPointerDown) input.SetKey(Key.Mouse0, down);
+        lastPointerDown = down;
+
+        input.SetPointer(PointerTouchTracker.ToTouch(position, windowHeight));
+        var finger = tracker.Next(down, position, windowHeight);
+        if (finger.HasValue)
+        {
+            one[0] = finger.Value;
+            input.SetTouches(one);
+        }
+        else
+        {
+            input.SetTouches(ReadOnlySpan<Touch>.Empty);
+        }
+    }
+
+    static void FeedKeyboard(InputState input)
+    {
+        foreach (var key in allKeys)
+        {
+            if (key == Key.Mouse0) continue; // the pointer path owns it
+            var mouse = KeyMap.Mouse(key);
+            if (mouse.HasValue)
+            {
+                if (Raylib.IsMouseButtonPressed(mouse.Value)) input.SetKey(key, true);
+                if (Raylib.IsMouseButtonReleased(mouse.Value)) input.SetKey(key, false);
+                continue;
+            }
+            var k = KeyMap.Keyboard(key);
+            if (k == KeyboardKey.Null) continue;
+            if (Raylib.IsKeyPressed(k)) input.SetKey(key, true);
+            if (Raylib.IsKeyReleased(k)) input.SetKey(key, false);
+        }
+    }
+
+    static Key[] BuildKeys()
+    {
+        var list = new List<Key>();
+        for (var k = Key.None + 1; k < Key.Count; k++) list.Add(k);
+        return list.ToArray();
+    }
+}

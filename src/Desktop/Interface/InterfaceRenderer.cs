@@ -1,0 +1,172 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Engine;
+using Engine.UI;
+using Raylib_cs;
+using EngineRenderTexture = Engine.Rendering.RenderTexture;
+using Image = Engine.UI.Image;
+using Text = Engine.UI.Text;
+
+namespace Desktop.Interface;
+
+/// <summary>
+/// Draws every enabled root canvas over the 3D view, lowest sort order first: images (colour, sprite, fills,
+/// slices; the button and slider tints come in through the graphic's draw colour) as textured triangles,
+/// and texts with the shipped font. Masks clip with the scissor. The engine positions everything in screen
+/// pixels from the bottom-left; this class only flips y for the window.
+/// </summary>
+public sealed unsafe class InterfaceRenderer : IDisposable
+{
+    readonly TextureCache textures;
+    readonly FontCache fonts;
+    readonly List<Graphic> graphics = new();
+    readonly UiVertex[] vertices = new UiVertex[Image.MaxVertices];
+    readonly Dictionary<Text, CachedText> texts = new(ReferenceEqualityComparer.Instance);
+    readonly List<Text> staleTexts = new();
+    long frame;
+
+    public InterfaceRenderer(TextureCache textures, string assetsFolder)
+    {
+        this.textures = textures;
+        fonts = new FontCache(assetsFolder);
+    }
+
+    public int GraphicsDrawn { get; private set; }
+
+    public void Render(World world, int screenWidth, int screenHeight)
+    {
+        frame++;
+        GraphicsDrawn = 0;
+        var canvases = world.Interface.Canvases;
+        if (canvases.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling(); // fills may wind either way
+        Rlgl.DisableDepthTest();
+        bool scissor = false;
+        Engine.UI.Rect currentClip = default;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            graphics.Clear();
+            canvases[c].CollectGraphics(graphics);
+            for (int i = 0; i < graphics.Count; i++)
+            {
+                var g = graphics[i];
+                if (g.HasClip != scissor || (g.HasClip && g.ClipRect != currentClip))
+                {
+                    if (scissor) Raylib.EndScissorMode();
+                    scissor = g.HasClip;
+                    currentClip = g.ClipRect;
+                    if (scissor) BeginClip(currentClip, screenHeight);
+                }
+                if (scissor && (currentClip.Width <= 0f || currentClip.Height <= 0f)) continue;
+                if (g is Image image) DrawImage(image, screenHeight);
+                else if (g is Text text) DrawText(text, screenHeight);
+                GraphicsDrawn++;
+            }
+        }
+        if (scissor) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        if (frame % 300 == 0) PruneTexts();
+    }
+
+    static void BeginClip(Engine.UI.Rect clip, int screenHeight)
+    {
+        int x = (int)MathF.Floor(clip.XMin), y = (int)MathF.Floor(screenHeight - clip.YMax);
+        int w = (int)MathF.Ceiling(clip.XMax) - x, h = (int)MathF.Ceiling(screenHeight - clip.YMin) - y;
+        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    void DrawImage(Image image, int screenHeight)
+    {
+        var color = SceneRenderer.ToRaylib(image.DrawColor);
+        if (color.A == 0) return;
+        int n = image.BuildMesh(vertices);
+        if (n == 0) return;
+        uint textureId = Rlgl.GetTextureIdDefault();
+        bool flipV = false;
+        var sprite = image.Sprite;
+        if (sprite != null)
+        {
+            textureId = textures.Get(sprite.Texture).Id;
+            flipV = sprite.Texture is EngineRenderTexture; // frame buffers store their bottom row first
+        }
+        Rlgl.CheckRenderBatchLimit(n);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < n; i++)
+        {
+            ref var v = ref vertices[i];
+            Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    sealed class CachedText
+    {
+        public readonly TextLayout Layout = new();
+        public string Content = "";
+        public float Size, Width, Height, LineSpacing;
+        public TextAnchor Alignment;
+        public bool Wrap, Bold;
+        public FontFace Face = null!;
+        public long LastUsed;
+    }
+
+    void DrawText(Text text, int screenHeight)
+    {
+        if (text.Content.Length == 0) return;
+        var rt = text.RectTransform;
+        if (rt == null) return;
+        var color = SceneRenderer.ToRaylib(text.DrawColor);
+        if (color.A == 0) return;
+        var bounds = rt.GetScreenBounds();
+        float size = text.ScreenFontSize;
+        if (!texts.TryGetValue(text, out var cached))
+        {
+            cached = new CachedText();
+            texts.Add(text, cached);
+        }
+        cached.LastUsed = frame;
+        if (!ReferenceEquals(cached.Content, text.Content) || cached.Size != size || cached.Width != bounds.Width || cached.Height != bounds.Height
+            || cached.Alignment != text.Alignment || cached.Wrap != text.Wrap || cached.Bold != text.Bold || cached.LineSpacing != text.LineSpacing)
+        {
+            cached.Content = text.Content;
+            cached.Size = size;
+            cached.Width = bounds.Width;
+            cached.Height = bounds.Height;
+            cached.Alignment = text.Alignment;
+            cached.Wrap = text.Wrap;
+            cached.Bold = text.Bold;
+            cached.LineSpacing = text.LineSpacing;
+            cached.Face = fonts.Get(size, text.Bold);
+            cached.Layout.Build(text.Content, size, bounds.Width, bounds.Height, text.Alignment, text.Wrap, text.LineSpacing, cached.Face);
+        }
+        var layout = cached.Layout;
+        var font = cached.Face.Font;
+        float left = bounds.XMin, top = screenHeight - bounds.YMax;
+        fixed (int* cp = layout.CodepointArray)
+        {
+            var lines = layout.Lines;
+            for (int i = 0; i < lines.Count; i++)
+            {
+                var line = lines[i];
+                if (line.Length == 0) continue;
+                var position = new Vector2(MathF.Round(left + line.X), MathF.Round(top + line.Y));
+                Raylib.DrawTextCodepoints(font, cp + line.Start, line.Length, position, size, 0f, color);
+            }
+        }
+    }
+
+    void PruneTexts()
+    {
+        staleTexts.Clear();
+        foreach (var (t, c) in texts) if (t.IsDestroyed || frame - c.LastUsed > 600) staleTexts.Add(t);
+        foreach (var t in staleTexts) texts.Remove(t);
+    }
+
+    public void Dispose() => fonts.Dispose();
+}

@@ -1,0 +1,53 @@
+using Desktop.CommandLine;
+using Desktop.Startup;
+
+namespace Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = OptionParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine("error: " + parsed.Error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(OptionParser.Usage);
+            return 2;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.WriteLine(OptionParser.Usage);
+            return 0;
+        }
+        GameSession? session;
+        try
+        {
+            session = GameSession.Create(options, out string? error);
+            if (session == null)
+            {
+                Console.Error.WriteLine("error: " + error);
+                return 2;
+            }
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"error: could not start: {e.Message}");
+            return 1;
+        }
+        using (session)
+        {
+            try
+            {
+                return options.HeadlessFrames is int frames ? HeadlessRun.Run(session, frames) : WindowedRun.Run(session);
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Exception(e, "desktop main loop");
+                Console.Error.WriteLine($"error: the game stopped: {e.GetType().Name}: {e.Message}");
+                return 1;
+            }
+        }
+    }
+}

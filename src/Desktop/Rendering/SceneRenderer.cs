@@ -1,0 +1,172 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Raylib_cs;
+using Camera = Engine.Rendering.Camera;
+using EngineColor = Engine.Color;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's renderables for every enabled camera in depth order: cameras that draw into a
+/// texture first, then the ones that draw on the window. Opaque primitives go out as one instanced call
+/// per shape, texture and shading; see-through ones one at a time, farthest first.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly PrimitiveMeshes meshes;
+    readonly LitShader shader;
+    readonly TextureCache textures;
+    Material material;
+    readonly Texture2D white;
+    readonly DrawList drawList = new();
+    readonly List<Camera> cameras = new();
+    readonly BatchSet batches = new();
+    readonly List<TransparentItem> transparent = new();
+    readonly TransparentOrder transparentOrder = new();
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        meshes = new PrimitiveMeshes();
+        shader = new LitShader();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Draw calls issued last frame (for the benchmark).</summary>
+    public int DrawCalls { get; private set; }
+    public int DrawnItems { get; private set; }
+
+    /// <summary>Renders every camera; call between BeginDrawing and EndDrawing.</summary>
+    public void Render(World world, int screenWidth, int screenHeight)
+    {
+        DrawCalls = 0;
+        DrawnItems = 0;
+        drawList.Collect(world);
+        Camera.GetDrawOrder(cameras);
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var target = cameras[i].TargetTexture;
+            if (target == null) continue;
+            var gpu = textures.GetTarget(target);
+            Raylib.BeginTextureMode(gpu);
+            DrawCamera(cameras[i], target.Width, target.Height);
+            Raylib.EndTextureMode();
+        }
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture == null) DrawCamera(cameras[i], screenWidth, screenHeight);
+        }
+    }
+
+    void DrawCamera(Camera camera, int width, int height)
+    {
+        if (camera.ClearDepthOnly)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRaylib(camera.Background));
+        }
+
+        float aspect = height <= 0 ? 1f : (float)width / height;
+        float near = MathF.Max(camera.NearClip, 1e-4f);
+        float far = MathF.Max(camera.FarClip, near + 1e-3f);
+        var t = camera.Transform;
+        Matrix4x4 view = Coordinates.View(t.Position, t.Rotation);
+        Matrix4x4 projection = camera.Orthographic
+            ? Coordinates.Orthographic(MathF.Max(camera.OrthographicSize, 1e-4f), aspect, near, far)
+            : Coordinates.Perspective(Math.Clamp(camera.FieldOfView, 0.01f, 179f), aspect, near, far);
+        var frustum = Frustum.From(view * projection);
+        Vector3 eye = Coordinates.ToRaylib(t.Position);
+
+        batches.Clear();
+        transparent.Clear();
+        int mask = camera.CullingMask;
+        for (int i = 0; i < drawList.Count; i++)
+        {
+            ref var item = ref drawList[i];
+            if ((mask & item.LayerBit) == 0 || !frustum.Intersects(item.Centre, item.Radius)) continue;
+            if (item.Transparent) transparent.Add(new TransparentItem(i, Vector3.DistanceSquared(eye, item.Centre)));
+            else batches.Add(item.Renderable, item.Instance);
+        }
+
+        Begin3D(view, projection);
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (batch.Count == 0) continue;
+            DrawInstances(batch.Shape, batch.Texture, batch.Unlit, batch.Tiling, batch.Matrices, 0, batch.Count);
+        }
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(transparentOrder);
+            for (int i = 0; i < transparent.Count; i++)
+            {
+                ref var item = ref drawList[transparent[i].Index];
+                var r = item.Renderable;
+                var one = item.Instance;
+                DrawInstances(r.Shape, r.Texture, r.Unlit, r.TextureTiling, &one, 1);
+            }
+        }
+        Raylib.EndMode3D();
+    }
+
+    void DrawInstances(PrimitiveShape shape, Engine.Rendering.Texture? texture, bool unlit, float tiling, Matrix4x4[] matrices, int start, int count)
+    {
+        fixed (Matrix4x4* p = &matrices[start]) DrawInstances(shape, texture, unlit, tiling, p, count);
+    }
+
+    void DrawInstances(PrimitiveShape shape, Engine.Rendering.Texture? texture, bool unlit, float tiling, Matrix4x4* matrices, int count)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture == null ? white : textures.Get(texture);
+        shader.SetBatch(unlit, texture == null ? 1f : tiling);
+        Raylib.DrawMeshInstanced(meshes[shape], material, matrices, count);
+        DrawCalls++;
+        DrawnItems += count;
+    }
+
+    /// <summary>Sets up the projection and view the way BeginMode3D does, but with our own matrices (near/far, handedness).</summary>
+    static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+    }
+
+    public static Raylib_cs.Color ToRaylib(EngineColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    readonly record struct TransparentItem(int Index, float DistanceSquared);
+
+    sealed class TransparentOrder : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem a, TransparentItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
+
+    public void Dispose()
+    {
+        shader.Dispose();
+        meshes.Dispose();
+    }
+}

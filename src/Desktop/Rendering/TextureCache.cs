@@ -1,0 +1,122 @@
+using Raylib_cs;
+using EngineTexture = Engine.Rendering.Texture;
+using EngineRenderTexture = Engine.Rendering.RenderTexture;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine textures: uploaded on first use, uploaded again when the texture's version
+/// changes, and released when the engine texture has been unused for a while.
+/// Render textures get a frame buffer of their own.
+/// </summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    const int UnusedFramesBeforeRelease = 600;
+
+    sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public long LastUsedFrame;
+    }
+
+    sealed class TargetEntry
+    {
+        public RenderTexture2D Gpu;
+        public long LastUsedFrame;
+    }
+
+    readonly Dictionary<EngineTexture, Entry> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineRenderTexture, TargetEntry> targets = new(ReferenceEqualityComparer.Instance);
+    readonly List<EngineTexture> releaseList = new();
+    readonly List<EngineRenderTexture> releaseTargets = new();
+    long frame;
+
+    public int Uploads { get; private set; }
+
+    /// <summary>The GPU texture to sample for an engine texture (a render texture's colour buffer for render textures).</summary>
+    public Texture2D Get(EngineTexture texture)
+    {
+        if (texture is EngineRenderTexture rt) return GetTarget(rt).Texture;
+        if (!textures.TryGetValue(texture, out var e))
+        {
+            e = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            textures.Add(texture, e);
+        }
+        else if (e.Version != texture.Version)
+        {
+            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Gpu, p);
+            e.Version = texture.Version;
+            ApplyFilter(e.Gpu, texture);
+            Uploads++;
+        }
+        e.LastUsedFrame = frame;
+        return e.Gpu;
+    }
+
+    public RenderTexture2D GetTarget(EngineRenderTexture texture)
+    {
+        if (!targets.TryGetValue(texture, out var e))
+        {
+            var gpu = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+            Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+            e = new TargetEntry { Gpu = gpu };
+            targets.Add(texture, e);
+        }
+        e.LastUsedFrame = frame;
+        return e.Gpu;
+    }
+
+    /// <summary>Called once a frame: frees what nothing drew for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        releaseList.Clear();
+        foreach (var (tex, e) in textures) if (frame - e.LastUsedFrame > UnusedFramesBeforeRelease) releaseList.Add(tex);
+        foreach (var tex in releaseList)
+        {
+            Raylib.UnloadTexture(textures[tex].Gpu);
+            textures.Remove(tex);
+        }
+        releaseTargets.Clear();
+        foreach (var (tex, e) in targets) if (frame - e.LastUsedFrame > UnusedFramesBeforeRelease) releaseTargets.Add(tex);
+        foreach (var tex in releaseTargets)
+        {
+            Raylib.UnloadRenderTexture(targets[tex].Gpu);
+            targets.Remove(tex);
+        }
+    }
+
+    Texture2D Upload(EngineTexture texture)
+    {
+        Texture2D gpu;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        ApplyFilter(gpu, texture);
+        Uploads++;
+        return gpu;
+    }
+
+    static void ApplyFilter(Texture2D gpu, EngineTexture texture) =>
+        Raylib.SetTextureFilter(gpu, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+
+    public void Dispose()
+    {
+        foreach (var e in textures.Values) Raylib.UnloadTexture(e.Gpu);
+        foreach (var e in targets.Values) Raylib.UnloadRenderTexture(e.Gpu);
+        textures.Clear();
+        targets.Clear();
+    }
+}

@@ -1,0 +1,77 @@
+using Raylib_cs;
+
+namespace Desktop.Window;
+
+/// <summary>The native window: opened resizable, full-screen switch, focus, size.</summary>
+public sealed class GameWindow : IDisposable
+{
+    bool open;
+    bool lastFocused = true;
+    int windowedWidth, windowedHeight;
+
+    /// <summary>Opens the window; returns an error message instead of throwing when it cannot.</summary>
+    public string? Open(string title, int width, int height, bool vsync, bool fullScreen)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        try
+        {
+            Raylib.InitWindow(width, height, title);
+        }
+        catch (DllNotFoundException e)
+        {
+            return "the window library could not be loaded: " + e.Message;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            return "the window could not be opened (no usable display or OpenGL 3.3)";
+        }
+        open = true;
+        windowedWidth = width;
+        windowedHeight = height;
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (fullScreen) ToggleFullScreen();
+        return null;
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public bool IsFullScreen => Raylib.IsWindowFullscreen();
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public void ToggleFullScreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        }
+    }
+
+    /// <summary>True once each time the window gains (focused = true) or loses focus.</summary>
+    public bool FocusChanged(out bool focused)
+    {
+        focused = Raylib.IsWindowFocused();
+        if (focused == lastFocused) return false;
+        lastFocused = focused;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine.Persistence;
+
+/// <summary>
+/// Writes every caught exception to "crashes.log" in the data folder. The file is bounded (it rolls over to
+/// "crashes.1.log"), one kind of report is written only a few times per run, and nothing here ever throws.
+/// </summary>
+public sealed class FileCrashReportSink : ICrashReportSink
+{
+    public const string FileName = "crashes.log";
+    public const string PreviousFileName = "crashes.1.log";
+    public const int MaxReportCharacters = 16 * 1024;
+    public const long MaxFileBytes = 1 << 20;
+    /// <summary>Reports of one kind (context, type, stack) written per run; the rest are counted only.</summary>
+    public const int MaxRepeats = 3;
+    const int MaxKindsTracked = 512;
+
+    readonly object gate = new();
+    readonly Func<DateTime> clock;
+    readonly Dictionary<string, int> kinds = new(StringComparer.Ordinal);
+
+    public FileCrashReportSink(string folder, Func<DateTime> clock)
+    {
+        Folder = folder;
+        FilePath = Path.Combine(folder, FileName);
+        this.clock = clock;
+    }
+
+    public string Folder { get; }
+    public string FilePath { get; }
+    /// <summary>Reports that were not written (repeats, or the disk refused).</summary>
+    public int Dropped => Volatile.Read(ref dropped);
+    int dropped;
+
+    public void Report(Exception exception, string context)
+    {
+        try
+        {
+            lock (gate) Write(exception, context ?? "");
+        }
+        catch (Exception)
+        {
+            // A crash reporter that crashes helps nobody.
+            Interlocked.Increment(ref dropped);
+        }
+    }
+
+    void Write(Exception exception, string context)
+    {
+        string kind = context + "|" + exception.GetType().FullName + "|" + exception.StackTrace;
+        kinds.TryGetValue(kind, out int seen);
+        if (seen >= MaxRepeats) { Interlocked.Increment(ref dropped); return; }
+        if (seen > 0 || kinds.Count < MaxKindsTracked) kinds[kind] = seen + 1;
+
+        var text = new StringBuilder();
+        text.Append("=== ").Append(Stamp()).Append("  ").Append(context).Append('\n');
+        string body = exception.ToString();
+        if (body.Length > MaxReportCharacters) body = body[..MaxReportCharacters] + "\n[report cut at " + MaxReportCharacters + " characters]";
+        text.Append(body).Append('\n');
+        if (seen + 1 == MaxRepeats) text.Append("[further reports of this kind are not written in this run]\n");
+        text.Append('\n');
+
+        if (!DataFolder.TryEnsure(Folder, out _)) { Interlocked.Increment(ref dropped); return; }
+        var bytes = Encoding.UTF8.GetBytes(text.ToString());
+        var info = new FileInfo(FilePath);
+        if (info.Exists && info.Length + bytes.Length > MaxFileBytes) File.Move(FilePath, Path.Combine(Folder, PreviousFileName), overwrite: true);
+        DurableFile.Append(FilePath, bytes);
+    }
+
+    string Stamp()
+    {
+        try { return clock().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture); }
+        catch (Exception) { return "(no time)"; }
+    }
+}

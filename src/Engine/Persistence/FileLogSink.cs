@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine.Persistence;
+
+/// <summary>
+/// Writes the diagnostic log to "diagnostic.log" in the data folder, one line per message, rolling over to
+/// "diagnostic.1.log" past a size limit. Thread-safe; a refusing disk silently stops it.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const string FileName = "diagnostic.log";
+    public const string PreviousFileName = "diagnostic.1.log";
+    public const int MaxLineCharacters = 4096;
+
+    readonly object gate = new();
+    readonly Func<DateTime> clock;
+    readonly long maxFileBytes;
+    FileStream? stream;
+    bool failed, disposed;
+
+    public FileLogSink(string folder, Func<DateTime> clock, long maxFileBytes = 2 << 20)
+    {
+        Folder = folder;
+        FilePath = Path.Combine(folder, FileName);
+        this.clock = clock;
+        this.maxFileBytes = Math.Max(4096, maxFileBytes);
+    }
+
+    public string Folder { get; }
+    public string FilePath { get; }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (failed || disposed) return;
+            try
+            {
+                var bytes = Encoding.UTF8.GetBytes(Line(level, message ?? ""));
+                var s = Open();
+                if (s.Length > 0 && s.Length + bytes.Length > maxFileBytes)
+                {
+                    s.Dispose();
+                    stream = null;
+                    File.Move(FilePath, Path.Combine(Folder, PreviousFileName), overwrite: true);
+                    s = Open();
+                }
+                s.Write(bytes);
+                s.Flush();
+            }
+            catch (Exception)
+            {
+                failed = true;
+                stream?.Dispose();
+                stream = null;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            stream?.Dispose();
+            stream = null;
+        }
+    }
+
+    FileStream Open()
+    {
+        if (stream != null) return stream;
+        if (!DataFolder.TryEnsure(Folder, out var error)) throw new IOException(error);
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return stream = new FileStream(FilePath, options);
+    }
+
+    string Line(LogLevel level, string message)
+    {
+        string stamp;
+        try { stamp = clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture); }
+        catch (Exception) { stamp = "(no time)"; }
+        if (message.Length > MaxLineCharacters) message = message[..MaxLineCharacters] + "...";
+        // One message, one line: a message cannot forge further entries.
+        message = message.Replace('\r', ' ').Replace('\n', ' ');
+        return stamp + " " + level.ToString().ToUpperInvariant() + " " + message + "\n";
+    }
+}

@@ -1,0 +1,69 @@
+namespace Game.Content.Guns;
+
+/// <summary>What a gun model looks like; each kind has its own silhouette in <see cref="GunModels"/>.</summary>
+public enum GunKind
+{
+    BoltAction,
+    Marksman,
+    AntiMateriel,
+    Carbine,
+    Suppressed,
+    Bullpup,
+    Assault,
+    RocketLauncher,
+}
+
+/// <summary>
+/// Everything authored for one gun: shop data (name, four stats 0..100, price, videos to unlock),
+/// body-hit damage, and the rifle's handling (fields of view, cadence, magazine, clip lengths, sounds).
+/// </summary>
+public sealed class GunSpec
+{
+    /// <summary>Gun number, from 1.</summary>
+    public required int Number { get; init; }
+    public required string Name { get; init; }
+    public required GunKind Kind { get; init; }
+
+    /// <summary>Damage of a body hit with multiplier 1.</summary>
+    public required int Damage { get; init; }
+    public required int DamageStat { get; init; }
+    public required int RangeStat { get; init; }
+    public required int StabilityStat { get; init; }
+    public required int ZoomStat { get; init; }
+    public required int Price { get; init; }
+    /// <summary>Rewarded videos that unlock the gun; 0 when it is bought with coins only.</summary>
+    public int VideosToUnlock { get; init; }
+
+    /// <summary>Main-view field of view while zoomed.</summary>
+    public required float AimFov { get; init; }
+    public float NormalFov { get; init; } = 65f;
+    public float WeaponNormalFov { get; init; } = 32f;
+    public float WeaponAimFov { get; init; } = 20f;
+    /// <summary>Speed of the move between the hip and the aim pose, units per second.</summary>
+    public required float PoseSpeed { get; init; }
+
+    /// <summary>Shortest interval between two shots, seconds.</summary>
+    public required float DelayForShoot { get; init; }
+    public required int Magazine { get; init; }
+    public required int Reserve { get; init; }
+    public required float ShellEjectDelay { get; init; }
+    public int ProjectileCount { get; init; } = 1;
+    public bool Twohanded { get; init; } = true;
+    /// <summary>Fast-firing gun meant for the assault variant of the rifle.</summary>
+    public bool FiresAsAssault { get; init; }
+
+    public required float FireClipLength { get; init; }
+    public required float ReloadClipLength { get; init; }
+    public float ReadyClipLength { get; init; } = 0.6f;
+    public float FireAnimSpeed { get; init; } = 1.1f;
+
+    public required string FireSound { get; init; }
+    public required string ReloadSound { get; init; }
+    public string ReadySound { get; init; } = GunSounds.Ready;
+    public string EmptySound { get; init; } = GunSounds.Empty;
+    public float FireVolume { get; init; } = 1f;
+
+    public bool IsRocketLauncher => Kind == GunKind.RocketLauncher;
+
+    public override string ToString() => $"{Number} {Name}";
+}

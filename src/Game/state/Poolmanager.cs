@@ -1,0 +1,99 @@
+using Engine;
+
+namespace Game.State;
+
+/// <summary>
+/// Eleven capped pools of effects and bullets. A pool makes new copies until it reaches its cap, then hands out
+/// the first hidden one again; an object returns to its pool when it (or whoever took it) hides it.
+/// </summary>
+public sealed class Poolmanager : Component
+{
+    const int BulletCap = 20;
+    const int EffectCap = 10;
+
+    public static Poolmanager? Obj;
+
+    public Template? BulletRifle;
+    public Template? Bulletshotgun;
+    public Template? Bulletsmg;
+    public Template? Bulletsniper;
+    public Template? Muzzleflsheffect;
+    public Template? Hiteffect;
+    public Template? rocketHitEffect;
+    public Template? Granade1;
+    public Template? Grande2;
+    public Template? Expolosion1;
+    public Template? Expolosion2;
+
+    public List<SceneObject> Bulletriflepool = new();
+    public List<SceneObject> Bulletshotgunpool = new();
+    public List<SceneObject> Bulletsmgpool = new();
+    public List<SceneObject> Bulletsniperpool = new();
+    public List<SceneObject> Muzzleeffectpool = new();
+    public List<SceneObject> Hiteffectpool = new();
+    public List<SceneObject> RocketHiteffectpool = new();
+    public List<SceneObject> Granade1pool = new();
+    public List<SceneObject> Granade2pool = new();
+    public List<SceneObject> Explosion1pool = new();
+    public List<SceneObject> Explosion2pool = new();
+
+    public SceneObject? Getriflebulletobj() => Take(BulletRifle, Bulletriflepool, BulletCap, nameof(BulletRifle));
+    public SceneObject? GetShotgunbulletobj() => Take(Bulletshotgun, Bulletshotgunpool, BulletCap, nameof(Bulletshotgun));
+    public SceneObject? GetSmgbulletobj() => Take(Bulletsmg, Bulletsmgpool, BulletCap, nameof(Bulletsmg));
+    public SceneObject? GetSniperbulletobj() => Take(Bulletsniper, Bulletsniperpool, BulletCap, nameof(Bulletsniper));
+    public SceneObject? GetMuzzleeffectobj() => Take(Muzzleflsheffect, Muzzleeffectpool, BulletCap, nameof(Muzzleflsheffect));
+    public SceneObject? GetHiteffectobj() => Take(Hiteffect, Hiteffectpool, EffectCap, nameof(Hiteffect));
+    public SceneObject? GetRocketHiteffectobj() => Take(rocketHitEffect, RocketHiteffectpool, EffectCap, nameof(rocketHitEffect));
+    public SceneObject? GetGrande1obj() => Take(Granade1, Granade1pool, EffectCap, nameof(Granade1));
+    public SceneObject? GetGrande2obj() => Take(Grande2, Granade2pool, EffectCap, nameof(Grande2));
+    public SceneObject? GetExplosion1obj() => Take(Expolosion1, Explosion1pool, EffectCap, nameof(Expolosion1));
+    public SceneObject? GetExplosion2obj() => Take(Expolosion2, Explosion2pool, EffectCap, nameof(Expolosion2));
+
+    protected override void Awake() => Obj = this;
+
+    protected override void OnDestroy()
+    {
+        if (Obj == this) Obj = null;
+    }
+
+    SceneObject? Take(Template? template, List<SceneObject> pool, int cap, string templateName)
+    {
+        if (pool.Count < cap)
+        {
+            if (template == null)
+            {
+                Log.Once("pool-template:" + templateName, LogLevel.Warning, $"Poolmanager has no {templateName} template");
+                return null;
+            }
+            var copy = CopyOf(template);
+            pool.Add(copy);
+            return copy;
+        }
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var candidate = pool[i];
+            if (candidate.IsDestroyed)
+            {
+                // Something destroyed a pooled object outright; a fresh copy takes its place so the pool keeps its size.
+                if (template == null) continue;
+                candidate = CopyOf(template);
+                pool[i] = candidate;
+                return candidate;
+            }
+            if (!candidate.ActiveSelf)
+            {
+                candidate.SetActive(true);
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    SceneObject CopyOf(Template template)
+    {
+        // Built under the pool so the recipe's own placement survives, then moved to the scene root unchanged.
+        var copy = template.CreateUnder(Transform);
+        copy.Transform.SetParent(null, false);
+        return copy;
+    }
+}

@@ -1,0 +1,427 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Collision;
+using Engine.Rendering;
+using Game.Mission;
+
+namespace Game.Weapons;
+
+/// <summary>
+/// The sniper rifle on a gun model of the player rig: magazine and reserve, fire cadence, timed reloads,
+/// the two cameras' fields of view, the hip and aim poses, the switch between the gun model and the scope
+/// overlay, and spent shells. Each shot is handed to the shot resolver on <see cref="rayfirer"/>.
+/// </summary>
+public class genericShooter : Component
+{
+    const float ViewSwitchDelay = 0.05f;
+    const int MaxShells = 10;
+    static readonly Vector3 ShellForce = new(20f, 80f, 0f);
+    static readonly Vector3 ShellTorque = new(35f, 45f, 0f);
+
+    public static genericShooter? myScript;
+
+    public Vector3 normalposition;
+    public Vector3 aimposition;
+    /// <summary>Field of view through the scope, in degrees.</summary>
+    public float aimFOV = 45f;
+    public float normalFOV = 65f;
+    public float weaponnormalFOV = 32f;
+    public float weaponaimFOV = 20f;
+    /// <summary>Speed of the move between the hip and the aim pose, units per second.</summary>
+    public float speed;
+    /// <summary>Carries the arms' animation state machine.</summary>
+    public SceneObject? weaponRoot;
+    public bool twohanded;
+    public AudioSource? myAudioSource;
+    public AudioSource? fireAudioSource;
+    public AudioClip? emptySound;
+    public AudioClip? fireSound;
+    public AudioClip? readySound;
+    public AudioClip? reloadSound;
+    public int ammoToReload = 20;
+    public int projectilecount = 1;
+    public AnimationClip? fireAnim;
+    public float fireAnimSpeed = 1.1f;
+    public AnimationClip? reloadAnim;
+    public AnimationClip? readyAnim;
+    /// <summary>Spent-shell body with a rigid body.</summary>
+    public Template? shell;
+    public Transform? shellPos;
+    public float shellejectdelay;
+    public int ammo = 200;
+    public int currentammo = 20;
+    /// <summary>Its object is the muzzle flash.</summary>
+    public Transform? muzzle;
+    /// <summary>Its object is the visible magazine.</summary>
+    public Transform? clipShell;
+    public Vector3 retractPos;
+    public Camera? weaponcamera;
+    /// <summary>Field of view the main view eases toward, in degrees (the zoom slider writes it too).</summary>
+    public static float nextField = 60f;
+    public float weaponnextfield;
+    public bool canaim = true;
+    public bool retract;
+    public bool canfire = true;
+    public bool canreload = true;
+    /// <summary>A reload is running; one flag for every rifle.</summary>
+    public static bool isreloading;
+    /// <summary>The fire point carrying the shot resolver.</summary>
+    public Transform? rayfirer;
+    public float frame;
+    public float audioTime;
+    public float DelayForShoot;
+    public SceneObject? Hands;
+    public SceneObject[] GunMesh = Array.Empty<SceneObject>();
+    public List<SceneObject> Bulletshells = new();
+    public Camera? Cam;
+    public bool Ignorenow;
+    public float timefire;
+
+    ClipPlayer? clips;
+    weaponSway? sway;
+    readonly List<Renderable> gunRenderers = new();
+    readonly List<Renderable> handRenderers = new();
+    // View switches and shell ejections wait a moment after they are started; kept here instead of as
+    // timed routines so that starting one (every frame, every shot) allocates nothing.
+    readonly PendingSteps viewSwitches = new(64);
+    readonly PendingSteps shellEjections = new(32);
+
+    protected override void Awake()
+    {
+        myScript = this;
+        clips = GetComponent<ClipPlayer>();
+    }
+
+    protected override void Start()
+    {
+        sway = GetComponent<weaponSway>() ?? GetComponentInChildren<weaponSway>(includeInactive: true);
+        RegisterClip(fireAnim);
+        RegisterClip(reloadAnim);
+        RegisterClip(readyAnim);
+        CollectRenderers();
+        clips?.Stop();
+        onstart();
+        if (muzzle != null) muzzle.SceneObject.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        // Like timed routines, pending steps die when the gun is put away.
+        viewSwitches.Clear();
+        shellEjections.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (myScript == this) myScript = null;
+    }
+
+    void RegisterClip(AnimationClip? clip)
+    {
+        if (clip != null && clips != null) clips.AddClip(clip);
+    }
+
+    void CollectRenderers()
+    {
+        gunRenderers.Clear();
+        foreach (var part in GunMesh)
+        {
+            var r = part?.GetComponent<Renderable>();
+            if (r != null) gunRenderers.Add(r);
+        }
+        handRenderers.Clear();
+        Hands?.GetComponentsInChildren(handRenderers, includeInactive: true);
+    }
+
+    /// <summary>Arms the gun: the ready sound and clip, or the resumption of an interrupted reload.</summary>
+    public void onstart()
+    {
+        myAudioSource?.Stop();
+        fireAudioSource?.Stop();
+        retract = false;
+        weaponRoot?.GetComponent<AnimationStateMachine>()?.SetBool("twohanded", twohanded);
+        var resolver = rayfirer?.SceneObject.GetComponent<raycastfire>();
+        if (resolver != null) resolver.projectilecount = projectilecount;
+        clips?.Stop();
+        if (isreloading)
+        {
+            reload();
+            return;
+        }
+        clipShell?.SceneObject.SetActive(true);
+        if (myAudioSource != null)
+        {
+            myAudioSource.Clip = readySound;
+            myAudioSource.Time = 0f;
+            myAudioSource.Loop = false;
+            myAudioSource.Volume = 1f;
+            myAudioSource.Play();
+        }
+        PlayClip(readyAnim);
+        canfire = true;
+    }
+
+    protected override void Update()
+    {
+        if (Ignorenow) return;
+        float dt = World.Clock.DeltaTime;
+        var input = World.Input;
+
+        if (myAudioSource != null) audioTime = myAudioSource.Time;
+        frame = StateOf(reloadAnim)?.NormalizedTime ?? 0f;
+
+        if (Cam != null)
+        {
+            float fov = MathUtil.Lerp(Cam.FieldOfView, nextField, 5f * dt);
+            Cam.FieldOfView = fov;
+            CameraControllesAssaults._targetFieldOfView = fov;
+        }
+        if (weaponcamera != null) weaponcamera.FieldOfView = MathUtil.Lerp(weaponcamera.FieldOfView, weaponnextfield, 2f * dt);
+
+        if (retract)
+        {
+            canfire = false;
+            Transform.LocalPosition = MathUtil.MoveTowards(Transform.LocalPosition, retractPos, 5f * dt);
+            weaponnextfield = weaponnormalFOV;
+            nextField = normalFOV;
+        }
+
+        bool zoomed = (input.GetKey(Key.Z) || UIcontrol.Enablezoom) && canaim;
+        if (sway != null) sway.doaim = zoomed;
+        Transform.LocalPosition = MathUtil.MoveTowards(Transform.LocalPosition, zoomed ? aimposition : normalposition, speed * dt);
+        CamSwitching(!zoomed, !zoomed);
+        weaponnextfield = zoomed ? weaponaimFOV : weaponnormalFOV;
+        nextField = zoomed ? aimFOV : normalFOV;
+
+        if (currentammo <= 0)
+        {
+            if (ammo <= 0)
+            {
+                canfire = false;
+                canreload = false;
+                if (input.GetButtonDown("Fire1"))
+                {
+                    if (myAudioSource != null && emptySound != null) myAudioSource.PlayOneShot(emptySound);
+                }
+                else canreload = true;
+            }
+            else reload();
+        }
+
+        timefire -= dt;
+        if ((input.GetKey(Key.F) || UIcontrol.Enableshoot) && canfire && !isreloading && timefire <= 0f)
+        {
+            fire();
+            timefire = DelayForShoot;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        double now = World.Clock.TimeExact;
+        while (viewSwitches.TryTakeDue(now, out int state)) ApplyViewSwitch(state != 0);
+        while (shellEjections.TryTakeDue(now, out _)) EjectShellNow();
+    }
+
+    /// <summary>
+    /// Starts a view switch that lands <see cref="ViewSwitchDelay"/> s later: the gun model and arms shown
+    /// (<paramref name="Is_CamState"/> true) or hidden behind the scope overlay. The second argument is not used.
+    /// </summary>
+    public void CamSwitching(bool Is_CamState, bool Is_ScopeState)
+    {
+        _ = Is_ScopeState;
+        viewSwitches.Add(World.Clock.TimeExact + ViewSwitchDelay, Is_CamState ? 1 : 0);
+    }
+
+    void ApplyViewSwitch(bool gunShown)
+    {
+        for (int i = 0; i < gunRenderers.Count; i++) gunRenderers[i].Enabled = gunShown;
+        for (int i = 0; i < handRenderers.Count; i++) handRenderers[i].Enabled = gunShown;
+        var scope = UIcontrol.Obj.Exists() ? UIcontrol.Obj!.Sniperscope : null;
+        if (scope != null) scope.Enabled = !gunShown;
+    }
+
+    /// <summary>Fires one shot.</summary>
+    public void fire()
+    {
+        Invoke(nameof(OnShoot), DelayForShoot);
+        if (muzzle != null && !muzzle.SceneObject.ActiveSelf) muzzle.SceneObject.SetActive(true);
+        rayfirer?.SceneObject.SendMessage("fire");
+        if (fireAudioSource != null)
+        {
+            fireAudioSource.Clip = fireSound;
+            fireAudioSource.Pitch = 0.98f + 0.1f * World.Random.Value;
+            fireAudioSource.Play();
+        }
+        var recoil = StateOf(fireAnim);
+        if (recoil != null)
+        {
+            recoil.Speed = fireAnimSpeed;
+            clips!.Play(recoil.Name);
+        }
+        currentammo -= 1;
+        ejectshell(shellejectdelay);
+        if (currentammo <= 0) reload();
+    }
+
+    /// <summary>End of the shot cool-down.</summary>
+    public void OnShoot() => canfire = true;
+
+    /// <summary>Starts (or resumes) a reload: waits for any playing clip, then moves the rounds at once.</summary>
+    public void reload()
+    {
+        if ((clips != null && clips.IsPlaying()) || !canreload) return;
+        // Nothing to load: a reload here would only lock the gun and shrink the reload amount to zero.
+        if (ammo <= 0) return;
+        float length = reloadAnim?.Length ?? 0f;
+        float p = frame;
+        StartRoutine(setreload(length - length * p));
+        StartRoutine(deactivateShell(0.5f * length - length * p));
+        if (myAudioSource != null)
+        {
+            myAudioSource.Clip = reloadSound;
+            myAudioSource.Loop = false;
+            myAudioSource.Volume = 1f;
+            myAudioSource.Time = audioTime;
+            myAudioSource.Play();
+        }
+        var state = StateOf(reloadAnim);
+        if (state != null)
+        {
+            state.Time = length * p;
+            clips!.Play(state.Name);
+        }
+        ammoToReload = Math.Min(ammoToReload, ammo);
+        ammo -= ammoToReload;
+        currentammo += ammoToReload;
+        var ui = UIcontrol.Obj.Exists() ? UIcontrol.Obj : null;
+        if (ui?.Sniperscope != null) ui.Sniperscope.Enabled = false;
+        var tutorial = Tutorial.Obj.Exists() ? Tutorial.Obj : null;
+        if (tutorial != null && tutorial.count == 2)
+        {
+            tutorial.count = 3;
+            tutorial.Enabletexts(3);
+            if (tutorial.Shootbtn != null) tutorial.Shootbtn.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>Holds <see cref="isreloading"/> (and the zoom off) for the rest of the reload clip.</summary>
+    public IEnumerator setreload(float waitTime)
+    {
+        isreloading = true;
+        canaim = false;
+        yield return WaitFor(waitTime);
+        isreloading = false;
+        canaim = true;
+    }
+
+    /// <summary>Hides the magazine for the first half of the reload clip.</summary>
+    public IEnumerator deactivateShell(float waitTime)
+    {
+        clipShell?.SceneObject.SetActive(false);
+        yield return WaitFor(waitTime);
+        clipShell?.SceneObject.SetActive(true);
+    }
+
+    // A wait that is not positive ends at the next frame.
+    static object? WaitFor(float seconds) => seconds > 0f ? Wait.Seconds(seconds) : null;
+
+    /// <summary>Ejects a spent shell <paramref name="waitTime"/> seconds from now.</summary>
+    public void ejectshell(float waitTime) => shellEjections.Add(World.Clock.TimeExact + Math.Max(0f, waitTime), 0);
+
+    void EjectShellNow()
+    {
+        if (shell == null || shellPos == null) return;
+        if (Bulletshells.Count < MaxShells)
+        {
+            var created = shell.Create(shellPos.Position, shellPos.Rotation);
+            Push(created);
+            Bulletshells.Add(created);
+            return;
+        }
+        for (int i = 0; i < Bulletshells.Count; i++)
+        {
+            var s = Bulletshells[i];
+            if (!s.Exists() || s.ActiveSelf) continue;
+            var body = s.GetComponent<RigidBody>();
+            if (body != null)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+            s.SetActive(true);
+            s.Transform.LocalPosition = shellPos.Position;
+            s.Transform.LocalRotation = shellPos.Rotation;
+            Push(s);
+            return;
+        }
+    }
+
+    static void Push(SceneObject shellObject)
+    {
+        var body = shellObject.GetComponent<RigidBody>();
+        if (body == null) return;
+        body.AddRelativeForce(ShellForce, ForceMode.Force);
+        body.AddRelativeTorque(ShellTorque, ForceMode.Force);
+    }
+
+    /// <summary>Puts the gun away.</summary>
+    public void doRetract() => retract = true;
+
+    /// <summary>Brings the gun back and re-arms it.</summary>
+    public void doNormal()
+    {
+        retract = false;
+        onstart();
+    }
+
+    ClipState? StateOf(AnimationClip? clip) => clip == null || clips == null ? null : clips[clip.Name];
+
+    void PlayClip(AnimationClip? clip)
+    {
+        if (StateOf(clip) != null) clips!.Play(clip!.Name);
+    }
+
+    /// <summary>Steps due at a game time, in the order they were added; a fixed ring, so adding allocates nothing.</summary>
+    sealed class PendingSteps
+    {
+        readonly double[] due;
+        readonly int[] values;
+        int head, count;
+
+        public PendingSteps(int capacity)
+        {
+            due = new double[capacity];
+            values = new int[capacity];
+        }
+
+        public void Add(double at, int value)
+        {
+            if (count == due.Length)
+            {
+                // Full: the oldest can only be due soonest, so drop it rather than grow.
+                head = (head + 1) % due.Length;
+                count--;
+            }
+            int i = (head + count) % due.Length;
+            due[i] = at;
+            values[i] = value;
+            count++;
+        }
+
+        public bool TryTakeDue(double now, out int value)
+        {
+            value = 0;
+            if (count == 0 || now + World.TimeTolerance < due[head]) return false;
+            value = values[head];
+            head = (head + 1) % due.Length;
+            count--;
+            return true;
+        }
+
+        public void Clear() => head = count = 0;
+    }
+}
