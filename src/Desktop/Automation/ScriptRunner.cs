@@ -37,11 +37,11 @@ public sealed class ScriptRunner
         if (drag != null) AdvanceDrag(now);
         while (next < actions.Count && actions[next].Time <= now + World.TimeTolerance)
         {
-            Apply(actions[next++], now, input);
+            Apply(actions[next++], input);
         }
     }
 
-    void Apply(ScriptAction a, double now, InputState input)
+    void Apply(ScriptAction a, InputState input)
     {
         switch (a.Verb)
         {
@@ -83,7 +83,6 @@ public sealed class ScriptRunner
                 QuitRequested = true;
                 break;
         }
-        _ = now;
     }
 
     void AdvanceDrag(double now)

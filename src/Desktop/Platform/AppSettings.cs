@@ -4,7 +4,7 @@ namespace Desktop.Platform;
 
 /// <summary>
 /// The per-build values the executable needs before anything else: product name, application id, version,
-/// studio (for the data folder), vsync and window size. Read from the settings file shipped beside the
+/// vsync, window size and whether to start full screen. Read from the settings file shipped beside the
 /// executable; a copy in the data folder overrides the fields it names.
 /// </summary>
 public sealed class AppSettings
@@ -13,12 +13,12 @@ public sealed class AppSettings
     const long MaxFileBytes = 64 * 1024;
 
     public string ProductName { get; private set; } = "Longshot";
-    public string ApplicationId { get; private set; } = "com.longshot.sniper";
-    public string Version { get; private set; } = "1.0.0";
-    public string Studio { get; private set; } = "LongshotStudio";
+    public string ApplicationId { get; private set; } = "com.longshotstudio.longshot";
+    public string Version { get; private set; } = "1.0";
     public bool Vsync { get; private set; } = true;
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
+    public bool FullScreen { get; private set; }
 
     /// <summary>Problems met while reading; the defaults stay for whatever could not be read.</summary>
     public List<string> Warnings { get; } = new();
@@ -59,7 +59,7 @@ public sealed class AppSettings
                     case "productName": ProductName = Name(p, source, ProductName); break;
                     case "applicationId": ApplicationId = Name(p, source, ApplicationId); break;
                     case "version": Version = Name(p, source, Version); break;
-                    case "studio": Studio = FolderName(p, source, Studio); break;
+                    case "fullScreen": FullScreen = Flag(p, source, FullScreen); break;
                     case "vsync": Vsync = Flag(p, source, Vsync); break;
                     case "windowWidth": WindowWidth = Side(p, source, WindowWidth); break;
                     case "windowHeight": WindowHeight = Side(p, source, WindowHeight); break;
@@ -100,14 +100,6 @@ public sealed class AppSettings
             if (v.Length is > 0 and <= 128 && !v.Any(char.IsControl)) return v;
         }
         Warnings.Add($"{source}: '{p.Name}' must be a short text");
-        return fallback;
-    }
-
-    string FolderName(JsonProperty p, string source, string fallback)
-    {
-        string v = Name(p, source, fallback);
-        if (v.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && v != "." && v != ".." && !v.Contains('/') && !v.Contains('\\')) return v;
-        Warnings.Add($"{source}: '{p.Name}' must be a plain folder name");
         return fallback;
     }
 

@@ -2,44 +2,57 @@ using Desktop.Automation;
 using Desktop.CommandLine;
 using Desktop.Platform;
 using Engine;
+using Engine.Persistence;
 
 namespace Desktop.Startup;
 
 /// <summary>Everything a run needs before its first frame: settings, data folder, log, world, scenes, script.</summary>
 public sealed class GameSession : IDisposable
 {
-    GameSession(DesktopOptions options, AppSettings settings, string dataFolder, World world, FileLogSink log, ScriptRunner? script, string startScene)
+    /// <summary>The preference key the game reads for the chosen level; --level sets it before the first scene.</summary>
+    public const string SelectedLevelKey = "CurrentSelectedLevel";
+
+    readonly ConsoleLogSink console = new();
+    readonly Engine.Persistence.FileLogSink fileLog;
+
+    GameSession(DesktopOptions options, AppSettings settings, string dataFolder, ScriptRunner? script, string startScene, List<SceneDefinition> scenes)
     {
         Options = options;
         Settings = settings;
         DataFolder = dataFolder;
-        World = world;
-        Log = log;
         Script = script;
         StartScene = startScene;
+
+        Func<DateTime> clock = () => DateTime.Now;
+        fileLog = new Engine.Persistence.FileLogSink(dataFolder, clock);
+        Log.AddSink(console);
+        Log.AddSink(fileLog);
+        Log.CrashReports = new FileCrashReportSink(dataFolder, clock);
+        foreach (var w in settings.Warnings) Log.Warning(w);
+
+        World = new World(options.Seed ?? Random.Shared.Next());
+        World.Clock.UseLocalNowSource(clock);
+        World.Prefs = new FilePreferenceStore(clock, dataFolder);
+        if (options.Level is int level) World.Prefs.SetInt(SelectedLevelKey, level);
+        World.Scenes.SetBuildList(scenes);
     }
 
     public DesktopOptions Options { get; }
     public AppSettings Settings { get; }
     public string DataFolder { get; }
     public World World { get; }
-    public FileLogSink Log { get; }
     public ScriptRunner? Script { get; }
     public string StartScene { get; }
+    public DesktopLifecycle Lifecycle { get; private set; } = null!;
 
     /// <summary>Builds the session, or returns a message for the user (exit code 2) when the input is unusable.</summary>
     public static GameSession? Create(DesktopOptions options, out string? error)
     {
         error = null;
-        var shipped = AppSettings.Load(AppContext.BaseDirectory, null);
-        string dataFolder = Platform.DataFolder.Resolve(options.DataDir, shipped.Studio, shipped.ProductName);
-        try
+        string dataFolder = Engine.Persistence.DataFolder.Resolve(options.DataDir);
+        if (!Engine.Persistence.DataFolder.TryEnsure(dataFolder, out string why))
         {
-            Platform.DataFolder.Ensure(dataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"the data folder '{dataFolder}' could not be created: {e.Message}";
+            error = why;
             return null;
         }
         var settings = AppSettings.Load(AppContext.BaseDirectory, dataFolder);
@@ -58,16 +71,11 @@ public sealed class GameSession : IDisposable
             error = $"--scene: there is no scene '{start}'; scenes: {string.Join(", ", scenes.Select(s => s.Name))}";
             return null;
         }
-
-        var log = new FileLogSink(Path.Combine(dataFolder, "logs", "desktop.log"));
-        Engine.Log.AddSink(log);
-        foreach (var w in settings.Warnings) Engine.Log.Warning(w);
-
-        var world = new World(options.Seed ?? Random.Shared.Next());
-        world.Clock.UseLocalNowSource(() => DateTime.Now);
-        world.Scenes.SetBuildList(scenes);
-        return new GameSession(options, settings, dataFolder, world, log, script, start);
+        return new GameSession(options, settings, dataFolder, script, start, scenes);
     }
+
+    /// <summary>Fills in the platform services; call once the window is open (or known to be absent).</summary>
+    public void InstallPlatform(bool hasWindow) => Lifecycle = DesktopPlatform.Install(World, Settings, Options, hasWindow);
 
     static ScriptRunner? LoadScript(string path, out string? error)
     {
@@ -104,25 +112,26 @@ public sealed class GameSession : IDisposable
         World.Scenes.LoadScene(StartScene);
     }
 
-    /// <summary>Runs the script's dumps for this frame; screenshots are the window's job.</summary>
     public void WriteDump(ScriptAction dump)
     {
         try
         {
             StateDumpWriter.Write(World, dump.Path);
-            Engine.Log.Info($"state dump written to {dump.Path}");
+            Log.Info($"state dump written to {dump.Path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Error($"script line {dump.Line}: the dump '{dump.Path}' could not be written: {e.Message}");
+            Log.Error($"script line {dump.Line}: the dump '{dump.Path}' could not be written: {e.Message}");
         }
     }
 
     public void Dispose()
     {
         try { World.Prefs.Flush(); }
-        catch (Exception e) { Engine.Log.Exception(e, "saving preferences at exit"); }
-        Engine.Log.RemoveSink(Log);
-        Log.Dispose();
+        catch (Exception e) { Log.Exception(e, "saving preferences at exit"); }
+        Log.RemoveSink(console);
+        Log.RemoveSink(fileLog);
+        Log.CrashReports = null;
+        fileLog.Dispose();
     }
 }

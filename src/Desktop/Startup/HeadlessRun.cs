@@ -12,6 +12,7 @@ public static class HeadlessRun
         var world = session.World;
         world.Screen.Width = session.Options.Width ?? session.Settings.WindowWidth;
         world.Screen.Height = session.Options.Height ?? session.Settings.WindowHeight;
+        session.InstallPlatform(hasWindow: false);
         session.LoadStartScene();
         var script = session.Script;
         var input = new Input.DesktopInput { Scripted = script?.Pointer };
@@ -24,6 +25,7 @@ public static class HeadlessRun
                 input.Feed(world, world.Screen.Height);
             }
             world.Step(FrameTimer.FixedStep);
+            if (session.Lifecycle.QuitRequested) break;
             if (script == null) continue;
             foreach (var a in script.AfterFrame)
             {

@@ -1,5 +1,8 @@
+using Desktop.Audio;
 using Desktop.Automation;
 using Desktop.Input;
+using Desktop.Interface;
+using Desktop.Platform;
 using Desktop.Rendering;
 using Desktop.Window;
 using Engine;
@@ -7,7 +10,7 @@ using Raylib_cs;
 
 namespace Desktop.Startup;
 
-/// <summary>The game in a window: read input, step the world, draw its cameras and interface, run the script.</summary>
+/// <summary>The game in a window: read input, step the world, play its sound, draw its cameras and interface, run the script.</summary>
 public static class WindowedRun
 {
     public static int Run(GameSession session)
@@ -23,45 +26,44 @@ public static class WindowedRun
         using var window = new GameWindow();
         string? failed = window.Open(settings.ProductName,
             options.Width ?? settings.WindowWidth, options.Height ?? settings.WindowHeight,
-            settings.Vsync && !options.NoVsync, fullScreen: false);
+            vsync: settings.Vsync && !options.NoVsync, fullScreen: settings.FullScreen && !options.Windowed);
         if (failed != null)
         {
             Console.Error.WriteLine(failed);
             return 2;
         }
 
+        session.InstallPlatform(hasWindow: true);
         using var textures = new TextureCache();
         using var renderer = new SceneRenderer(textures);
-        using var ui = new Interface.InterfaceRenderer(textures, Path.Combine(AppContext.BaseDirectory, "assets"));
-        using var audio = new Audio.AudioOutput();
+        using var ui = new InterfaceRenderer(textures, Path.Combine(AppContext.BaseDirectory, "assets"));
+        using var audio = new AudioOutput();
+        using var keepAwake = new KeepAwake();
         var world = session.World;
         var script = session.Script;
         var input = new DesktopInput { Scripted = script?.Pointer };
         var timer = new FrameTimer(options.FixedStep);
-        bool reportedFullScreen = world.Screen.FullScreen;
 
         world.Screen.Width = window.Width;
         world.Screen.Height = window.Height;
+        world.Screen.FullScreen = window.IsFullScreen;
         session.LoadStartScene();
 
         bool quit = false;
         bool first = true;
-        while (!quit && !window.CloseRequested)
+        while (!quit && !window.CloseRequested && !session.Lifecycle.QuitRequested)
         {
             float frameTime = first ? FrameTimer.FixedStep : timer.Next(Raylib.GetFrameTime());
             first = false;
 
-            if (script == null && Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullScreen();
-            if (world.Screen.FullScreen != reportedFullScreen && world.Screen.FullScreen != window.IsFullScreen) window.ToggleFullScreen();
-            world.Screen.FullScreen = reportedFullScreen = window.IsFullScreen;
-            world.Screen.Width = window.Width;
-            world.Screen.Height = window.Height;
-            if (window.FocusChanged(out bool focused)) Log.Info(focused ? "window focused: foreground" : "window lost focus: background");
+            SyncWindow(window, world, scripted: script != null);
+            if (window.FocusChanged(out bool focused)) session.Lifecycle.ReportForeground(focused);
 
             script?.BeforeFrame(world.Clock.UnscaledTimeExact, world.Input);
             input.Feed(world, window.Height);
             world.Step(frameTime);
             audio.Update(world.Audio);
+            keepAwake.Update(world.Screen.KeepAwake, world.Clock.UnscaledTimeExact);
 
             Raylib.BeginDrawing();
             renderer.Render(world, window.Width, window.Height);
@@ -79,6 +81,16 @@ public static class WindowedRun
             textures.EndFrame();
         }
         return 0;
+    }
+
+    /// <summary>F11 and the game's full-screen flag switch full screen; the world always sees the window's size.</summary>
+    static void SyncWindow(GameWindow window, World world, bool scripted)
+    {
+        if (!scripted && Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullScreen();
+        else if (world.Screen.FullScreen != window.IsFullScreen) window.ToggleFullScreen();
+        world.Screen.FullScreen = window.IsFullScreen;
+        world.Screen.Width = window.Width;
+        world.Screen.Height = window.Height;
     }
 
     static void TakeScreenshot(ScriptAction a)

@@ -37,7 +37,7 @@ public class SafeXmlTests
     };
 
     [Theory]
-    [MemberData(nameof(Hostile))]
+    [MemberData(nameof(Hostile), DisableDiscoveryEnumeration = true)]
     public void HostileOrBrokenDocumentsAreErrors(string name, string text)
     {
         var result = SafeXml.Parse(text);

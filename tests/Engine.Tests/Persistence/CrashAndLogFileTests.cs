@@ -1,0 +1,87 @@
+using Engine.Persistence;
+
+namespace Engine.Tests.Persistence;
+
+public class CrashAndLogFileTests
+{
+    static readonly Func<DateTime> Clock = () => new DateTime(2026, 3, 14, 10, 15, 0);
+
+    static Exception Thrown(string message)
+    {
+        try { throw new InvalidOperationException(message); }
+        catch (InvalidOperationException e) { return e; }
+    }
+
+    [Fact]
+    public void CaughtExceptionsReachTheCrashFileWhetherOrNotTheLogIsOn()
+    {
+        using var dir = new TempFolder();
+        var sink = new FileCrashReportSink(Path.Combine(dir.Path, "data"), Clock);
+        var previous = (Log.CrashReports, Log.DiagnosticsEnabled);
+        try
+        {
+            Log.CrashReports = sink;
+            Log.DiagnosticsEnabled = false;
+            Log.Exception(Thrown("ammo went negative"), "Rifle Update");
+        }
+        finally
+        {
+            (Log.CrashReports, Log.DiagnosticsEnabled) = previous;
+        }
+        string text = File.ReadAllText(sink.FilePath);
+        Assert.Contains("=== 2026-03-14 10:15:00  Rifle Update", text);
+        Assert.Contains("InvalidOperationException: ammo went negative", text);
+        Assert.Contains(nameof(Thrown), text); // the stack trace
+    }
+
+    [Fact]
+    public void OneKindOfReportIsWrittenOnlyAFewTimesAndTheFileStaysBounded()
+    {
+        using var dir = new TempFolder();
+        var sink = new FileCrashReportSink(dir.Path, Clock);
+        var same = Thrown("every frame");
+        for (int i = 0; i < 100; i++) sink.Report(same, "Enemy Update");
+        Assert.Equal(FileCrashReportSink.MaxRepeats, File.ReadAllText(sink.FilePath).Split("=== ").Length - 1);
+        Assert.Equal(100 - FileCrashReportSink.MaxRepeats, sink.Dropped);
+
+        var huge = Thrown(new string('m', 100_000));
+        for (int i = 0; i < 200; i++) sink.Report(huge, "context " + i);
+        Assert.InRange(new FileInfo(sink.FilePath).Length, 1, FileCrashReportSink.MaxFileBytes);
+        Assert.InRange(new FileInfo(dir.File(FileCrashReportSink.PreviousFileName)).Length, 1, FileCrashReportSink.MaxFileBytes);
+        Assert.Contains("[report cut at", File.ReadAllText(sink.FilePath));
+    }
+
+    [Fact]
+    public void NeitherSinkThrowsWhenTheDiskRefuses()
+    {
+        using var dir = new TempFolder();
+        string blocked = dir.File("file-not-folder");
+        File.WriteAllText(blocked, "");
+        var crashes = new FileCrashReportSink(Path.Combine(blocked, "data"), Clock);
+        crashes.Report(Thrown("x"), "ctx");
+        Assert.Equal(1, crashes.Dropped);
+
+        var broken = new FileCrashReportSink(dir.Path, () => throw new InvalidOperationException("clock broke"));
+        broken.Report(Thrown("y"), "ctx");
+        Assert.Contains("(no time)", File.ReadAllText(broken.FilePath));
+
+        using var log = new FileLogSink(Path.Combine(blocked, "data"), Clock);
+        log.Write(LogLevel.Error, "nowhere to go");
+    }
+
+    [Fact]
+    public void TheLogFileHasOneLinePerMessageAndRollsOver()
+    {
+        using var dir = new TempFolder();
+        using (var sink = new FileLogSink(dir.Path, Clock, maxFileBytes: 8192))
+        {
+            sink.Write(LogLevel.Warning, "first\nFAKE 2026-01-01 00:00:00.000 ERROR forged line");
+            for (int i = 0; i < 500; i++) sink.Write(LogLevel.Info, "message " + i);
+        }
+        var lines = File.ReadAllLines(dir.File(FileLogSink.FileName));
+        Assert.All(lines, l => Assert.StartsWith("2026-03-14 10:15:00.000 ", l));
+        Assert.InRange(new FileInfo(dir.File(FileLogSink.FileName)).Length, 1, 8192);
+        Assert.EndsWith("INFO message 499", lines[^1]);
+        Assert.True(File.Exists(dir.File(FileLogSink.PreviousFileName)));
+    }
+}
