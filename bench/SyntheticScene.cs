@@ -44,6 +44,8 @@ public static class SyntheticScene
             if (i < 50) obj.AddComponent<Ticker>();
         }
         SyntheticPhysicsAndTweens.Add(host);
-        return FrameBench.Measure(host, warmupFrames: 300, frames: 2000);
+        var result = FrameBench.Measure(host, warmupFrames: 300, frames: 2000);
+        Console.WriteLine($"synthetic: {world.Objects.Count} objects, {SyntheticPhysicsAndTweens.LastHits} of 100 rays hit, {world.Tweens.Count} tweens, {world.Routines.Count} routines");
+        return result;
     }
 }
