@@ -84,6 +84,19 @@ public static class StateDumpWriter
             case SceneObject o: w.WriteStringValue(o.IsDestroyed ? "<destroyed>" : o.Name); return;
             case Component comp: w.WriteStringValue(comp.IsDestroyed ? "<destroyed>" : comp.GetType().Name + " on " + comp.Name); return;
         }
+        if (value is IDictionary map && depth < MaxDepth)
+        {
+            w.WriteStartObject();
+            int n = 0;
+            foreach (DictionaryEntry entry in map)
+            {
+                if (++n > MaxItems) break;
+                w.WritePropertyName(entry.Key.ToString() ?? "");
+                WriteValue(w, entry.Value, depth + 1);
+            }
+            w.WriteEndObject();
+            return;
+        }
         if (value is IEnumerable list && depth < MaxDepth)
         {
             w.WriteStartArray();

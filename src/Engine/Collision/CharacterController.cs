@@ -99,7 +99,8 @@ public sealed class CharacterController : Collider
         {
             Vector3 before = pos;
             CollisionFlags side = Slide(ref pos, horizontal, true);
-            if ((side & CollisionFlags.Sides) != 0 && StepOffset > 0f && motion.Y <= 0f)
+            bool shortOfIt = Flat(pos - before) < Flat(horizontal) - 1e-4f;
+            if (shortOfIt && StepOffset > 0f && motion.Y <= 0f)
             {
                 Vector3 stepped = before;
                 Slide(ref stepped, Vector3.UnitY * StepOffset, false);
@@ -157,7 +158,11 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    /// <summary>Pushes the capsule at <paramref name="pos"/> + offset out of everything it overlaps.</summary>
+    /// <summary>
+    /// Pushes the capsule at <paramref name="pos"/> + offset out of everything it overlaps. What it can stand on
+    /// lifts it straight up (so it neither slows on a slope nor drifts down it); a surface too steep to stand on
+    /// blocks it sideways while walking and lets it slide while falling.
+    /// </summary>
     CollisionFlags Resolve(ref Vector3 pos, Vector3 offset, bool horizontalPass, out Vector3 blocked)
     {
         var physics = World.Physics;
@@ -168,27 +173,40 @@ public sealed class CharacterController : Collider
         {
             WorldShape capsule = ShapeAt(Transform, pos);
             bool any = false;
-            for (int i = 0; i < nearby.Count + 1; i++)
+            for (int i = 0; i <= nearby.Count; i++)
             {
                 Vector3 normal;
-                float depth;
+                float depth, support;
                 if (i == nearby.Count)
                 {
                     if (!physics.GroundPlaneEnabled) continue;
                     depth = physics.GroundHeight - (MathF.Min(capsule.P0.Y, capsule.P1.Y) - capsule.Radius);
                     normal = Vector3.UnitY;
+                    support = 1f;
                 }
-                else if (!Penetration(capsule, physics.ColliderAt(nearby[i]), out normal, out depth)) continue;
+                else if (!Penetration(capsule, physics.ColliderAt(nearby[i]), StepTop(capsule), out normal, out depth, out support)) continue;
                 if (depth <= 1e-6f) continue;
-                flags |= Classify(normal);
-                Vector3 push = normal;
-                if (horizontalPass && normal.Y < cosSlope && normal.Y > -cosSlope)
+                Vector3 push;
+                if (support >= cosSlope - 1e-4f && normal.Y > 0.05f)
                 {
-                    // Too steep to walk: it blocks sideways only, so the capsule can't creep up it.
+                    flags |= CollisionFlags.Below;
+                    push = Vector3.UnitY;
+                    depth /= MathF.Max(normal.Y, 0.2f);
+                }
+                else if (normal.Y <= -0.5f)
+                {
+                    flags |= CollisionFlags.Above;
+                    push = normal;
+                }
+                else
+                {
+                    flags |= CollisionFlags.Sides;
+                    push = normal;
                     Vector3 flat = new(normal.X, 0f, normal.Z);
                     float len = flat.Length();
-                    if (len > 1e-4f)
+                    if (horizontalPass && len > 1e-4f)
                     {
+                        // Too steep to stand on: it blocks sideways only, so the capsule can't creep up it.
                         push = flat / len;
                         depth /= MathF.Max(0.2f, len);
                     }
@@ -204,17 +222,18 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    CollisionFlags Classify(Vector3 normal)
-    {
-        if (normal.Y >= cosSlope - 1e-4f) return CollisionFlags.Below;
-        if (normal.Y <= -0.5f) return CollisionFlags.Above;
-        return CollisionFlags.Sides;
-    }
+    float StepTop(in WorldShape capsule) => MathF.Min(capsule.P0.Y, capsule.P1.Y) - capsule.Radius + MathF.Max(0f, StepOffset);
 
-    static bool Penetration(in WorldShape capsule, Collider other, out Vector3 normal, out float depth)
+    /// <summary>
+    /// Overlap of the capsule with a collider: the way out, how deep, and the up-component of the surface it
+    /// would stand on there. On a box's edge or corner no higher than <paramref name="stepTop"/> that is the most
+    /// upward face meeting at it, so low ledges can be walked onto.
+    /// </summary>
+    static bool Penetration(in WorldShape capsule, Collider other, float stepTop, out Vector3 normal, out float depth, out float support)
     {
         normal = Vector3.UnitY;
         depth = 0f;
+        support = 0f;
         if (!other.IsActiveAndEnabled) return false;
         ref readonly WorldShape s = ref other.shape;
         if (!capsule.AabbOverlaps(s.Min, s.Max)) return false;
@@ -226,10 +245,24 @@ public sealed class CharacterController : Collider
             {
                 normal = (onSeg - onBox) / d;
                 depth = capsule.Radius - d;
+                support = normal.Y;
+                if (onBox.Y <= stepTop + 1e-4f)
+                {
+                    Vector3 l = s.ToLocal(onBox);
+                    for (int axis = 0; axis < 3; axis++)
+                    {
+                        float li = axis == 0 ? l.X : axis == 1 ? l.Y : l.Z;
+                        float hi = axis == 0 ? s.HalfExtents.X : axis == 1 ? s.HalfExtents.Y : s.HalfExtents.Z;
+                        if (MathF.Abs(li) < hi - 1e-4f) continue;
+                        float up = (s.Axis(axis) * MathF.Sign(li)).Y;
+                        if (up > support) support = up;
+                    }
+                }
                 return true;
             }
             float inner = s.PointDepth(onSeg, out normal);
             depth = inner + capsule.Radius;
+            support = normal.Y;
             return true;
         }
         Geometry.ClosestSegmentSegment(capsule.P0, capsule.P1, s.P0, s.P1, out Vector3 a, out Vector3 b);
@@ -239,6 +272,7 @@ public sealed class CharacterController : Collider
         if (dist >= reach) return false;
         normal = dist > 1e-6f ? delta / dist : Vector3.UnitY;
         depth = reach - dist;
+        support = normal.Y;
         return true;
     }
 }

@@ -31,7 +31,6 @@ public sealed partial class PhysicsWorld
             var b = bodies[i];
             if (b.registered && b.IsActiveAndEnabled && b.IsKinematic) FollowTransform(b, dt);
         }
-        Sync();
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -46,6 +45,7 @@ public sealed partial class PhysicsWorld
             }
             ApplyForces(b, dt);
         }
+        Sync();
 
         solver.Clear();
         Span<ContactPoint> points = stackalloc ContactPoint[Narrowphase.MaxPoints];
@@ -121,14 +121,21 @@ public sealed partial class PhysicsWorld
         b.previousValid = true;
     }
 
-    /// <summary>Takes the transform's pose when the game placed the body itself; a parent's move alone doesn't count.</summary>
+    /// <summary>
+    /// Takes the transform's pose when the game placed the body itself. A parent's move alone doesn't count:
+    /// the body is put back where physics had it.
+    /// </summary>
     static void ReadPose(RigidBody b)
     {
         var t = b.Transform;
         if (b.poseValid)
         {
             if (t.Version == b.writtenVersion) return;
-            if (t.LocalPosition == b.writtenLocalPosition && t.LocalRotation == b.writtenLocalRotation) return;
+            if (t.LocalPosition == b.writtenLocalPosition && t.LocalRotation == b.writtenLocalRotation)
+            {
+                WritePose(b);
+                return;
+            }
             b.WakeUp();
         }
         b.position = t.Position;
@@ -221,11 +228,13 @@ public sealed partial class PhysicsWorld
             float friction = (c.Friction + o.Friction) * 0.5f;
             float bounce = (c.Bounciness + o.Bounciness) * 0.5f;
             for (int p = 0; p < n; p++) solver.Add(b, movable, points[p], ov, ow, oc, friction, bounce);
+            if (Environment.GetEnvironmentVariable("PHYSDBG") != null) for (int p = 0; p < n; p++) Console.WriteLine($"  {c.Name} vs {o.Name}: {points[p].Point} n {points[p].Normal} d {points[p].Depth}");
         }
         if (GroundPlaneEnabled)
         {
             int n = Narrowphase.Ground(shape, groundHeight, margin, points);
             for (int p = 0; p < n; p++) solver.Add(b, null, points[p], Vector3.Zero, Vector3.Zero, points[p].Point, c.Friction, c.Bounciness * 0.5f);
+            if (Environment.GetEnvironmentVariable("PHYSDBG") != null) for (int p = 0; p < n; p++) Console.WriteLine($"  {c.Name} vs ground: {points[p].Point} n {points[p].Normal} d {points[p].Depth} v {b.LinearState}");
         }
     }
 

@@ -26,11 +26,17 @@ public sealed class FilePreferenceStore : PreferenceStore
     public FilePreferenceStore(Func<DateTime> clock, string? folder = null)
     {
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
-        Folder = DataFolder.Resolve(folder);
+        string? error = null;
+        try { Folder = DataFolder.Resolve(folder); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            Folder = folder ?? "";
+            error = "unusable data folder '" + Folder + "': " + e.Message;
+        }
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
-        if (!DataFolder.TryEnsure(Folder, out var error))
+        if (error != null || !DataFolder.TryEnsure(Folder, out error))
         {
             GoMemoryOnly(error);
             return;

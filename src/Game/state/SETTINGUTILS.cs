@@ -1,4 +1,5 @@
 using Engine;
+using Game.Audio;
 
 namespace Game.State;
 
@@ -61,6 +62,9 @@ public static class SETTINGUTILS
     /// <summary>Pushes the switches to the music, loop and effects players.</summary>
     public static void SetSoundStatus()
     {
+        BGSoundManager.Instance.IsMute = !music;
+        LoopSoundManager.Instance.IsMute = !sound;
+        SoundManager.Instance.IsMute = !sound;
     }
 
     public static void GetSaved_HintStatus() => Hint = ProgressStore.GetInt(HintKEY, 1) == 1;

@@ -1,24 +1,221 @@
+using System.Numerics;
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Mission;
 
 namespace Game.Weapons;
 
-/// <summary>Touch-look controller of the view camera.</summary>
+/// <summary>
+/// Touch-look controller of the view camera. Finger drags turn the view with a gain that follows the
+/// persisted sensitivity, the field of view and the number of fingers; the camera's field of view steps
+/// toward <see cref="_targetFieldOfView"/>. Runs in the physics step.
+/// </summary>
 public class CameraControllesAssaults : Component
 {
+    /// <summary>Look gain per sensitivity step (0..10).</summary>
+    public static readonly int[] DefaultSensitivityvalues = { 50, 100, 200, 300, 500, 600, 700, 800, 850, 900, 1000 };
+
     public static CameraControllesAssaults? myScript;
+    /// <summary>Pitch limits before the zoom correction, in degrees.</summary>
+    public float _minYAngle = -55f;
+    public float _maxYAngle = 35f;
+    public Camera? _targetCamera;
     /// <summary>Field of view the camera eases toward, in degrees; 0 until a look controller starts.</summary>
     public static float _targetFieldOfView;
     /// <summary>Zoom speed in degrees per second; 0 until a look controller starts.</summary>
     public static float speed;
 
-    public float rotationX;
+    /// <summary>Accumulated pitch, degrees (up is positive).</summary>
     public float rotationY;
+    /// <summary>Accumulated yaw, degrees (right is positive).</summary>
+    public float rotationX;
+    /// <summary>Smoothed yaw (x) and pitch (y).</summary>
+    public Vector3 FinalRotWithLerp = Vector3.Zero;
+    public float extraXVal;
+    public float extraYVal;
+    public bool zoomMode;
+    /// <summary>Field of view base of the zoom strip.</summary>
+    public int _targetZoomVal = 60;
     public bool Ignorenow;
+    public UiRaycaster? _Raycaster;
+    public EventSystem? _Eventsystemref;
+    public PointerEvent? _pointereventdata;
+    public Tutorial? _Tutorialref;
+    public int[] Sensitivityvalues = (int[])DefaultSensitivityvalues.Clone();
+    /// <summary>Start yaw per level, by level - 1.</summary>
+    public float[] Cam_X_RotationVal = Array.Empty<float>();
+    /// <summary>Start pitch per level, by level - 1.</summary>
+    public float[] Cam_Y_RotationVal = Array.Empty<float>();
+    /// <summary>The larger screen side, in pixels.</summary>
+    public float screenSize;
+    public Vector2 touchDeltaPosition;
+    public Vector2 touchDeltaPercentage;
+    /// <summary>Index of the touch that started on a control, or -1.</summary>
+    public int Ignorevalue = -1;
+    public Vector2 Firstposition;
+    public Vector2 checkmagnitude;
+    /// <summary>Yaw limits, degrees.</summary>
+    public float CamMin = -90f;
+    public float CamMax = 90f;
 
-    protected override void Awake() => myScript = this;
+    // Filled by the interface ray cast; kept so a frame allocates nothing.
+    readonly List<RaycastResult> interfaceHits = new();
+
+    protected override void Awake()
+    {
+        myScript = this;
+        Ignorenow = false;
+        if (_Raycaster == null) _Raycaster = SceneObject.Find("CANVAS")?.GetComponent<UiRaycaster>();
+        if (_Eventsystemref == null) _Eventsystemref = SceneObject.Find("EventSystem")?.GetComponent<EventSystem>();
+    }
 
     protected override void OnDestroy()
     {
         if (myScript == this) myScript = null;
     }
+
+    protected override void Start()
+    {
+        Transform.LocalRotation = Rotation.Euler(extraXVal - rotationY, rotationX + extraYVal, 0f);
+        _targetFieldOfView = 60f;
+        speed = 20f;
+        _targetCamera = GetComponent<Camera>();
+        _pointereventdata = new PointerEvent();
+        int level = UIcontrol.Levelselected;
+        if (level >= 1 && level - 1 < Cam_X_RotationVal.Length)
+        {
+            rotationX = Cam_X_RotationVal[level - 1];
+            if (level - 1 < Cam_Y_RotationVal.Length) rotationY = Cam_Y_RotationVal[level - 1];
+        }
+        if (Tutorial.Obj.Exists()) _Tutorialref = Tutorial.Obj;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var clock = World.Clock;
+        if (clock.TimeScale == 0f || Ignorenow) return;
+        float dt = clock.DeltaTime;
+
+        StepFieldOfView(dt);
+
+        var input = World.Input;
+        int n = input.TouchCount;
+        for (int i = 0; i < n; i++)
+        {
+            var touch = input.GetTouch(i);
+            if ((touch.Phase is TouchPhase.Began or TouchPhase.Stationary or TouchPhase.Moved) && StartsOnControl(touch.Position))
+                Ignorevalue = i;
+
+            float f = _targetFieldOfView;
+            if (i != Ignorevalue)
+            {
+                var screen = World.Screen;
+                screenSize = Math.Max(screen.Width, screen.Height);
+                touchDeltaPosition = touch.DeltaPosition;
+                touchDeltaPercentage = screenSize > 0f ? touchDeltaPosition / screenSize : Vector2.Zero;
+                float gain = (f / 40f) * (n / 1.5f) * Gain();
+                rotationX += touchDeltaPercentage.X * gain;
+                rotationY += touchDeltaPercentage.Y * gain;
+            }
+            else if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                Ignorevalue = -1;
+            }
+            rotationY = MathUtil.Clamp(rotationY, _minYAngle + f / 40f, _maxYAngle + f / 20f);
+            TutorialSwipe(touch);
+        }
+        rotationX = MathUtil.Clamp(rotationX, CamMin, CamMax);
+
+        float t = clock.Time;
+        extraXVal = MathF.Sin(t) / 100f;
+        extraYVal = MathF.Cos(t) / 100f;
+        FinalRotWithLerp.X = MathUtil.Lerp(FinalRotWithLerp.X, rotationX, 4f * dt);
+        FinalRotWithLerp.Y = MathUtil.Lerp(FinalRotWithLerp.Y, rotationY, 4f * dt);
+        FinalRotWithLerp.Z = 0f;
+        // A positive x angle pitches down, so dragging up (positive pitch) tilts the view up.
+        Transform.LocalRotation = Rotation.Euler(extraXVal - FinalRotWithLerp.Y, FinalRotWithLerp.X + extraYVal, 0f);
+    }
+
+    void StepFieldOfView(float dt)
+    {
+        var cam = _targetCamera;
+        if (cam == null) return;
+        float fov = cam.FieldOfView;
+        float target = _targetFieldOfView;
+        if (fov == target) return;
+        if (fov > target + 1f) cam.FieldOfView = fov - speed * dt;
+        else if (fov < target - 1f) cam.FieldOfView = fov + speed * dt;
+        else cam.FieldOfView = target;
+    }
+
+    float Gain()
+    {
+        int step = Checkslidervalue.Sensitivityvalue;
+        var table = Sensitivityvalues;
+        if (table.Length == 0) return 0f;
+        return table[Math.Clamp(step, 0, table.Length - 1)];
+    }
+
+    /// <summary>Whether a joystick, a slider or a slider's fill or handle lies under the point.</summary>
+    bool StartsOnControl(Vector2 position)
+    {
+        int count = World.Interface.RaycastAll(position, interfaceHits);
+        bool onControl = false;
+        for (int k = 0; k < count && !onControl; k++)
+        {
+            string name = interfaceHits[k].Object.Name;
+            onControl = name.Contains("Joystick", StringComparison.Ordinal)
+                || name.Contains("Slider", StringComparison.Ordinal)
+                || name.Contains("Fill", StringComparison.Ordinal)
+                || name.Contains("Handle", StringComparison.Ordinal);
+        }
+        interfaceHits.Clear();
+        return onControl;
+    }
+
+    void TutorialSwipe(in Touch touch)
+    {
+        var tutorial = _Tutorialref;
+        if (!tutorial.Exists() || tutorial!.count != 0) return;
+        if (touch.Phase == TouchPhase.Began)
+        {
+            Firstposition = touch.DeltaPosition;
+        }
+        else if (touch.Phase == TouchPhase.Moved)
+        {
+            checkmagnitude = touch.DeltaPosition - Firstposition;
+            if (checkmagnitude.Length() > 10f)
+            {
+                tutorial.count = 1;
+                tutorial.Enabletexts(1);
+            }
+        }
+    }
+
+    /// <summary>Toggles between the plain view (40 degrees) and the zoom strip's field of view.</summary>
+    public void ZoomCamera()
+    {
+        if (zoomMode)
+        {
+            zoomMode = false;
+            _targetFieldOfView = 40f;
+        }
+        else
+        {
+            zoomMode = true;
+            _targetFieldOfView = _targetZoomVal - StripZoom();
+        }
+    }
+
+    /// <summary>Interface entry point; the position is not used.</summary>
+    public void ButtonEventDown(Vector2 Pos)
+    {
+        _ = Pos;
+        ZoomCamera();
+    }
+
+    public void ExtraZoom() => _targetFieldOfView = _targetZoomVal - StripZoom();
+
+    static int StripZoom() => ZoomScript.myScript.Exists() ? ZoomScript.myScript!.ZoomValue : 0;
 }

@@ -16,7 +16,7 @@ public class Hitbox : Component
     public bool CheckTrigger;
 
     /// <summary>Forwards a hit to the person; a head shot ignores <paramref name="Damagevalue"/>.</summary>
-    public void Applydamage(int Damagevalue, bool isHeadSHot)
+    public virtual void Applydamage(int Damagevalue, bool isHeadSHot)
     {
         if (!_Aiproperties.Exists()) return;
         if (isHeadSHot) _Aiproperties!.CheckHealth(Multiplier * 100, true);

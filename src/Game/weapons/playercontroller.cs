@@ -1,49 +1,315 @@
+using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Audio;
+using Engine.Collision;
+using Game.Mission;
 
 namespace Game.Weapons;
 
-/// <summary>The player rig at the level's vantage point.</summary>
+/// <summary>
+/// The player rig at the level's vantage point: the body that stands, jumps and falls, the view camera,
+/// the gun models of which one is shown, the player's health, the top-down map camera and the hand-over
+/// to the final-bullet camera.
+/// </summary>
 public class playercontroller : Component
 {
+    /// <summary>Gun list index of the rocket launcher (gun 10).</summary>
+    public const int RocketLauncherIndex = 9;
+
+    /// <summary>The last target died of a head shot.</summary>
+    public static bool isFinalHeadShot;
+    /// <summary>Launch anchor of rockets.</summary>
+    public SceneObject? rocketBulletStartPos;
+    /// <summary>The view camera; carries the look controller.</summary>
+    public Transform? mycamera;
+    /// <summary>Holds the camera's heading only.</summary>
+    public Transform? reference;
+    public float jumpHeight = 2f;
+    public float jumpinterval = 1.5f;
+    public float nextjump = 1.2f;
+    /// <summary>Player health; 100 is full.</summary>
+    public float hitpoints = 100f;
+    /// <summary>The last blow came through a hit box.</summary>
+    public static bool enableFinalBullet;
+    public float stepinterval;
+    public float nextstep = 0.5f;
+    public float gravity = 20f;
+    public float speed = 4f;
+    public float runspeed = 8f;
+    public float dampTime = 2f;
+    public AudioClip[] footSounds = Array.Empty<AudioClip>();
+    /// <summary>Element 0 plays on landing.</summary>
+    public AudioClip[] Jumpsounds = Array.Empty<AudioClip>();
+    public AudioClip[] Hurtsounds = Array.Empty<AudioClip>();
+    public Vector3 forward = Vector3.UnitZ;
+    public Vector3 right;
+    public Vector3 moveDirection = Vector3.Zero;
+    /// <summary>Carries the arms' animation state machine.</summary>
+    public Transform? weaponRoot;
+    public bool running;
+    public bool isenabled = true;
+    public AudioSource? myAudioSource;
+    public AudioSource? Hurtsoundsource;
+    /// <summary>Scripted walk animation.</summary>
+    public bool mb_AutoMove;
     public static playercontroller? Obj;
     /// <summary>Rocket mode.</summary>
     public static bool isRocketLauncher;
     /// <summary>The final-bullet sequence runs.</summary>
     public static bool Finalbulletnow;
-    /// <summary>The last blow came through a hit box.</summary>
-    public static bool enableFinalBullet;
-    /// <summary>The last target died of a head shot.</summary>
-    public static bool isFinalHeadShot;
-
-    /// <summary>Launch anchor of rockets.</summary>
-    public SceneObject? rocketBulletStartPos;
-    /// <summary>Body-hit damage of the selected gun.</summary>
-    public int Assignweapondamagevalue;
-    /// <summary>Player health; 100 is full.</summary>
-    public float hitpoints = 100f;
     public bool IsDead;
-    /// <summary>The final-bullet set.</summary>
-    public SceneObject? Finalset;
     /// <summary>Camera animation with the triggers "Shake", "Crouchmode" and "Normalmode".</summary>
     public AnimationStateMachine? Playercamanim;
+    public UIcontrol? _UIcontrolref;
+    /// <summary>One gun model per gun, in gun order; element 9 is the rocket launcher.</summary>
+    public List<SceneObject> Allguns = new();
+    public SceneObject? MapCamera;
+    public SceneObject? Mapset;
+    /// <summary>Body-hit damage, indexed by the gun number itself.</summary>
+    public int[] WeaponDamagevalues = Array.Empty<int>();
+    /// <summary>Body-hit damage of the selected gun.</summary>
+    public int Assignweapondamagevalue;
+    public Vector3 rot;
+    public Vector3 pos;
+    public Vector3 Mapiconpos;
+    public Vector3 Mapiconrot;
+    /// <summary>The state machine on <see cref="weaponRoot"/> ("speed", "grounded", "jump").</summary>
+    public AnimationStateMachine? animator;
+    public Vector3 targetDirection;
+    public CharacterController? controller;
+    /// <summary>Movement input; nothing sets it, so the player never walks.</summary>
+    public float hor;
+    public float ver;
+    public float _walkspeed = 6f;
+    /// <summary>The final-bullet set.</summary>
+    public SceneObject? Finalset;
 
-    public void DamagePlayer(float damage)
+    /// <summary>Height of the map camera above the ground.</summary>
+    public const float MapCameraHeight = 70f;
+
+    protected override void Awake()
     {
-    }
+        Finalbulletnow = false;
+        var heading = new SceneObject("reference", Transform);
+        heading.Layer = SceneObject.Layer;
+        reference = heading.Transform;
+        controller = GetComponent<CharacterController>();
+        Obj = this;
 
-    public void ActivateRocketLauncher()
-    {
+        for (int i = 0; i < Allguns.Count; i++) Allguns[i]?.SetActive(false);
+        if (UIcontrol.CurrentGunNo == 0) UIcontrol.CurrentGunNo = 1;
+        var selected = GunAt(UIcontrol.CurrentGunNo - 1);
+        var shooter = selected == null ? null : selected.GetComponent<genericShooter>() ?? selected.GetComponentInChildren<genericShooter>(includeInactive: true);
+        if (shooter != null)
+        {
+            UIcontrol.Changefieldview = shooter.aimFOV;
+            UIcontrol.diffval = 60f - UIcontrol.Changefieldview;
+        }
+        ShowSelectedGun();
+        int gunNo = UIcontrol.CurrentGunNo;
+        if (gunNo >= 0 && gunNo < WeaponDamagevalues.Length) Assignweapondamagevalue = WeaponDamagevalues[gunNo];
+        else Log.Warning($"no damage value for gun {gunNo}; the rig's damage table has {WeaponDamagevalues.Length} entries");
     }
-
-    public void Enablefinalbulletnow()
-    {
-    }
-
-    protected override void Awake() => Obj = this;
 
     protected override void OnDestroy()
     {
         if (Obj == this) Obj = null;
+    }
+
+    protected override void Start()
+    {
+        if (UIcontrol.Obj.Exists()) _UIcontrolref = UIcontrol.Obj;
+        MapCamera?.Transform.SetParent(null, worldPositionStays: true);
+        Mapset?.Transform.SetParent(null, worldPositionStays: true);
+        enableFinalBullet = false;
+        isFinalHeadShot = false;
+    }
+
+    SceneObject? GunAt(int index) => index >= 0 && index < Allguns.Count ? Allguns[index] : null;
+
+    void ShowSelectedGun()
+    {
+        var gun = isRocketLauncher ? GunAt(RocketLauncherIndex) : GunAt(UIcontrol.CurrentGunNo - 1);
+        if (gun != null) gun.SetActive(true);
+        else Log.Warning($"the rig has no gun model for gun {(isRocketLauncher ? RocketLauncherIndex + 1 : UIcontrol.CurrentGunNo)}");
+    }
+
+    /// <summary>Shows the rocket launcher in rocket mode, else the selected gun.</summary>
+    public void ActivateRocketLauncher()
+    {
+        for (int i = 0; i < Allguns.Count; i++) Allguns[i]?.SetActive(false);
+        ShowSelectedGun();
+    }
+
+    float CameraYaw => mycamera != null ? mycamera.EulerAngles.Y : Transform.EulerAngles.Y;
+
+    protected override void FixedUpdate()
+    {
+        var clock = World.Clock;
+        float dt = clock.DeltaTime;
+        float time = clock.Time;
+
+        if (reference != null)
+        {
+            reference.Rotation = Rotation.Euler(0f, CameraYaw, 0f);
+            forward = reference.Forward;
+        }
+        right = new Vector3(forward.Z, 0f, -forward.X);
+        animator = weaponRoot?.SceneObject.GetComponent<AnimationStateMachine>();
+        targetDirection = right * hor + forward * ver;
+
+        if (isenabled && controller != null)
+        {
+            controller.Enabled = true;
+            Vector3 v = controller.Velocity;
+            float m = new Vector3(v.X, 0f, v.Z).Length();
+            animator?.SetBool("grounded", controller.IsGrounded);
+            stepinterval = 3f / m;
+
+            if (raycastfire.IsShooting || UIcontrol.Enablezoom || UIcontrol.CheckCrouch)
+            {
+                animator?.SetFloat("speed", 0f, dampTime, 1f);
+                speed = 4f;
+            }
+            else
+            {
+                animator?.SetFloat("speed", m, dampTime, 0.2f);
+                speed = runspeed;
+            }
+
+            if (controller.IsGrounded)
+            {
+                if ((World.Input.GetButton("Jump") || UIcontrol.CheckJump) && time > nextjump)
+                {
+                    nextjump = time + jumpinterval;
+                    moveDirection.Y = jumpHeight;
+                    animator?.SetBool("jump", true);
+                }
+                else if (animator != null && animator.GetBool("jump"))
+                {
+                    if (Hurtsoundsource != null && Jumpsounds.Length > 0)
+                    {
+                        Hurtsoundsource.Clip = Jumpsounds[0];
+                        Hurtsoundsource.Play();
+                    }
+                    animator.SetBool("jump", false);
+                }
+                if (m >= 0.25f && FootstepsFree() && time > nextstep) Footstep(time);
+            }
+            else
+            {
+                moveDirection.Y -= gravity * dt;
+                nextjump = time + jumpinterval;
+            }
+
+            running = false;
+            moveDirection.X = targetDirection.X * speed;
+            moveDirection.Z = targetDirection.Z * speed;
+            if (controller.Enabled)
+            {
+                controller.Move(moveDirection * dt);
+                running = controller.Velocity.Length() > 2f;
+            }
+        }
+
+        if (!mb_AutoMove)
+        {
+            if (controller != null) controller.Enabled = false;
+            return;
+        }
+
+        if (controller != null) controller.Enabled = true;
+        if (_walkspeed < 8f) _walkspeed += 4.5f * dt;
+        animator?.SetFloat("speed", _walkspeed, dampTime, 0.4f);
+        stepinterval = 3f / _walkspeed;
+        if (_walkspeed >= 0.5f && FootstepsFree() && time > nextstep) Footstep(time);
+    }
+
+    bool FootstepsFree() => myAudioSource != null && !myAudioSource.IsPlaying;
+
+    void Footstep(float time)
+    {
+        nextstep = time + stepinterval;
+        if (myAudioSource == null || footSounds.Length == 0) return;
+        myAudioSource.Clip = footSounds[World.Random.Range(0, footSounds.Length - 1)];
+        myAudioSource.Pitch = 0.98f + 0.1f * World.Random.Value;
+        myAudioSource.Play();
+    }
+
+    protected override void LateUpdate()
+    {
+        Vector3 player = Transform.Position;
+        var heading = Rotation.Euler(90f, CameraYaw, 0f);
+        if (MapCamera != null)
+        {
+            pos = new Vector3(player.X, MapCameraHeight, player.Z);
+            rot = new Vector3(90f, CameraYaw, 0f);
+            MapCamera.Transform.SetPositionAndRotation(pos, heading);
+        }
+        if (Mapset != null)
+        {
+            Mapiconpos = player;
+            Mapiconrot = new Vector3(90f, CameraYaw, 0f);
+            Mapset.Transform.SetPositionAndRotation(player, heading);
+        }
+    }
+
+    /// <summary>Takes health off the player; the third death fails the level, the first two offer a revive.</summary>
+    public void DamagePlayer(float damage)
+    {
+        if (IsDead || Finalbulletnow) return;
+        var ui = _UIcontrolref.Exists() ? _UIcontrolref : null;
+        hitpoints -= damage;
+        if (hitpoints <= 0f)
+        {
+            IsDead = true;
+            if (ui != null)
+            {
+                ui.Resumecount += 1;
+                if (ui.Resumecount > 2)
+                {
+                    ui.ShowLevelFail();
+                }
+                else
+                {
+                    ui.TimeTxt?.SetActive(false);
+                    ui.HealthTxt?.SetActive(true);
+                    ui.ShowResuemPage();
+                }
+            }
+        }
+        if (ui != null)
+        {
+            if (ui.Healthvalue != null) ui.Healthvalue.FillAmount = hitpoints / 100f;
+            if (ui.Hiteffect != null)
+            {
+                ui.Hiteffect.Sprite = hitpoints > 60f ? ui.Bloodlevel1 : hitpoints > 30f ? ui.Bloodlevel2 : ui.Bloodlevel3;
+                ui.Hiteffect.SceneObject.SetActive(true);
+            }
+        }
+        if (Hurtsoundsource != null && !Hurtsoundsource.IsPlaying && Hurtsounds.Length > 0)
+        {
+            Hurtsoundsource.Clip = Hurtsounds[World.Random.Range(0, Hurtsounds.Length - 1)];
+            Hurtsoundsource.Play();
+        }
+    }
+
+    /// <summary>Starts the final-bullet sequence, once per level.</summary>
+    public void Enablefinalbulletnow()
+    {
+        if (Finalbulletnow) return;
+        var look = mycamera?.SceneObject.GetComponent<CameraControllesAssaults>();
+        if (look != null) look.Enabled = false;
+        if (CameraControllesAssaults.myScript.Exists()) CameraControllesAssaults.myScript!.Ignorenow = true;
+        if (UIcontrol.Obj.Exists())
+        {
+            var ui = UIcontrol.Obj!;
+            if (ui.Allcontrols != null) ui.Allcontrols.Transform.LocalScale = Vector3.Zero;
+            ui.Mapset?.SetActive(false);
+            ui.DisEngageallAgents();
+        }
+        Finalbulletnow = true;
+        Finalset?.SetActive(true);
     }
 }

@@ -285,6 +285,12 @@ public class FilePreferenceStoreTests
         Assert.Equal(10, store.GetInt("TotalCoins"));
         Assert.False(store.Save());
         Assert.Equal(1, Log.CountContaining("in memory"));
+
+        var unusable = Open("bad\0path");
+        Assert.False(unusable.IsPersistent);
+        unusable.SetString("a", "b");
+        unusable.Flush();
+        Assert.Equal("b", unusable.GetString("a"));
     }
 
     [Fact]

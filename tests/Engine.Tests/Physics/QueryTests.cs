@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.Collision;
 using Engine.Rendering;
-using static Engine.Tests.Physics.Scene;
+using static Engine.Tests.Collision.Scene;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Collision;
 
 public class QueryTests
 {

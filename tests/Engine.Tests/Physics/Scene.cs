@@ -3,7 +3,7 @@ using Engine;
 using Engine.Collision;
 using Engine.Hosting;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Collision;
 
 /// <summary>Small builders for physics scenes; one frame is one physics step.</summary>
 internal static class Scene

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Actors;
+using Game.Audio;
 using Game.Frontend;
 using Game.Mission;
 using Game.Monetisation;
@@ -51,6 +52,8 @@ internal static class ContractTable
         yield return E(typeof(AdManager), "RewardDescType", "WelcomeGift=0,WatchVideo=1,Sharing=2,Rating=3,Notification=4,Gift=5,Other=6");
         yield return E(typeof(StaticVariables), "PageType", "Menu=0,Settings=1,MissionSelection=2,Upgrade=3,InGame=4,Pause=5,LvlComplete=6,LvlFail=7");
         yield return D(typeof(AdManager), "RewardVideoCallback", "void Invoke(bool rewarded)");
+        yield return E(typeof(MenuSounds), "", "BG=0,Button=1,RestBtn=2");
+        yield return E(typeof(InGameSounds), "", "BG=0,Button=1,Win=2,Fail=3,PlayBG=4");
 
         // Progress statics.
         var sv = typeof(StaticVariables);
@@ -306,5 +309,16 @@ internal static class ContractTable
         yield return F(typeof(MenuAdPage), "Image", "MenuAdImg", null);
         yield return S(typeof(NativeShareHandler), "NativeShareHandler", "Instance", null);
         yield return M(typeof(NativeShareHandler), "void NativeShareLink()");
+
+        // Sound. The players' Instance finds or makes one, so only its type is checked here.
+        var acm = typeof(AudioClipManager);
+        yield return S(acm, "AudioClipManager", "Instance", Unset);
+        foreach (var r in Ops(acm, "void Play(MenuSounds menuSound)", "void Play(int soundIndex)", "void Play(InGameSounds soundIndex, float volume)")) yield return r;
+        foreach (var t in new[] { typeof(BGSoundManager), typeof(SoundManager), typeof(LoopSoundManager) })
+        {
+            yield return S(t, t.Name, "Instance", Unset);
+            yield return F(t, "bool", "IsMute", Unset);
+        }
+        yield return M(typeof(BGSoundManager), "void StopPlaying()");
     }
 }

@@ -76,7 +76,7 @@ public sealed class ContractTests
             }
             case Kind.Enum:
             {
-                var nested = owner.GetNestedType(row.Name, BindingFlags.Public);
+                var nested = row.Name.Length == 0 ? owner : owner.GetNestedType(row.Name, BindingFlags.Public);
                 if (nested == null || !nested.IsEnum) return "no nested enumeration";
                 var values = string.Join(",", Enum.GetNames(nested).Select(n => $"{n}={Convert.ToInt32(Enum.Parse(nested, n), System.Globalization.CultureInfo.InvariantCulture)}"));
                 return values == row.Shape ? null : $"values {values}, expected {row.Shape}";

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Game.Audio;
 using Game.State;
 
 namespace Game.Tests.State;
@@ -90,5 +91,22 @@ public sealed class SettingsUtilityTests
         Assert.True(SETTINGUTILS.Hint);
         Assert.Equal(1, Log.CountContaining("'mkey' does not hold an integer"));
         Assert.Equal(1, Log.CountContaining("'Hintkey' does not hold an integer"));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(0, 0)]
+    public void The_switches_reach_the_music_loop_and_effects_players(int musicOn, int soundOn)
+    {
+        Prefs.SetInt("mkey", musicOn);
+        Prefs.SetInt("skey", soundOn);
+
+        SETTINGUTILS.GetSaved_MusicStatus();
+        SETTINGUTILS.GetSaved_SoundStatus();
+
+        Assert.Equal(musicOn == 0, BGSoundManager.Instance.IsMute);
+        Assert.Equal(soundOn == 0, LoopSoundManager.Instance.IsMute);
+        Assert.Equal(soundOn == 0, SoundManager.Instance.IsMute);
     }
 }

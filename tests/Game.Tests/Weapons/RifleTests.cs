@@ -50,9 +50,10 @@ public sealed class RifleTests
     public void The_last_round_reloads_once_the_recoil_clip_ends_moving_a_full_magazine_at_once()
     {
         const float fireLength = 0.4f;
-        var rig = new RifleRig(r => { r.DelayForShoot = 0.1f; r.currentammo = 20; r.ammo = 200; }, fireLength: fireLength, reloadLength: 2f);
+        // The cadence outlasts the recoil clip, so every shot plays it from the start.
+        var rig = new RifleRig(r => { r.DelayForShoot = 0.45f; r.currentammo = 20; r.ammo = 200; }, fireLength: fireLength, reloadLength: 2f);
         UIcontrol.Enableshoot = true;
-        rig.StepUntil(() => rig.Shots.Times.Count == 20);
+        rig.StepUntil(() => rig.Shots.Times.Count == 20, maxSeconds: 15f);
         float lastShot = rig.Shots.Times[19];
 
         // The twentieth shot asked for a reload, which waits for the recoil clip.
@@ -85,6 +86,7 @@ public sealed class RifleTests
         rig.Host.Step();
         Assert.Equal(21, rig.Shots.Times.Count);
         Assert.Equal(rig.Rifle.aimFOV, genericShooter.nextField);
+        Assert.Equal(19, rig.Rifle.currentammo);
     }
 
     [Fact]

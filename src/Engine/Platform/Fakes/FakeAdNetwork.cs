@@ -95,10 +95,12 @@ public sealed class FakeAdUnit : IAdUnit
         else if (network.AutoFill == FakeAdFill.Fail) Raise(AdEvent.FailedToLoad, "no fill");
     }
 
+    /// <summary>A banner becomes visible if loaded; any other ad object is used up (it no longer counts as loaded).</summary>
     public void Show()
     {
         Interlocked.Increment(ref showCalls);
         if (Format == AdFormat.Banner) visible = loaded;
+        else loaded = false;
     }
 
     public void Hide()
@@ -114,14 +116,13 @@ public sealed class FakeAdUnit : IAdUnit
         visible = false;
     }
 
-    /// <summary>Delivers a notice on the calling thread (use several threads to test concurrency), updating the loaded state first.</summary>
+    /// <summary>Delivers a notice on the calling thread (use several threads to test concurrency); Loaded and FailedToLoad update <see cref="IsLoaded"/> first.</summary>
     public void Raise(AdEvent notice, string detail = "")
     {
         switch (notice)
         {
             case AdEvent.Loaded: loaded = true; break;
             case AdEvent.FailedToLoad: loaded = false; break;
-            case AdEvent.Opened when Format != AdFormat.Banner: loaded = false; break;
         }
         handler(this, notice, detail);
     }

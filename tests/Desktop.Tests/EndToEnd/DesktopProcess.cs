@@ -1,0 +1,82 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests.EndToEnd;
+
+/// <summary>What a run of the executable printed and returned.</summary>
+public sealed record ProcessResult(int ExitCode, string Output, string Error);
+
+/// <summary>Runs the built desktop executable (copied beside the tests) as a child process.</summary>
+public static class DesktopProcess
+{
+    static readonly string Dll = Path.Combine(AppContext.BaseDirectory, "Longshot.Desktop.dll");
+
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>Why the window tests cannot run here, or null when they can.</summary>
+    public static string? NoDisplayReason =>
+        XvfbRun != null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? null
+            : "no display and no xvfb-run: install xvfb and xauth (and the GL packages) to run the window tests";
+
+    /// <summary>Runs in a real window: under a fresh virtual screen when xvfb-run exists, else on the current display.</summary>
+    public static ProcessResult RunWindowed(params string[] args)
+    {
+        var xvfb = XvfbRun;
+        if (xvfb != null)
+            return Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", Dotnet, Dll, .. args], removeDisplay: false);
+        return Run(Dotnet, [Dll, .. args], removeDisplay: false);
+    }
+
+    /// <summary>Runs with no display at all (the variables that name one removed).</summary>
+    public static ProcessResult RunWithoutDisplay(params string[] args) => Run(Dotnet, [Dll, .. args], removeDisplay: true);
+
+    static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)
+        ? host
+        : FindOnPath("dotnet") ?? "dotnet";
+
+    static ProcessResult Run(string program, string[] args, bool removeDisplay)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (removeDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        info.Environment.Remove("LONGSHOT_DATA_DIR");
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish in 90 s");
+        }
+        p.WaitForExit();
+        return new ProcessResult(p.ExitCode, output.Result, error.Result);
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs a real window; skipped, with the reason, only where neither a display nor xvfb-run exists.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (DesktopProcess.NoDisplayReason is { } reason) Skip = reason;
+    }
+}
