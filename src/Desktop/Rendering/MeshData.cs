@@ -21,23 +21,32 @@ public sealed class MeshData
     public IReadOnlyList<ushort> Indices => indices;
     public int TriangleCount => indices.Count / 3;
 
-    const int Slices = 24;
-    const int Rings = 12;
+    /// <summary>Levels of detail of the round shapes: segments around and rings from pole to pole.</summary>
+    public const int DetailLevels = 3;
+    static readonly (int Slices, int Rings)[] detail = [(24, 12), (12, 6), (8, 4)];
 
-    public static MeshData For(PrimitiveShape shape) => shape switch
-    {
-        PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => Sphere(),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Capsule => Capsule(),
-        PrimitiveShape.Plane => Plane(),
-        PrimitiveShape.Cone => Cone(),
-        _ => Box(),
-    };
+    int Slices = 24;
+    int Rings = 12;
 
-    static MeshData Box()
+    /// <summary>A shape at a level of detail (0 the finest); boxes and planes are the same at every level.</summary>
+    public static MeshData For(PrimitiveShape shape, int level = 0)
     {
-        var m = new MeshData();
+        var (slices, rings) = detail[Math.Clamp(level, 0, DetailLevels - 1)];
+        var m = new MeshData { Slices = slices, Rings = rings };
+        switch (shape)
+        {
+            case PrimitiveShape.Sphere: m.Sphere(); break;
+            case PrimitiveShape.Cylinder: m.Cylinder(); break;
+            case PrimitiveShape.Capsule: m.Capsule(); break;
+            case PrimitiveShape.Plane: m.Plane(); break;
+            case PrimitiveShape.Cone: m.Cone(); break;
+            default: m.Box(); break;
+        }
+    }
+
+    void Box()
+    {
+        var m = this;
         // Each face: its normal and two edge directions u, v with u x v = normal.
         m.Quad(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 1f);
         m.Quad(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, 1f);
@@ -45,19 +54,17 @@ public sealed class MeshData
         m.Quad(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, 1f);
         m.Quad(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 1f);
         m.Quad(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 1f);
-        return m;
     }
 
-    static MeshData Plane()
+    void Plane()
     {
-        var m = new MeshData();
+        var m = this;
         m.Quad(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, 10f, centreOffset: 0f);
-        return m;
     }
 
-    static MeshData Sphere()
+    void Sphere()
     {
-        var m = new MeshData();
+        var m = this;
         var profile = new List<ProfilePoint>();
         for (int i = 0; i <= Rings; i++)
         {
@@ -65,12 +72,11 @@ public sealed class MeshData
             profile.Add(new ProfilePoint(0.5f * MathF.Sin(t), 0.5f * MathF.Cos(t), new Vector2(MathF.Sin(t), MathF.Cos(t))));
         }
         m.Lathe(profile);
-        return m;
     }
 
-    static MeshData Capsule()
+    void Capsule()
     {
-        var m = new MeshData();
+        var m = this;
         var profile = new List<ProfilePoint>();
         int half = Rings / 2;
         for (int i = 0; i <= half; i++)
@@ -84,25 +90,22 @@ public sealed class MeshData
             profile.Add(new ProfilePoint(0.5f * MathF.Sin(t), -0.5f + 0.5f * MathF.Cos(t), new Vector2(MathF.Sin(t), MathF.Cos(t))));
         }
         m.Lathe(profile);
-        return m;
     }
 
-    static MeshData Cylinder()
+    void Cylinder()
     {
-        var m = new MeshData();
+        var m = this;
         var side = new Vector2(1, 0);
         m.Lathe([new(0.5f, 1f, side), new(0.5f, -1f, side)]);
         m.Caps(top: true, bottom: true, y: 1f);
-        return m;
     }
 
-    static MeshData Cone()
+    void Cone()
     {
-        var m = new MeshData();
+        var m = this;
         var slant = Vector2.Normalize(new Vector2(2f, 0.5f));
         m.Lathe([new(0f, 1f, slant), new(0.5f, -1f, slant)]);
         m.Caps(top: false, bottom: true, y: 1f);
-        return m;
     }
 
     void Caps(bool top, bool bottom, float y)

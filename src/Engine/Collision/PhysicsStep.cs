@@ -228,13 +228,11 @@ public sealed partial class PhysicsWorld
             float friction = (c.Friction + o.Friction) * 0.5f;
             float bounce = (c.Bounciness + o.Bounciness) * 0.5f;
             for (int p = 0; p < n; p++) solver.Add(b, movable, points[p], ov, ow, oc, friction, bounce);
-            if (Environment.GetEnvironmentVariable("PHYSDBG") != null) for (int p = 0; p < n; p++) Console.WriteLine($"  {c.Name} vs {o.Name}: {points[p].Point} n {points[p].Normal} d {points[p].Depth}");
         }
         if (GroundPlaneEnabled)
         {
             int n = Narrowphase.Ground(shape, groundHeight, margin, points);
             for (int p = 0; p < n; p++) solver.Add(b, null, points[p], Vector3.Zero, Vector3.Zero, points[p].Point, c.Friction, c.Bounciness * 0.5f);
-            if (Environment.GetEnvironmentVariable("PHYSDBG") != null) for (int p = 0; p < n; p++) Console.WriteLine($"  {c.Name} vs ground: {points[p].Point} n {points[p].Normal} d {points[p].Depth} v {b.LinearState}");
         }
     }
 

@@ -166,6 +166,9 @@ public class genericShooter : Component
 
     protected override void Update()
     {
+        // Switches land before anything else reads the scope this frame (its masks follow it after all updates).
+        double now = World.Clock.TimeExact;
+        while (viewSwitches.TryTakeDue(now, out int shown)) ApplyViewSwitch(shown != 0);
         if (Ignorenow) return;
         float dt = World.Clock.DeltaTime;
         var input = World.Input;
@@ -222,7 +225,6 @@ public class genericShooter : Component
     protected override void LateUpdate()
     {
         double now = World.Clock.TimeExact;
-        while (viewSwitches.TryTakeDue(now, out int state)) ApplyViewSwitch(state != 0);
         while (shellEjections.TryTakeDue(now, out _)) EjectShellNow();
     }
 

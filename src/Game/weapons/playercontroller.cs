@@ -109,7 +109,7 @@ public class playercontroller : Component
         ShowSelectedGun();
         int gunNo = UIcontrol.CurrentGunNo;
         if (gunNo >= 0 && gunNo < WeaponDamagevalues.Length) Assignweapondamagevalue = WeaponDamagevalues[gunNo];
-        else Log.Warning($"no damage value for gun {gunNo}; the rig's damage table has {WeaponDamagevalues.Length} entries");
+        else if (WeaponDamagevalues.Length > 0) Log.Once("rig-damage:" + gunNo, LogLevel.Warning, $"no damage value for gun {gunNo}; the rig's damage table has {WeaponDamagevalues.Length} entries");
     }
 
     protected override void OnDestroy()
@@ -132,7 +132,7 @@ public class playercontroller : Component
     {
         var gun = isRocketLauncher ? GunAt(RocketLauncherIndex) : GunAt(UIcontrol.CurrentGunNo - 1);
         if (gun != null) gun.SetActive(true);
-        else Log.Warning($"the rig has no gun model for gun {(isRocketLauncher ? RocketLauncherIndex + 1 : UIcontrol.CurrentGunNo)}");
+        else if (Allguns.Count > 0) Log.Once("rig-gun", LogLevel.Warning, $"the rig has no gun model for gun {(isRocketLauncher ? RocketLauncherIndex + 1 : UIcontrol.CurrentGunNo)}");
     }
 
     /// <summary>Shows the rocket launcher in rocket mode, else the selected gun.</summary>

@@ -32,29 +32,31 @@ public class TweenEffectTests
     [Theory]
     [InlineData(MoveTweenAnim.eMOVE_MODE.Up, true)]
     [InlineData(MoveTweenAnim.eMOVE_MODE.Down, true)]
-    [InlineData(MoveTweenAnim.eMOVE_MODE.Left, false)]
+    [InlineData(MoveTweenAnim.eMOVE_MODE.Left, true)]
     [InlineData(MoveTweenAnim.eMOVE_MODE.Right, false)]
+    [InlineData(MoveTweenAnim.eMOVE_MODE.Down, false)]
     public void ASlideInToggledMidwayStartsAgainFromItsOffsetAndEndsAtTheSameRest(MoveTweenAnim.eMOVE_MODE mode, bool onInterface)
     {
         var rest = new Vector3(120f, -40f, 0f);
         var obj = Placed(onInterface, rest);
-        var anim = obj.AddComponent<MoveTweenAnim>();
-        anim._moveMode = mode;
-        Vector3 offset = mode switch
+        // The start is the resting world coordinate plus the offset; an interface element takes it as local.
+        Vector3 world = obj.Transform.Position;
+        Vector3 start = mode switch
         {
-            MoveTweenAnim.eMOVE_MODE.Up => new Vector3(0f, 1000f, 0f),
-            MoveTweenAnim.eMOVE_MODE.Down => new Vector3(0f, -1000f, 0f),
-            MoveTweenAnim.eMOVE_MODE.Left => new Vector3(-1000f, 0f, 0f),
-            _ => new Vector3(1000f, 0f, 0f),
+            MoveTweenAnim.eMOVE_MODE.Up => rest with { Y = world.Y + 1000f },
+            MoveTweenAnim.eMOVE_MODE.Down => rest with { Y = world.Y - 1000f },
+            MoveTweenAnim.eMOVE_MODE.Left => rest with { X = world.X - 1000f },
+            _ => rest with { X = world.X + 1000f },
         };
+        var anim = obj.AddComponent(new MoveTweenAnim { _moveMode = mode });
         Assert.Equal(rest, anim._InitialPosition);
-        Assert.Equal(rest + offset, obj.Transform.LocalPosition);
+        Assert.Equal(start, obj.Transform.LocalPosition);
 
         host.RunFor(0.25f);
-        Assert.NotEqual(rest + offset, obj.Transform.LocalPosition);
+        Assert.NotEqual(start, obj.Transform.LocalPosition);
         obj.SetActive(false);
         obj.SetActive(true);
-        Assert.Equal(rest + offset, obj.Transform.LocalPosition);
+        Assert.Equal(start, obj.Transform.LocalPosition);
 
         host.RunFor(0.5f);
         Assert.Equal(rest, obj.Transform.LocalPosition);
@@ -65,11 +67,12 @@ public class TweenEffectTests
     public void TheInterfaceSlideUsesItsOwnOffsetAndCurve()
     {
         var obj = Placed(onInterface: true, new Vector3(0f, 50f, 0f));
+        float startY = obj.Transform.Position.Y + 1500f;
         var anim = obj.AddComponent<MoveEffectHandler>();
-        Assert.Equal(new Vector3(0f, 1550f, 0f), obj.Transform.LocalPosition);
-        // The back curve overshoots: a quarter of the way in it has backed further out than it started.
+        Assert.Equal(new Vector3(0f, startY, 0f), obj.Transform.LocalPosition);
+        // The back curve overshoots: a fifth of the way in it has backed further out than it started.
         host.RunFor(0.1f);
-        Assert.True(obj.Transform.LocalPosition.Y > 1550f, $"at {obj.Transform.LocalPosition.Y}");
+        Assert.True(obj.Transform.LocalPosition.Y > startY, $"at {obj.Transform.LocalPosition.Y}");
         host.RunFor(0.45f);
         Assert.Equal(new Vector3(0f, 50f, 0f), obj.Transform.LocalPosition);
         Assert.Equal(new Vector3(0f, 50f, 0f), anim._InitialPosition);

@@ -123,6 +123,8 @@ public static class ScopeTexture
                     line = Max(line, Box(p, -lengths[k] * u, lengths[k] * u, -steps[k] * u - thin, -steps[k] * u + thin));
                 line = Max(line, Box(p, 30f * u, radius, -thin, thin));
                 line = Max(line, Box(p, -radius, -30f * u, -thin, thin));
+                line = Max(line, Box(p, 65f * u, radius, -thick * 0.6f, thick * 0.6f));
+                line = Max(line, Box(p, -radius, -65f * u, -thick * 0.6f, thick * 0.6f));
                 dot = Max(dot, Disc(p, Vector2.Zero, 1f * u));
                 break;
         }
