@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Windowed;
 
 /// <summary>
-/// The same primitives and widgets drawn straight with Raylib-cs: the same meshes and shader, matrices worked
-/// out once (the scene does not move), one instanced call per shape, rectangles and texts drawn directly.
+/// The same primitives and widgets drawn straight with Raylib-cs: the same meshes and shader, matrices and
+/// levels of detail worked out once (nothing moves but the camera's yaw), one instanced call per shape and level,
+/// rectangles and texts drawn directly.
 /// No world, no transforms, no culling, no canvases.
 /// </summary>
 public static unsafe class BareLoop
@@ -18,13 +19,16 @@ public static unsafe class BareLoop
         using var shader = new LitShader();
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        int shapes = PrimitiveMeshes.ShapeCount;
-        var perShape = new List<Matrix4x4>[shapes];
-        for (int s = 0; s < shapes; s++) perShape[s] = new();
+        int shapes = PrimitiveMeshes.ShapeCount, levels = PrimitiveMeshes.Levels;
+        var perShape = new List<Matrix4x4>[shapes * levels];
+        for (int s = 0; s < perShape.Length; s++) perShape[s] = new();
+        float pixelsPerUnit = 720 * 0.5f / MathF.Tan(30f * MathF.PI / 180f);
         for (int i = 0; i < BenchScene.Primitives; i++)
         {
             var (position, rotation, scale, shape, color) = BenchScene.Item(i);
-            perShape[(int)shape].Add(DrawList.PackInstance(Coordinates.Model(position, rotation, scale), color));
+            float radius = PrimitiveMeshes.Radius(shape) * scale.X;
+            int level = PrimitiveMeshes.LevelFor(radius * pixelsPerUnit / Vector3.Distance(position, BenchScene.CameraPosition));
+            perShape[(int)shape * levels + level].Add(DrawList.PackInstance(Coordinates.Model(position, rotation, scale), color));
         }
         var ground = new[] { DrawList.PackInstance(Coordinates.Model(Vector3.Zero, Quaternion.Identity, new Vector3(10f, 1f, 10f)), Engine.Color.White) };
         var arrays = perShape.Select(l => l.ToArray()).ToArray();
@@ -55,10 +59,10 @@ public static unsafe class BareLoop
             Rlgl.EnableDepthTest();
             shader.SetBatch(false, 1f);
             fixed (Matrix4x4* g = ground) Raylib.DrawMeshInstanced(meshes[Engine.Rendering.PrimitiveShape.Plane], material, g, 1);
-            for (int s = 0; s < shapes; s++)
+            for (int s = 0; s < arrays.Length; s++)
             {
                 if (arrays[s].Length == 0) continue;
-                fixed (Matrix4x4* p = arrays[s]) Raylib.DrawMeshInstanced(meshes[(Engine.Rendering.PrimitiveShape)s], material, p, arrays[s].Length);
+                fixed (Matrix4x4* p = arrays[s]) Raylib.DrawMeshInstanced(meshes[(Engine.Rendering.PrimitiveShape)(s / levels), s % levels], material, p, arrays[s].Length);
             }
             Raylib.EndMode3D();
             for (int i = 0; i < BenchScene.Widgets; i++)

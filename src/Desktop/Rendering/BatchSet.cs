@@ -7,6 +7,7 @@ namespace Desktop.Rendering;
 public sealed class Batch
 {
     public PrimitiveShape Shape;
+    public int Level;
     public Texture? Texture;
     public bool Unlit;
     public float Tiling;
@@ -23,7 +24,7 @@ public sealed class Batch
 /// <summary>The batches of one camera's frame; kept from frame to frame so nothing is allocated once warm.</summary>
 public sealed class BatchSet
 {
-    readonly record struct Key(PrimitiveShape Shape, Texture? Texture, bool Unlit, float Tiling);
+    readonly record struct Key(PrimitiveShape Shape, int Level, Texture? Texture, bool Unlit, float Tiling);
 
     readonly Dictionary<Key, Batch> byKey = new();
     readonly List<Batch> list = new();
@@ -36,12 +37,12 @@ public sealed class BatchSet
         for (int i = 0; i < list.Count; i++) list[i].Count = 0;
     }
 
-    public void Add(Renderable r, in Matrix4x4 instance)
+    public void Add(Renderable r, int level, in Matrix4x4 instance)
     {
-        var key = new Key(r.Shape, r.Texture, r.Unlit, r.Texture == null ? 1f : r.TextureTiling);
+        var key = new Key(r.Shape, level, r.Texture, r.Unlit, r.Texture == null ? 1f : r.TextureTiling);
         if (!byKey.TryGetValue(key, out var batch))
         {
-            batch = new Batch { Shape = key.Shape, Texture = key.Texture, Unlit = key.Unlit, Tiling = key.Tiling };
+            batch = new Batch { Shape = key.Shape, Level = level, Texture = key.Texture, Unlit = key.Unlit, Tiling = key.Tiling };
             byKey.Add(key, batch);
             list.Add(batch);
         }

@@ -30,7 +30,7 @@ public sealed unsafe class LitShader : IDisposable
             vec3 s2 = max(vec3(dot(model[0].xyz, model[0].xyz), dot(model[1].xyz, model[1].xyz), dot(model[2].xyz, model[2].xyz)), vec3(1e-8));
             fragNormal = mat3(model) * (vertexNormal / s2);
             fragTexCoord = vertexTexCoord * tiling;
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -25,8 +25,8 @@ public sealed class MeshData
     public const int DetailLevels = 3;
     static readonly (int Slices, int Rings)[] detail = [(24, 12), (12, 6), (8, 4)];
 
-    int Slices = 24;
-    int Rings = 12;
+    int Slices { get; init; } = 24;
+    int Rings { get; init; } = 12;
 
     /// <summary>A shape at a level of detail (0 the finest); boxes and planes are the same at every level.</summary>
     public static MeshData For(PrimitiveShape shape, int level = 0)
@@ -42,6 +42,7 @@ public sealed class MeshData
             case PrimitiveShape.Cone: m.Cone(); break;
             default: m.Box(); break;
         }
+        return m;
     }
 
     void Box()

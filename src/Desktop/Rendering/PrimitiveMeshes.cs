@@ -7,14 +7,30 @@ namespace Desktop.Rendering;
 public sealed unsafe class PrimitiveMeshes : IDisposable
 {
     public const int ShapeCount = (int)PrimitiveShape.Cone + 1;
-    readonly Mesh[] meshes = new Mesh[ShapeCount];
+    public const int Levels = MeshData.DetailLevels;
+    readonly Mesh[] meshes = new Mesh[ShapeCount * Levels];
 
     public PrimitiveMeshes()
     {
-        for (int s = 0; s < ShapeCount; s++) meshes[s] = Upload(MeshData.For((PrimitiveShape)s));
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            for (int l = 0; l < Levels; l++)
+            {
+                bool round = (PrimitiveShape)s is not (PrimitiveShape.Box or PrimitiveShape.Plane);
+                meshes[s * Levels + l] = round || l == 0 ? Upload(MeshData.For((PrimitiveShape)s, l)) : meshes[s * Levels];
+            }
+        }
     }
 
-    public Mesh this[PrimitiveShape shape] => meshes[(int)shape];
+    public Mesh this[PrimitiveShape shape] => meshes[(int)shape * Levels];
+
+    public Mesh this[PrimitiveShape shape, int level] => meshes[(int)shape * Levels + Math.Clamp(level, 0, Levels - 1)];
+
+    /// <summary>
+    /// The level of detail for a shape whose bounding sphere covers this many pixels of radius on screen:
+    /// full detail from 48 px, half from 12 px, coarse below (a few pixels across cannot show the difference).
+    /// </summary>
+    public static int LevelFor(float radiusPixels) => radiusPixels >= 48f ? 0 : radiusPixels >= 12f ? 1 : 2;
 
     /// <summary>Bounding-sphere radius of each unit shape, for culling.</summary>
     public static float Radius(PrimitiveShape shape) => shape switch
@@ -48,6 +64,13 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        for (int s = 0; s < ShapeCount; s++) Raylib.UnloadMesh(meshes[s]);
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            for (int l = 0; l < Levels; l++)
+            {
+                if (l > 0 && meshes[s * Levels + l].VaoId == meshes[s * Levels].VaoId) continue;
+                Raylib.UnloadMesh(meshes[s * Levels + l]);
+            }
+        }
     }
 }

@@ -9,8 +9,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws the world's renderables for every enabled camera in depth order: cameras that draw into a
-/// texture first, then the ones that draw on the window. Opaque primitives go out as one instanced call
-/// per shape, texture and shading; see-through ones one at a time, farthest first.
+/// texture first, then the ones that draw on the window. Opaque primitives go out as one instanced call per shape,
+/// level of detail (by size on screen), texture and shading; see-through ones one at a time, farthest first.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -90,6 +90,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             : Coordinates.Perspective(Math.Clamp(camera.FieldOfView, 0.01f, 179f), aspect, near, far);
         var frustum = Frustum.From(view * projection);
         Vector3 eye = Coordinates.ToRaylib(t.Position);
+        // Pixels per world unit: at unit distance for a perspective view, everywhere for an orthographic one.
+        float pixelsPerUnit = camera.Orthographic
+            ? height * 0.5f / MathF.Max(camera.OrthographicSize, 1e-4f)
+            : height * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * 0.5f * MathF.PI / 180f);
 
         batches.Clear();
         transparent.Clear();
@@ -98,8 +102,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             ref var item = ref drawList[i];
             if ((mask & item.LayerBit) == 0 || !frustum.Intersects(item.Centre, item.Radius)) continue;
-            if (item.Transparent) transparent.Add(new TransparentItem(i, Vector3.DistanceSquared(eye, item.Centre)));
-            else batches.Add(item.Renderable, item.Instance);
+            float distanceSquared = Vector3.DistanceSquared(eye, item.Centre);
+            int level = Level(item.Radius, distanceSquared, pixelsPerUnit, camera.Orthographic);
+            if (item.Transparent) transparent.Add(new TransparentItem(i, distanceSquared, level));
+            else batches.Add(item.Renderable, level, item.Instance);
         }
 
         Begin3D(view, projection);
@@ -107,32 +113,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var batch = batches[b];
             if (batch.Count == 0) continue;
-            DrawInstances(batch.Shape, batch.Texture, batch.Unlit, batch.Tiling, batch.Matrices, 0, batch.Count);
+            DrawInstances(batch.Shape, batch.Level, batch.Texture, batch.Unlit, batch.Tiling, batch.Matrices, 0, batch.Count);
         }
         if (transparent.Count > 0)
         {
             transparent.Sort(transparentOrder);
             for (int i = 0; i < transparent.Count; i++)
             {
-                ref var item = ref drawList[transparent[i].Index];
+                var entry = transparent[i];
+                ref var item = ref drawList[entry.Index];
                 var r = item.Renderable;
                 var one = item.Instance;
-                DrawInstances(r.Shape, r.Texture, r.Unlit, r.TextureTiling, &one, 1);
+                DrawInstances(r.Shape, entry.Level, r.Texture, r.Unlit, r.TextureTiling, &one, 1);
             }
         }
         Raylib.EndMode3D();
     }
 
-    void DrawInstances(PrimitiveShape shape, Engine.Rendering.Texture? texture, bool unlit, float tiling, Matrix4x4[] matrices, int start, int count)
+    static int Level(float radius, float distanceSquared, float pixelsPerUnit, bool orthographic)
     {
-        fixed (Matrix4x4* p = &matrices[start]) DrawInstances(shape, texture, unlit, tiling, p, count);
+        float pixels = orthographic ? radius * pixelsPerUnit : radius * pixelsPerUnit / MathF.Max(MathF.Sqrt(distanceSquared), 1e-3f);
+        return PrimitiveMeshes.LevelFor(pixels);
     }
 
-    void DrawInstances(PrimitiveShape shape, Engine.Rendering.Texture? texture, bool unlit, float tiling, Matrix4x4* matrices, int count)
+    void DrawInstances(PrimitiveShape shape, int level, Engine.Rendering.Texture? texture, bool unlit, float tiling, Matrix4x4[] matrices, int start, int count)
+    {
+        fixed (Matrix4x4* p = &matrices[start]) DrawInstances(shape, level, texture, unlit, tiling, p, count);
+    }
+
+    void DrawInstances(PrimitiveShape shape, int level, Engine.Rendering.Texture? texture, bool unlit, float tiling, Matrix4x4* matrices, int count)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture == null ? white : textures.Get(texture);
         shader.SetBatch(unlit, texture == null ? 1f : tiling);
-        Raylib.DrawMeshInstanced(meshes[shape], material, matrices, count);
+        Raylib.DrawMeshInstanced(meshes[shape, level], material, matrices, count);
         DrawCalls++;
         DrawnItems += count;
     }
@@ -157,7 +170,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    readonly record struct TransparentItem(int Index, float DistanceSquared);
+    readonly record struct TransparentItem(int Index, float DistanceSquared, int Level);
 
     sealed class TransparentOrder : IComparer<TransparentItem>
     {

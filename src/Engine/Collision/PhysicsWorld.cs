@@ -8,6 +8,14 @@ namespace Engine.Collision;
 /// every collider where its transform is now; the fixed step moves the bodies and then reports triggers
 /// and contacts.
 /// <para>
+/// Reports, each step after the bodies moved, to every active, enabled component of both objects (and of each
+/// side's rigid-body object when the collider sits on a child): trigger enter, stay and exit when one side is a
+/// trigger and either side has a rigid body (kinematic counts) or is a character controller; contact enter and
+/// stay when both are solid and at least one side is a dynamic (non-kinematic) body. A collider that is disabled,
+/// destroyed or deactivated while inside a trigger gets its exit at the next step. Colliders under one topmost
+/// body (a ragdoll's limbs) never collide with or report each other.
+/// </para>
+/// <para>
 /// Ground: besides solid colliders, a ground plane at <see cref="GroundHeight"/> (on unless
 /// <see cref="GroundPlaneEnabled"/> is cleared) stops bodies and controllers. It is not a collider: ray casts
 /// don't hit it and it raises no contact callbacks, so a level that needs those lays a ground box.

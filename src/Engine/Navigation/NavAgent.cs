@@ -13,6 +13,7 @@ public sealed class NavAgent : Component
     const float ArriveEpsilon = 1e-3f;
 
     NavMesh? mesh;
+    string? offMeshKey;
     Vector3 destination;
     bool hasPath;
     float currentSpeed;
@@ -79,7 +80,7 @@ public sealed class NavAgent : Component
         if (!Collision.RigidBody.IsFinite(target)) return false;
         if (!IsOnNavMesh)
         {
-            Log.Once("nav:off:" + Name, LogLevel.Warning, $"agent '{Name}' is not on the navigation mesh (or is disabled); destination ignored");
+            Log.Once(offMeshKey ??= "nav:off:" + Name, LogLevel.Warning, $"agent '{Name}' is not on the navigation mesh (or is disabled); destination ignored");
             return false;
         }
         if (!Mesh.TryGetSurface(target, out Vector3 onMesh) && !Mesh.SamplePosition(target, out onMesh, float.PositiveInfinity)) return false;

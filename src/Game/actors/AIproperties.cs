@@ -1,9 +1,19 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
+using Engine.Collision;
+using Engine.Navigation;
+using Game.Mission;
+using Game.State;
+using Game.Weapons;
 
 namespace Game.Actors;
 
-/// <summary>One person of a level: target, crowd member or hostage.</summary>
+/// <summary>
+/// One person of a level: target, crowd member or hostage. Owns the person's health, the small state machine
+/// that walks, runs, crouches, shoots and flees along way-point paths, the reaction to hits, death as a ragdoll,
+/// and the level-ending consequences of a death.
+/// </summary>
 public class AIproperties : Component
 {
     public enum AIplayerstatus
@@ -38,50 +48,640 @@ public class AIproperties : Component
         Bag = 6,
     }
 
-    public AIplayerstatus _CurrentPlayerStatus = AIplayerstatus.Idle;
-    public AIplayertype _Typeofplayer;
-    public int Healthvalue = 100;
-    public bool Isdead;
-    public bool Ishurt;
-    public bool Shoudlrunaway;
-    /// <summary>Where the blast that killed this person came from.</summary>
+    public const string InnocentKilledText = "YOU'VE KILLED AN INNOCENT!";
+    public const float ExplosionForce = 17000f;
+    public const float ExplosionRadius = 5f;
+    /// <summary>Remaining distance at which a way-point counts as reached.</summary>
+    public const float ReachDistance = 1f;
+    public const int ShotDamage = 3;
+    public const int BossShotDamage = 7;
+
+    /// <summary>Health used instead of the level's value when <see cref="isBoss"/>.</summary>
+    public int BossHealth;
+    public bool isBoss;
+    /// <summary>Where the blast that last hit this person came from; zero for none.</summary>
     public Vector3 postoblast = Vector3.Zero;
+    /// <summary>Seconds before the shoot-the-player state starts shooting.</summary>
+    public float DelayShootTime;
+    public AIplayertype _Typeofplayer;
+    /// <summary>Flee along the extraction path after the first hit.</summary>
+    public bool Shoudlrunaway;
+    public bool Isholdinggun;
+    /// <summary>The first-hit reaction has happened (or is suppressed).</summary>
+    public bool Ishurt;
+    public AIplayerstatus _CurrentPlayerStatus = AIplayerstatus.Idle;
+    public AIplayerstatus _Prevstate;
+    public AnimationStateMachine? _Playeranim;
+    public NavAgent? _Thisagent;
+    public float Walkspeed = 3f;
+    public float Runspeed = 6f;
+    public bool Isdead;
+    /// <summary>Loop the path: after the last point wait and start again at point 0.</summary>
+    public bool IsPatrol;
+    public bool IsCrouch;
+    /// <summary>Parent of the patrol way-points, in child order.</summary>
+    public SceneObject? Patrolingpath;
+    /// <summary>Parent of the flight way-points.</summary>
+    public SceneObject? Extractionpath;
+    /// <summary>Parent of the way-points to the escape vehicle.</summary>
+    public SceneObject? TruckReachPath;
+    /// <summary>The entry actions of the current state have been done.</summary>
+    public bool StateChanged;
+    /// <summary>The ragdoll; element 0 takes explosion impulses.</summary>
+    public RigidBody?[] Allrigidbodyobjs = Array.Empty<RigidBody?>();
+    public List<SceneObject> Allpoints = new();
+    public int Pathcount;
+    public int Healthvalue = 100;
+    public Extraobjecttype _Extracarryobjects;
     /// <summary>Accessory objects, indexed by accessory value - 1.</summary>
     public SceneObject?[] Allobjectset = Array.Empty<SceneObject?>();
+    /// <summary>Muzzle flash shown while shooting.</summary>
+    public SceneObject? Shootparticle;
+    public SceneObject? Playerobj;
+    /// <summary>True when there is no extraction path; also set once a gun-holder has reached the end of its run.</summary>
+    public bool isExtractionpath;
+    /// <summary>Starts shooting the player 5 s after start on the auto-shoot levels.</summary>
+    public bool isAutoShoot;
+    /// <summary>The gangster fail timer has been started.</summary>
+    public bool isGangster;
+    /// <summary>Marker shown above living targets.</summary>
+    public SceneObject? Arrowobj;
 
-    public void CheckHealth(int Damage, bool isHeadShot)
+    Shootfunctionality? shooter;
+
+    bool HasShooter => shooter.Exists();
+
+    protected override void Awake()
     {
+        _Playeranim ??= GetComponent<AnimationStateMachine>();
+        _Thisagent ??= GetComponent<NavAgent>();
+        shooter = GetComponent<Shootfunctionality>();
     }
 
-    public void Deathcheck()
+    protected override void Start()
     {
+        Ragdollstatus(true);
+
+        if (Patrolingpath.Exists())
+        {
+            AppendChildren(Patrolingpath!, Allpoints);
+            HeadTo(Pathcount);
+        }
+        if (TruckReachPath.Exists())
+        {
+            AppendChildren(TruckReachPath!, Allpoints);
+            HeadTo(Pathcount);
+        }
+
+        Show(Arrowobj, false);
+        if (_Typeofplayer == AIplayertype.AIPlayer)
+        {
+            UIcontrol.Leveltarget++;
+            if (playercontroller.Obj.Exists()) Playerobj = playercontroller.Obj!.SceneObject;
+            Show(Arrowobj, true);
+        }
+
+        Register();
+
+        for (int i = 0; i < Allobjectset.Length; i++) Show(Allobjectset[i], false);
+        int accessory = (int)_Extracarryobjects;
+        if (accessory >= 1 && accessory <= 6)
+        {
+            if (accessory - 1 < Allobjectset.Length) Show(Allobjectset[accessory - 1], true);
+            if (_Extracarryobjects == Extraobjecttype.Gun) Isholdinggun = true;
+        }
+
+        if (_Playeranim.Exists())
+        {
+            if (Isholdinggun && !IsCrouch) _Playeranim!.SetBool("Gun", true);
+            if (IsCrouch) _Playeranim!.SetBool("Crouch", true);
+        }
+
+        int level = UIcontrol.Levelselected;
+        if ((level == 7 || level == 9 || level == 13) && Isholdinggun && isAutoShoot) Invoke(nameof(ShootPlayer), 5f);
+
+        isExtractionpath = !Extractionpath.Exists();
+        postoblast = Vector3.Zero;
     }
 
-    public void Runaway()
+    void Register()
     {
+        var control = UIcontrol.Obj;
+        if (!control.Exists()) return;
+        switch (_Typeofplayer)
+        {
+            case AIplayertype.AIPlayer:
+                int index = UIcontrol.Levelselected - 1;
+                if (index >= 0 && index < control!.LevelHealthvalues.Length) Healthvalue = control.LevelHealthvalues[index];
+                else Log.Once("level-health:" + UIcontrol.Levelselected, LogLevel.Warning,
+                    $"no target health for level {UIcontrol.Levelselected}; targets keep their own health");
+                if (isBoss) Healthvalue = BossHealth;
+                control!.AllAIagents.Add(this);
+                if (isBoss) control.BossEnemy = this;
+                break;
+            case AIplayertype.Crowd:
+                Healthvalue = 1;
+                control!.crowd.Add(this);
+                break;
+            default:
+                Healthvalue = 1;
+                control!.hostages.Add(this);
+                break;
+        }
     }
 
-    public void Showlevelfail()
+    static void AppendChildren(SceneObject parent, List<SceneObject> into)
     {
+        var t = parent.Transform;
+        for (int i = 0; i < t.ChildCount; i++) into.Add(t.GetChild(i).SceneObject);
     }
 
-    public void Selfexplosion()
+    // ---- per-frame state dispatch, after every other update ----
+
+    protected override void LateUpdate()
     {
+        if (_CurrentPlayerStatus != _Prevstate)
+        {
+            StateChanged = false;
+            _Prevstate = _CurrentPlayerStatus;
+        }
+        if (Isdead) return;
+        switch (_CurrentPlayerStatus)
+        {
+            case AIplayerstatus.Idle: IdleStep(); break;
+            case AIplayerstatus.Crouch: CrouchStep(); break;
+            case AIplayerstatus.Walk: WalkStep(); break;
+            case AIplayerstatus.Run: RunStep(); break;
+            case AIplayerstatus.RunToTruck: ToTruckStep(running: true); break;
+            case AIplayerstatus.WalkToTruck: ToTruckStep(running: false); break;
+            case AIplayerstatus.Shoot: ShootStep(); break;
+            case AIplayerstatus.Shootplayer: Invoke(nameof(Shootplayer), DelayShootTime); break;
+            case AIplayerstatus.ShootHostage: ShootHostageStep(); break;
+        }
     }
 
-    public void Disableallcomponents()
+    /// <summary>True once per state: the caller does the state's entry actions.</summary>
+    bool Entering()
     {
+        if (StateChanged) return false;
+        StateChanged = true;
+        return true;
     }
 
-    public void Enableallcomponents()
+    void IdleStep()
     {
+        SetAgentSpeed(0f);
+        if (!Entering()) return;
+        Trigger("Idle");
+        MarkUnarmed();
+    }
+
+    void CrouchStep()
+    {
+        SetAgentSpeed(0f);
+        if (!Entering()) return;
+        Trigger("KneeDown");
+        MarkUnarmed();
+    }
+
+    void WalkStep()
+    {
+        if (Walkspeed <= 0f) return;
+        if (Entering()) EnterMoving("Walk", Walkspeed);
+        if (Allpoints.Count == 0 || !Targetreached()) return;
+        if (Pathcount < Allpoints.Count - 1)
+        {
+            Pathcount++;
+            HeadTo(Pathcount);
+            Invoke(nameof(Walknow), 0.1f);
+        }
+        else
+        {
+            Pathcount = 0;
+            _CurrentPlayerStatus = AIplayerstatus.Idle;
+            if (IsPatrol)
+            {
+                HeadTo(0);
+                Invoke(nameof(Walknow), 3f);
+            }
+        }
+        if (Allpoints.Count == 1)
+        {
+            CancelInvoke(nameof(Walknow));
+            _CurrentPlayerStatus = AIplayerstatus.Idle;
+        }
+    }
+
+    void RunStep()
+    {
+        if (Runspeed <= 0f) return;
+        if (Entering()) EnterMoving("Run", Runspeed);
+        if (Allpoints.Count == 0 || !Targetreached()) return;
+        if (Isholdinggun && Pathcount >= Allpoints.Count - 1)
+        {
+            // A gun-holder at the end of its run takes up a firing position.
+            Isholdinggun = false;
+            ArmShooter();
+            isExtractionpath = true;
+            if (HasShooter) shooter!.Invoke(nameof(Shootfunctionality.Shootnow), 2f);
+            _CurrentPlayerStatus = AIplayerstatus.Shootplayer;
+            return;
+        }
+        if (Pathcount < Allpoints.Count - 1)
+        {
+            Pathcount++;
+            HeadTo(Pathcount);
+            Invoke(nameof(Runnow), 0.1f);
+        }
+        else
+        {
+            Pathcount = 0;
+            _CurrentPlayerStatus = AIplayerstatus.Idle;
+            if (IsPatrol)
+            {
+                Invoke(nameof(Runnow), 3f);
+                HeadTo(0);
+            }
+        }
+        if (Allpoints.Count == 1)
+        {
+            CancelInvoke(nameof(Runnow));
+            _CurrentPlayerStatus = AIplayerstatus.Idle;
+        }
+    }
+
+    void ToTruckStep(bool running)
+    {
+        float speed = running ? Runspeed : Walkspeed;
+        if (speed <= 0f) return;
+        if (Entering()) EnterMoving(running ? "Run" : "Walk", speed);
+        if (Allpoints.Count == 0 || !Targetreached()) return;
+        bool last = Pathcount >= Allpoints.Count - 1;
+        if (last && (running || Isholdinggun))
+        {
+            // Reached the escape vehicle: the target got away.
+            Isholdinggun = false;
+            ArmShooter();
+            isExtractionpath = true;
+            _CurrentPlayerStatus = AIplayerstatus.Idle;
+            if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Invoke(nameof(LevelFailHandler.Open), 0.25f);
+            return;
+        }
+        if (!last)
+        {
+            Pathcount++;
+            HeadTo(Pathcount);
+            return;
+        }
+        Pathcount = 0;
+        _CurrentPlayerStatus = AIplayerstatus.Idle;
+        if (IsPatrol) HeadTo(0);
+    }
+
+    void EnterMoving(string trigger, float speed)
+    {
+        Trigger(trigger);
+        MarkUnarmed();
+        if (Allpoints.Count > 0 && AgentEnabled) HeadTo(Pathcount);
+        if (_Thisagent.Exists())
+        {
+            _Thisagent!.Speed = speed;
+            // A shooting state stopped the agent; moving again needs it going.
+            _Thisagent.IsStopped = false;
+        }
+    }
+
+    void ShootStep()
+    {
+        if (!Entering()) return;
+        Trigger("Standshoot");
+        if (_Thisagent.Exists())
+        {
+            _Thisagent!.Speed = 0f;
+            _Thisagent.IsStopped = true;
+        }
+        Show(Shootparticle, true);
+    }
+
+    void ShootHostageStep()
+    {
+        var control = UIcontrol.Obj;
+        if (_Playeranim.Exists())
+        {
+            _Playeranim!.Enabled = true;
+            _Playeranim.SetTrigger("Standshoot");
+        }
+        SetAgentSpeed(0f);
+        AIproperties? hostage = control.Exists() && control!.hostages.Count > 0 ? control.hostages[0] : null;
+        if (hostage.Exists()) Face(hostage!.Transform.Position);
+        Show(Shootparticle, true);
+        if (hostage.Exists()) hostage!.CheckHealth(1, false);
+        Invoke(nameof(ChangetoNormal), 0.35f);
+    }
+
+    // ---- steps run by delayed calls or from outside ----
+
+    /// <summary>The shoot-the-player step: stand, stop, show the flash once, and face the player every time it runs.</summary>
+    public void Shootplayer()
+    {
+        if (Isdead) return;
+        if (Entering())
+        {
+            Trigger("Standshoot");
+            if (_Thisagent.Exists())
+            {
+                _Thisagent!.Speed = 0f;
+                if (_Thisagent.IsOnNavMesh) _Thisagent.IsStopped = true;
+            }
+            Show(Shootparticle, true);
+        }
+        if (Playerobj.Exists()) Face(Playerobj!.Transform.Position);
+    }
+
+    /// <summary>Auto-shoot: a player-shooter starts its shoot-and-cover cycle and turns on the player.</summary>
+    public void ShootPlayer()
+    {
+        if (Isdead) return;
+        if (!HasShooter || shooter!._Currentplayertype != Shootfunctionality.Shootplayertype.Shootplayer) return;
+        shooter.Invoke(nameof(Shootfunctionality.Shootnow), 4f);
+        _CurrentPlayerStatus = AIplayerstatus.Shootplayer;
+    }
+
+    /// <summary>Sent by the shooting animation each time a shot goes off.</summary>
+    public void DamagePlayer()
+    {
+        if (Isdead || _CurrentPlayerStatus != AIplayerstatus.Shootplayer) return;
+        if (playercontroller.Obj.Exists()) playercontroller.Obj!.DamagePlayer(isBoss ? BossShotDamage : ShotDamage);
+    }
+
+    public void AddForceToEnemy()
+    {
+        if (postoblast != Vector3.Zero) BlastImpulse();
     }
 
     public void Walknow()
     {
+        if (!Isdead) _CurrentPlayerStatus = AIplayerstatus.Walk;
     }
 
     public void Runnow()
     {
+        if (!Isdead) _CurrentPlayerStatus = AIplayerstatus.Run;
+    }
+
+    public void IdleNow()
+    {
+        if (!Isdead) _CurrentPlayerStatus = AIplayerstatus.Idle;
+    }
+
+    public void ChangetoNormal()
+    {
+        if (Isdead) return;
+        _CurrentPlayerStatus = AIplayerstatus.Idle;
+        if (_Playeranim.Exists())
+        {
+            _Playeranim!.Enabled = false;
+            _Playeranim.SetTrigger("Idle");
+        }
+        Show(Shootparticle, false);
+    }
+
+    // ---- damage and death ----
+
+    /// <summary>The single entry for damage: shots through hit zones, explosions, an enemy shooting a hostage.</summary>
+    public void CheckHealth(int Damage, bool isHeadShot)
+    {
+        if (Isdead) return;
+        Healthvalue -= Damage;
+
+        if (Levelshandler.Obj.Exists() && Levelshandler.Obj!.AlertEnemies && UIcontrol.Obj.Exists()) UIcontrol.Obj!.AlertEnemies();
+
+        if (HasShooter && shooter!._Currentplayertype == Shootfunctionality.Shootplayertype.Gangster && !isGangster)
+        {
+            Invoke(nameof(Showlevelfail), 20f);
+            isGangster = true;
+        }
+
+        if (!Ishurt)
+        {
+            Ishurt = true;
+            Trigger("Injured");
+            Invoke(nameof(Runaway), 0.6f);
+            if (HasShooter && shooter!._Currentplayertype == Shootfunctionality.Shootplayertype.Shootplayer && isExtractionpath)
+            {
+                if (_CurrentPlayerStatus != AIplayerstatus.RunToTruck && _CurrentPlayerStatus != AIplayerstatus.WalkToTruck)
+                {
+                    shooter.Invoke(nameof(Shootfunctionality.Shootnow), 2f);
+                    _CurrentPlayerStatus = AIplayerstatus.Shootplayer;
+                }
+                else if (_CurrentPlayerStatus == AIplayerstatus.WalkToTruck)
+                {
+                    _CurrentPlayerStatus = AIplayerstatus.RunToTruck;
+                }
+            }
+        }
+
+        if (Healthvalue > 0) return;
+        Isdead = true;
+
+        var control = UIcontrol.Obj;
+        if (_Typeofplayer != AIplayertype.AIPlayer)
+        {
+            if (control.Exists() && control!.Levelcausetext.Exists()) control.Levelcausetext!.Content = InnocentKilledText;
+            Showlevelfail();
+        }
+        else if (TargetDown(control, isHeadShot))
+        {
+            return;
+        }
+
+        Deathcheck();
+        if (playercontroller.isRocketLauncher || postoblast != Vector3.Zero) BlastImpulse();
+    }
+
+    /// <summary>Counts a target's death; true when it was the last target and the level's end has been handled.</summary>
+    bool TargetDown(UIcontrol? control, bool isHeadShot)
+    {
+        bool hasControl = control.Exists();
+        if (isHeadShot && hasControl) Show(control!.Headshotobj, true);
+        UIcontrol.Noofenemieskilled++;
+        if (hasControl) control!.Settarget();
+        CancelInvoke(nameof(Showlevelfail));
+        if (hasControl && control!.BossEnemy.Exists() && !control.BossEnemy!.Isdead
+            && UIcontrol.Leveltarget - UIcontrol.Noofenemieskilled == 1)
+            control.EnableBossEnemy();
+
+        bool vehiclesLeft = hasControl && (control!.trucks.Count > 0 || control.helicopters.Count > 0);
+        if (UIcontrol.Leveltarget != UIcontrol.Noofenemieskilled || vehiclesLeft)
+        {
+            playercontroller.enableFinalBullet = false;
+            return false;
+        }
+
+        if (_Thisagent.Exists()) _Thisagent!.Enabled = false;
+        var complete = LevelCompleteHandler.Instance;
+        if (playercontroller.isRocketLauncher)
+        {
+            Deathcheck();
+            if (complete.Exists()) complete!.Open();
+        }
+        else if (!playercontroller.enableFinalBullet || !playercontroller.Obj.Exists())
+        {
+            // Without a rig there is no final-bullet camera to finish the level, so it ends here.
+            SetAnimatorEnabled(false);
+            Deathcheck();
+            if (postoblast != Vector3.Zero) BlastImpulse();
+            if (complete.Exists()) complete!.Invoke(nameof(LevelCompleteHandler.Open), 0.5f);
+        }
+        else
+        {
+            if (isHeadShot) playercontroller.isFinalHeadShot = true;
+            playercontroller.Obj!.Enablefinalbulletnow();
+        }
+        SetAnimatorEnabled(false);
+        return true;
+    }
+
+    /// <summary>Turns the person into a ragdoll; also called by the final-bullet camera when the bullet arrives.</summary>
+    public void Deathcheck()
+    {
+        Ragdollstatus(false);
+        SetAnimatorEnabled(false);
+        if (_Thisagent.Exists()) _Thisagent!.Enabled = false;
+        if (HasShooter) Show(shooter!.Shootparticle, false);
+        Show(Shootparticle, false);
+        Show(Arrowobj, false);
+    }
+
+    /// <summary>Every ragdoll body kinematic (true: the animation drives it) or physics-driven (false).</summary>
+    public void Ragdollstatus(bool status)
+    {
+        for (int i = 0; i < Allrigidbodyobjs.Length; i++)
+        {
+            var body = Allrigidbodyobjs[i];
+            if (body.Exists()) body!.IsKinematic = status;
+        }
+    }
+
+    void BlastImpulse()
+    {
+        if (Allrigidbodyobjs.Length == 0 || !Allrigidbodyobjs[0].Exists()) return;
+        Allrigidbodyobjs[0]!.AddExplosionForce(ExplosionForce, postoblast, ExplosionRadius);
+    }
+
+    /// <summary>Start fleeing (after the first hit, or when an alert object nearby disappears).</summary>
+    public void Runaway()
+    {
+        if (Isdead || !Shoudlrunaway) return;
+        _CurrentPlayerStatus = AIplayerstatus.Run;
+        if (!Extractionpath.Exists()) return;
+        Allpoints.Clear();
+        Pathcount = 0;
+        AppendChildren(Extractionpath!, Allpoints);
+        if (AgentEnabled) HeadTo(0);
+    }
+
+    /// <summary>Announces a failure caused by this person: the cause shows, everyone freezes, the fail page follows.</summary>
+    public void Showlevelfail()
+    {
+        var control = UIcontrol.Obj;
+        if (!control.Exists()) return;
+        Show(control!.Allcontrols, false);
+        Show(control.Causetextobj, true);
+        control.DisEngageallAgents();
+        if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Invoke(nameof(LevelFailHandler.Open), 4f);
+    }
+
+    /// <summary>Blows up in place: an explosion effect where the person stood, and the person is gone.</summary>
+    public void Selfexplosion()
+    {
+        if (Isdead) return;
+        if (Poolmanager.Obj.Exists())
+        {
+            var blast = Poolmanager.Obj!.GetExplosion1obj();
+            if (blast != null) blast.Transform.Position = Transform.Position;
+        }
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Freezes the person: idle, no flash, animation and agent off two seconds later.</summary>
+    public void Disableallcomponents()
+    {
+        if (Isdead) return;
+        _CurrentPlayerStatus = AIplayerstatus.Idle;
+        Show(Shootparticle, false);
+        Invoke(nameof(DisablingComponents), 2f);
+    }
+
+    public void DisablingComponents()
+    {
+        SetAnimatorEnabled(false);
+        if (_Thisagent.Exists()) _Thisagent!.Enabled = false;
+    }
+
+    /// <summary>Releases a frozen person; the state is left as it is.</summary>
+    public void Enableallcomponents()
+    {
+        if (Isdead) return;
+        // A freeze that has not taken hold yet must not land after the release.
+        CancelInvoke(nameof(DisablingComponents));
+        SetAnimatorEnabled(true);
+        if (_Thisagent.Exists()) _Thisagent!.Enabled = true;
+    }
+
+    /// <summary>The agent exists, is enabled and is within <see cref="ReachDistance"/> of its destination.</summary>
+    public bool Targetreached() =>
+        _Thisagent.Exists() && _Thisagent!.Enabled && _Thisagent.RemainingDistance <= ReachDistance;
+
+    // ---- helpers ----
+
+    bool AgentEnabled => _Thisagent.Exists() && _Thisagent!.Enabled;
+
+    void HeadTo(int index)
+    {
+        if (index < 0 || index >= Allpoints.Count || !AgentEnabled) return;
+        var point = Allpoints[index];
+        if (point.Exists()) _Thisagent!.SetDestination(point.Transform.Position);
+    }
+
+    void ArmShooter()
+    {
+        if (!HasShooter) return;
+        shooter!.Enabled = true;
+        shooter._Currentplayertype = Shootfunctionality.Shootplayertype.Shootplayer;
+    }
+
+    void SetAgentSpeed(float speed)
+    {
+        if (_Thisagent.Exists()) _Thisagent!.Speed = speed;
+    }
+
+    void SetAnimatorEnabled(bool enabled)
+    {
+        if (_Playeranim.Exists()) _Playeranim!.Enabled = enabled;
+    }
+
+    void Trigger(string name)
+    {
+        if (_Playeranim.Exists()) _Playeranim!.SetTrigger(name);
+    }
+
+    void MarkUnarmed()
+    {
+        if (!Isholdinggun && _Playeranim.Exists()) _Playeranim!.SetInteger("AnimVal", 1);
+    }
+
+    /// <summary>Turns about the vertical axis only, so the person stays upright whatever the height of the target.</summary>
+    void Face(Vector3 target)
+    {
+        Vector3 d = target - Transform.Position;
+        d.Y = 0f;
+        if (d.LengthSquared() < 1e-8f) return;
+        Transform.Rotation = Rotation.LookRotation(d, Vector3.UnitY);
+    }
+
+    static void Show(SceneObject? obj, bool visible)
+    {
+        if (obj.Exists()) obj!.SetActive(visible);
     }
 }

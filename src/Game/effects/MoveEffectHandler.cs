@@ -15,9 +15,10 @@ public class MoveEffectHandler : Component
     public Vector3 _InitialPosition;
 
     TweenHandle tween;
+    bool restKnown;
 
     protected override void OnEnable()
     {
-        tween = SlideIn.Start(this, ref _InitialPosition, tween, _moveMode, defaultValue, moveTime, moveDelay, Ease.InOutBack, local: true);
+        tween = SlideIn.Start(this, ref _InitialPosition, ref restKnown, tween, _moveMode, defaultValue, moveTime, moveDelay, Ease.InOutBack, local: true);
     }
 }

@@ -28,10 +28,11 @@ public class MoveTweenAnim : Component
     public Ease tweenType = Ease.Spring;
 
     TweenHandle tween;
+    bool restKnown;
 
     protected override void OnEnable()
     {
-        tween = SlideIn.Start(this, ref _InitialPosition, tween, _moveMode, defaultValue, moveTime, moveDelay, tweenType,
+        tween = SlideIn.Start(this, ref _InitialPosition, ref restKnown, tween, _moveMode, defaultValue, moveTime, moveDelay, tweenType,
             local: GetComponent<RectTransform>() != null);
     }
 }
@@ -39,11 +40,14 @@ public class MoveTweenAnim : Component
 /// <summary>The slide-in both move effects share.</summary>
 internal static class SlideIn
 {
-    public static TweenHandle Start(Component owner, ref Vector3 rest, TweenHandle running, MoveTweenAnim.eMOVE_MODE mode,
+    public static TweenHandle Start(Component owner, ref Vector3 rest, ref bool restKnown, TweenHandle running, MoveTweenAnim.eMOVE_MODE mode,
         float offset, float duration, float delay, Ease ease, bool local)
     {
         var t = owner.Transform;
-        if (rest == Vector3.Zero) rest = t.LocalPosition;
+        // Zero means "not yet known" only the first time: an element that rests at the origin and is
+        // switched off mid-slide must not take its half-way place for its rest.
+        if (rest == Vector3.Zero && !restKnown) rest = t.LocalPosition;
+        restKnown = true;
         running.Cancel();
         t.LocalPosition = rest;
         // The start is taken from the world coordinate at rest, as the content was authored against.

@@ -207,13 +207,19 @@ public class RigidBodyTests
     public void AFastBodyDoesNotPassThroughAThinWall()
     {
         var host = Host(ground: false);
-        Box("wall", new Vector3(0, 0, 10), new Vector3(4, 4, 0.2f));
+        Box("wall", new Vector3(0, 0, 10), new Vector3(4, 4, 0.2f)); // front face at 9.9
         var ball = Body(Sphere("ball", Vector3.Zero, 0.25f), gravity: false);
         ball.Velocity = new Vector3(0, 0, 40f); // 0.8 units a step, four times the wall's thickness
 
-        host.RunFor(1f);
+        float farthest = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            host.Step();
+            farthest = MathF.Max(farthest, ball.Transform.Position.Z);
+        }
 
-        Assert.True(ball.Transform.Position.Z < 9.9f - 0.2f, $"went through to {ball.Transform.Position}");
+        Assert.True(farthest <= 9.65f + 0.006f, $"went into the wall, to {farthest}");
+        Assert.True(ball.Velocity.Length() < 0.01f);
     }
 
     [Fact]

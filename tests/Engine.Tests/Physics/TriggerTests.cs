@@ -39,6 +39,9 @@ public class TriggerTests
         var s = Build();
         s.Host.Step(2);
         Assert.Empty(s.Journal);
+        s.Enemy.Transform.Position = new Vector3(1.25f, 1.25f, 1.25f); // the hit zone is just off the zone's corner
+        s.Host.Step(2);
+        Assert.Empty(s.Journal);
 
         s.Enemy.Transform.Position = Vector3.Zero;
         s.Host.Step();
@@ -87,19 +90,22 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TriggersNeedABodyOrAControllerOnOneSide()
+    public void ReportsNeedSomethingThatMoves()
     {
         var host = Host();
         var journal = new List<string>();
         var zone = Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         zone.SceneObject.AddComponent(new Recorder { Journal = journal });
-        Sphere("static prop", Vector3.Zero, 0.5f);
+        var prop = Sphere("static prop", Vector3.Zero, 0.5f);
+        prop.SceneObject.AddComponent(new Recorder { Journal = journal });
+        var carried = Sphere("kinematic prop", new Vector3(0.5f, 0, 0), 0.5f); // solid against solid: no contact without a dynamic body
+        Body(carried, kinematic: true).SceneObject.AddComponent(new Recorder { Journal = journal });
         var player = SceneObject.Create("player", new Vector3(1, -1, 0), Quaternion.Identity);
         player.AddComponent<CharacterController>();
 
         host.Step();
 
-        Assert.Equal(new[] { "zone.enter.player" }, journal);
+        Assert.Equal(new[] { "zone.enter.kinematic prop", "kinematic prop.enter.zone", "zone.enter.player" }, journal);
     }
 
     [Fact]

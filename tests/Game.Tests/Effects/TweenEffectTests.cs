@@ -30,14 +30,14 @@ public class TweenEffectTests
     }
 
     [Theory]
-    [InlineData(MoveTweenAnim.eMOVE_MODE.Up, true)]
-    [InlineData(MoveTweenAnim.eMOVE_MODE.Down, true)]
-    [InlineData(MoveTweenAnim.eMOVE_MODE.Left, true)]
-    [InlineData(MoveTweenAnim.eMOVE_MODE.Right, false)]
-    [InlineData(MoveTweenAnim.eMOVE_MODE.Down, false)]
-    public void ASlideInToggledMidwayStartsAgainFromItsOffsetAndEndsAtTheSameRest(MoveTweenAnim.eMOVE_MODE mode, bool onInterface)
+    [InlineData(MoveTweenAnim.eMOVE_MODE.Up, true, false)]
+    [InlineData(MoveTweenAnim.eMOVE_MODE.Down, true, false)]
+    [InlineData(MoveTweenAnim.eMOVE_MODE.Left, true, true)]
+    [InlineData(MoveTweenAnim.eMOVE_MODE.Right, false, false)]
+    [InlineData(MoveTweenAnim.eMOVE_MODE.Down, false, true)]
+    public void ASlideInToggledMidwayStartsAgainFromItsOffsetAndEndsAtTheSameRest(MoveTweenAnim.eMOVE_MODE mode, bool onInterface, bool restsAtOrigin)
     {
-        var rest = new Vector3(120f, -40f, 0f);
+        var rest = restsAtOrigin ? Vector3.Zero : new Vector3(120f, -40f, 0f);
         var obj = Placed(onInterface, rest);
         // The start is the resting world coordinate plus the offset; an interface element takes it as local.
         Vector3 world = obj.Transform.Position;

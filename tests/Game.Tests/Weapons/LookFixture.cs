@@ -39,9 +39,10 @@ internal sealed class LookRig
 {
     public const float Step = 0.02f;
 
-    public LookRig(Action<CameraControllesAssaults>? configure = null)
+    public LookRig(Action<CameraControllesAssaults>? configure = null, int level = 1)
     {
         AimStatics.Reset();
+        UIcontrol.Levelselected = level;
         Host = new HeadlessHost(frameTime: Step);
         World.BeginCreation();
         var cameraObject = new SceneObject("MainCamera") { Tag = "MainCamera" };

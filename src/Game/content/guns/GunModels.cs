@@ -76,13 +76,16 @@ public static class GunModels
         }
     }
 
-    /// <summary>Hip pose of a kind of gun, in the parent's frame (metres; the parent sits at the eye).</summary>
+    /// <summary>
+    /// Hip pose of a kind of gun, in the parent's frame (metres; the parent sits at the eye), framed for the
+    /// overlay camera's narrow field of view.
+    /// </summary>
     public static Vector3 HipPosition(GunKind kind) => kind switch
     {
-        GunKind.RocketLauncher => new Vector3(0.16f, -0.11f, 0.2f),
-        GunKind.Bullpup => new Vector3(0.12f, -0.13f, 0.32f),
-        GunKind.Carbine or GunKind.Assault => new Vector3(0.12f, -0.13f, 0.24f),
-        _ => new Vector3(0.11f, -0.12f, 0.26f),
+        GunKind.RocketLauncher => new Vector3(0.28f, -0.18f, 0.5f),
+        GunKind.Bullpup => new Vector3(0.22f, -0.25f, 0.6f),
+        GunKind.Carbine or GunKind.Assault => new Vector3(0.22f, -0.25f, 0.5f),
+        _ => new Vector3(0.22f, -0.24f, 0.52f),
     };
 
     static SceneObject BuildGun(GunSpec spec, Transform parent, GunRigParts rig)

@@ -63,9 +63,9 @@ internal sealed class ModelKit
     public SceneObject Ball(string name, Vector3 centre, float diameter, Color color, Transform? parent = null) =>
         Shape(name, PrimitiveShape.Sphere, centre, new Vector3(diameter), color, parent: parent);
 
-    /// <summary>A cone whose tip points along +z.</summary>
+    /// <summary>A cone whose tip points along +z (the unit cone is 1 wide and 2 tall, point up).</summary>
     public SceneObject ConeZ(string name, float zBase, float length, float diameter, Color color, float y = 0f,
         Transform? parent = null, bool unlit = false, bool meshPart = true) =>
-        Shape(name, PrimitiveShape.Cone, new Vector3(0f, y, zBase + length * 0.5f), new Vector3(diameter, length, diameter), color,
+        Shape(name, PrimitiveShape.Cone, new Vector3(0f, y, zBase + length * 0.5f), new Vector3(diameter, length * 0.5f, diameter), color,
             new Vector3(90f, 0f, 0f), parent, unlit, meshPart);
 }

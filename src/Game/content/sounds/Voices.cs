@@ -135,7 +135,7 @@ internal static class Voices
         var filter = new Smoother(t, length);
         if (t.FreqEnd <= 0f && t.VibratoDepth <= 0f)
         {
-            // Steady pitch: each partial is a decaying rotation, two multiplies and adds a sample, no table.
+            // Steady pitch: each partial is a decaying rotation, a few multiplies a sample and no table.
             Span<float> re = stackalloc float[n];
             Span<float> im = stackalloc float[n];
             Span<float> cr = stackalloc float[n];

@@ -1,0 +1,24 @@
+namespace Game.Content.Levels;
+
+/// <summary>A level file that cannot be used: which file, which entry, which field, and what is wrong.</summary>
+public sealed class LevelFormatException : Exception
+{
+    public LevelFormatException(string file, string entry, string field, string problem, Exception? inner = null)
+        : base(Describe(file, entry, field, problem), inner)
+    {
+        File = file;
+        Entry = entry;
+        Field = field;
+        Problem = problem;
+    }
+
+    public string File { get; }
+    /// <summary>The entry the fault is in, such as <c>people[2] "Gunman"</c>; "level" for the file's own fields.</summary>
+    public string Entry { get; }
+    /// <summary>The field at fault; empty when the fault is the entry itself (bad JSON, wrong shape).</summary>
+    public string Field { get; }
+    public string Problem { get; }
+
+    static string Describe(string file, string entry, string field, string problem) =>
+        field.Length == 0 ? $"{file}: {entry}: {problem}" : $"{file}: {entry}: field \"{field}\": {problem}";
+}
