@@ -37,8 +37,6 @@ internal sealed class BoundingTree
     float[] keys = new float[32];
     List<Collider> source = new();
 
-    public int Count => itemCount;
-
     public void Build(List<Collider> colliders)
     {
         source = colliders;

@@ -115,6 +115,4 @@ public abstract class Collider : Component
         cachedTransform = Transform;
         World.Physics.Register(this);
     }
-
-    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -27,8 +27,6 @@ internal sealed class ContactSolver
     Row[] rows = new Row[128];
     int count;
 
-    public int Count => count;
-
     public void Clear()
     {
         for (int i = 0; i < count; i++) { rows[i].A = null!; rows[i].B = null; }

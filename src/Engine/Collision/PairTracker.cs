@@ -23,8 +23,6 @@ internal sealed class PairTracker
     readonly Stack<Pair> spare = new();
     readonly List<Component> receivers = new();
 
-    public int Count => pairs.Count;
-
     public void BeginStep()
     {
         foreach (var p in pairs)

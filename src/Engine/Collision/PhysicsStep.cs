@@ -17,8 +17,6 @@ public sealed partial class PhysicsWorld
     readonly List<int> candidates = new();
     int stepStamp;
 
-    internal int PairCount => pairs.Count;
-
     internal void Step()
     {
         float dt = world.Clock.FixedDeltaTime;

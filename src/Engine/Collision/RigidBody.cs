@@ -243,8 +243,6 @@ public sealed class RigidBody : Component
 
     // ---- internals the physics world uses ----
 
-    internal bool IsDynamic => !kinematic;
-
     internal Vector3 LinearState
     {
         get => velocity;

@@ -47,10 +47,14 @@ public class CommandLineRunTests
         Assert.Contains(DemoScene.Name, r.Error);
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_in_one_line_and_exits_2()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public void Without_a_display_it_says_so_in_one_line_and_exits_2(string? display)
     {
-        var r = DesktopProcess.RunWithoutDisplay("--data-dir", TempFolder());
+        var r = display == null
+            ? DesktopProcess.RunWithoutDisplay("--data-dir", TempFolder())
+            : DesktopProcess.RunWithDisplay(display, "--data-dir", TempFolder());
         Assert.Equal(2, r.ExitCode);
         var lines = r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines, l => l.Contains("no display available", StringComparison.Ordinal));

@@ -30,11 +30,14 @@ public static class DesktopProcess
     /// <summary>Runs with no display at all (the variables that name one removed).</summary>
     public static ProcessResult RunWithoutDisplay(params string[] args) => Run(Dotnet, [Dll, .. args], removeDisplay: true);
 
+    /// <summary>Runs pointed at a display that is not there.</summary>
+    public static ProcessResult RunWithDisplay(string display, params string[] args) => Run(Dotnet, [Dll, .. args], removeDisplay: true, display);
+
     static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)
         ? host
         : FindOnPath("dotnet") ?? "dotnet";
 
-    static ProcessResult Run(string program, string[] args, bool removeDisplay)
+    static ProcessResult Run(string program, string[] args, bool removeDisplay, string? display = null)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -48,6 +51,7 @@ public static class DesktopProcess
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
+        if (display != null) info.Environment["DISPLAY"] = display;
         info.Environment.Remove("LONGSHOT_DATA_DIR");
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();

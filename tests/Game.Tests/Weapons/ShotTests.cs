@@ -256,4 +256,27 @@ public sealed class ShotTests
 
         Assert.Equal(expected, target.Person._CurrentPlayerStatus);
     }
+
+    [Theory]
+    [InlineData("Hitbox", 2, 70, false)]
+    [InlineData("HitBox", 1, 35, false)]
+    [InlineData("Headshot", 1, 100, true)]
+    [InlineData("Headshot", 3, 300, true)]
+    [InlineData("Headshot_Helmet", 2, 200, true)]
+    public void A_hit_reaches_the_person_as_multiplier_times_gun_damage_or_times_100_for_the_head(
+        string zoneTag, int multiplier, int expectedLoss, bool headShot)
+    {
+        var range = new ShotRange();
+        range.Resolver.Damagevalue = GunDamage;
+        var target = range.AddTarget(zoneTag, multiplier: multiplier);
+        var person = target.Person!;
+        Assert.False(person.Isdead);
+        Assert.Equal(1000, person.Healthvalue);
+
+        range.Fire();
+
+        Assert.Equal(1000 - expectedLoss, person.Healthvalue);
+        Assert.Equal(headShot ? 1 : 0, UIcontrol.Noofheadshots);
+    }
 }
+

@@ -12,7 +12,8 @@ namespace Game.Content.Effects;
 /// <summary>
 /// The shot's effect templates: bullet-hole decal, dust puff, blood, spent shell, and the muzzle flash's
 /// lifetime. Each hides (pooled ones) or removes (blood) itself after a while, so the pools never stay exhausted.
-/// A template's up axis is the surface normal it is placed on.
+/// A template's up axis is the surface normal it is placed on. They stay on the default layer, so the main
+/// view draws them in the world (the gun's own layer is for the overlay camera).
 /// </summary>
 public static class EffectTemplates
 {
@@ -57,7 +58,7 @@ public static class EffectTemplates
 
     static SceneObject MakeBulletHole()
     {
-        var root = new SceneObject("BulletHole") { Layer = raycastfire.IgnoredLayer };
+        var root = new SceneObject("BulletHole");
         // Lifted a hair off the surface so the disc does not flicker into it.
         Disc(root, "Scorch", 0.002f, 0.09f, Scorch);
         Disc(root, "Hole", 0.003f, 0.035f, Hole);
@@ -77,7 +78,7 @@ public static class EffectTemplates
 
     static SceneObject MakeDust()
     {
-        var root = new SceneObject("Dust") { Layer = raycastfire.IgnoredLayer };
+        var root = new SceneObject("Dust");
         // Blobs fanned around the normal, leaning away from the wall.
         ReadOnlySpan<Vector3> places =
         [
@@ -96,7 +97,7 @@ public static class EffectTemplates
 
     static SceneObject MakeBlood()
     {
-        var root = new SceneObject("Blood") { Layer = raycastfire.IgnoredLayer };
+        var root = new SceneObject("Blood");
         ReadOnlySpan<Vector3> places =
         [
             new(0f, 0.04f, 0f), new(0.03f, 0.03f, 0.015f), new(-0.03f, 0.035f, -0.01f),
@@ -130,7 +131,7 @@ public static class EffectTemplates
 
     static SceneObject MakeShell()
     {
-        var root = new SceneObject("Shell") { Layer = raycastfire.IgnoredLayer };
+        var root = new SceneObject("Shell");
         var look = new SceneObject("Case", root.Transform) { Layer = root.Layer };
         // Lying across the gun, so the ejection spin reads as a tumbling case.
         look.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);

@@ -1,0 +1,64 @@
+using Engine;
+
+namespace Game.Content.Levels;
+
+/// <summary>The shipped level files: content/levels/level_NN.json beside the game.</summary>
+public static class LevelLibrary
+{
+    public const int LevelCount = LevelLimits.MaxLevels;
+
+    /// <summary>The folder the level files are read from; tests and tools may point it elsewhere.</summary>
+    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    public static string FileName(int level) => $"level_{level:00}.json";
+
+    public static string PathOf(int level) => Path.Combine(Folder, FileName(level));
+
+    public static bool Exists(int level) => level >= 1 && level <= LevelCount && File.Exists(PathOf(level));
+
+    /// <summary>Reads and checks level <paramref name="level"/>; throws <see cref="LevelFormatException"/> naming the file, entry and field.</summary>
+    public static LevelData Load(int level)
+    {
+        string file = FileName(level);
+        if (level < 1 || level > LevelCount) throw new LevelFormatException(file, "level", "", $"there is no level {level}; levels are 1..{LevelCount}");
+        return LoadFile(PathOf(level), level);
+    }
+
+    /// <summary>Reads and checks one file; the expected level number, when given, must match the file's own.</summary>
+    public static LevelData LoadFile(string path, int? expectedNumber = null)
+    {
+        string file = Path.GetFileName(path);
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new LevelFormatException(file, "level", "", $"the file is missing (looked in {info.DirectoryName})");
+            if (info.Length > LevelLimits.MaxFileBytes) throw new LevelFormatException(file, "level", "", $"the file is larger than {LevelLimits.MaxFileBytes} bytes");
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(file, "level", "", "the file could not be read: " + e.Message, e);
+        }
+        return LevelParser.Parse(text, file, expectedNumber);
+    }
+
+    /// <summary>Every level whose file exists and reads cleanly; the others are logged and left out.</summary>
+    public static List<LevelData> LoadAvailable()
+    {
+        var levels = new List<LevelData>();
+        for (int n = 1; n <= LevelCount; n++)
+        {
+            if (!Exists(n)) continue;
+            try
+            {
+                levels.Add(Load(n));
+            }
+            catch (LevelFormatException e)
+            {
+                Log.Error("level not loaded: " + e.Message);
+            }
+        }
+        return levels;
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Engine;
+using Engine.Collision;
+
+namespace Game.Content.People;
+
+/// <summary>A ball joint between two ragdoll bodies: a point fixed in each body that must stay together.</summary>
+public readonly record struct RagdollJoint(RigidBody Parent, RigidBody Child, Vector3 ParentAnchor, Vector3 ChildAnchor);
+
+/// <summary>
+/// Holds a person's ragdoll bodies together once they go limp, and tips the body over as it does, since a
+/// figure standing perfectly balanced on its feet would otherwise stay up. While the bodies are kinematic
+/// (alive and animated) it does nothing.
+/// </summary>
+public sealed class Ragdoll : Component
+{
+    const int Iterations = 4;
+    const float Bias = 0.25f;
+    const float SlackDistance = 0.004f;
+    const float SlackSpeed = 0.03f;
+
+    public RagdollJoint[] Joints = Array.Empty<RagdollJoint>();
+    /// <summary>The body pushed backwards when the person goes limp, and how hard (m/s).</summary>
+    public RigidBody? TopplePush;
+    public float ToppleSpeed = 1.2f;
+    /// <summary>Bodies pushed forwards at their far end so the knees buckle.</summary>
+    public RigidBody?[] Buckle = Array.Empty<RigidBody?>();
+    public float BuckleSpeed = 0.8f;
+
+    bool toppled;
+    Body[] bodies = Array.Empty<Body>();
+    int[] parentIndex = Array.Empty<int>();
+    int[] childIndex = Array.Empty<int>();
+    Vector3[] impulse = Array.Empty<Vector3>();
+    Vector3[] parentPoint = Array.Empty<Vector3>();
+    Vector3[] childPoint = Array.Empty<Vector3>();
+
+    /// <summary>What the solver tracks of one body during a step: its velocity including this step's joint impulses.</summary>
+    struct Body
+    {
+        public RigidBody Rb;
+        public float InverseMass;
+        public Vector3 InverseInertia;
+        public Quaternion Rotation;
+        public Vector3 Center;
+        public Vector3 Velocity;
+        public Vector3 Spin;
+    }
+
+    /// <summary>True once the bodies are physics-driven.</summary>
+    public bool IsLimp => Joints.Length > 0 && !Joints[0].Parent.IsKinematic;
+
+    protected override void Awake()
+    {
+        var list = new List<RigidBody>();
+        parentIndex = new int[Joints.Length];
+        childIndex = new int[Joints.Length];
+        for (int j = 0; j < Joints.Length; j++)
+        {
+            parentIndex[j] = IndexOf(list, Joints[j].Parent);
+            childIndex[j] = IndexOf(list, Joints[j].Child);
+        }
+        bodies = new Body[list.Count];
+        for (int i = 0; i < list.Count; i++) bodies[i].Rb = list[i];
+        impulse = new Vector3[Joints.Length];
+        parentPoint = new Vector3[Joints.Length];
+        childPoint = new Vector3[Joints.Length];
+    }
+
+    static int IndexOf(List<RigidBody> list, RigidBody body)
+    {
+        int i = list.IndexOf(body);
+        if (i >= 0) return i;
+        list.Add(body);
+        return list.Count - 1;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!IsLimp) return;
+        if (!toppled)
+        {
+            toppled = true;
+            Topple();
+        }
+        Solve(World.Clock.FixedDeltaTime);
+    }
+
+    void Topple()
+    {
+        Vector3 back = -Transform.Forward;
+        Vector3 side = Transform.Right * World.Random.Range(-0.3f, 0.3f);
+        if (TopplePush.Exists() && !TopplePush!.IsKinematic)
+            TopplePush.AddForce((back + side) * ToppleSpeed, ForceMode.VelocityChange);
+        for (int i = 0; i < Buckle.Length; i++)
+        {
+            var b = Buckle[i];
+            if (!b.Exists() || b!.IsKinematic) continue;
+            // Pushed low, near the knee, so the leg folds rather than slides.
+            Vector3 knee = b.Transform.Position - Vector3.UnitY * 0.4f;
+            b.AddForceAtPosition(Transform.Forward * (BuckleSpeed * b.Mass), knee, ForceMode.Impulse);
+        }
+    }
+
+    void Solve(float dt)
+    {
+        if (dt <= 0f) return;
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            ref var b = ref bodies[i];
+            var rb = b.Rb;
+            bool live = rb.Exists() && !rb.IsKinematic && rb.IsActiveAndEnabled;
+            b.InverseMass = live ? 1f / rb.Mass : 0f;
+            b.Rotation = rb.Transform.Rotation;
+            b.Center = rb.WorldCenterOfMass;
+            Vector3 inertia = rb.InertiaTensor;
+            b.InverseInertia = live ? new Vector3(Inv(inertia.X), Inv(inertia.Y), Inv(inertia.Z)) : Vector3.Zero;
+            b.Velocity = rb.Velocity;
+            b.Spin = rb.AngularVelocity;
+        }
+
+        bool any = false;
+        for (int j = 0; j < Joints.Length; j++)
+        {
+            var joint = Joints[j];
+            impulse[j] = Vector3.Zero;
+            parentPoint[j] = joint.Parent.Transform.TransformPoint(joint.ParentAnchor);
+            childPoint[j] = joint.Child.Transform.TransformPoint(joint.ChildAnchor);
+        }
+
+        for (int pass = 0; pass < Iterations; pass++)
+        {
+            for (int j = 0; j < Joints.Length; j++)
+            {
+                ref var a = ref bodies[parentIndex[j]];
+                ref var c = ref bodies[childIndex[j]];
+                if (a.InverseMass == 0f && c.InverseMass == 0f) continue;
+                Vector3 pa = parentPoint[j], pc = childPoint[j];
+                Vector3 ra = pa - a.Center, rc = pc - c.Center;
+                Vector3 error = pc - pa;
+                Vector3 relative = (c.Velocity + Vector3.Cross(c.Spin, rc)) - (a.Velocity + Vector3.Cross(a.Spin, ra));
+                if (pass == 0 && error.LengthSquared() < SlackDistance * SlackDistance && relative.LengthSquared() < SlackSpeed * SlackSpeed)
+                    continue;
+                Vector3 wanted = -(relative + error * (Bias / dt));
+                Vector3 j3 = SolvePoint(ref a, ra, ref c, rc, wanted);
+                if (!RigidBody.IsFinite(j3)) continue;
+                Apply(ref c, rc, j3);
+                Apply(ref a, ra, -j3);
+                impulse[j] += j3;
+                any = true;
+            }
+        }
+        if (!any) return;
+
+        for (int j = 0; j < Joints.Length; j++)
+        {
+            Vector3 j3 = impulse[j];
+            if (j3 == Vector3.Zero) continue;
+            var joint = Joints[j];
+            if (!joint.Child.IsKinematic) joint.Child.AddForceAtPosition(j3, childPoint[j], ForceMode.Impulse);
+            if (!joint.Parent.IsKinematic) joint.Parent.AddForceAtPosition(-j3, parentPoint[j], ForceMode.Impulse);
+        }
+    }
+
+    /// <summary>The impulse on the child (and its opposite on the parent) that changes their relative point velocity by <paramref name="wanted"/>.</summary>
+    static Vector3 SolvePoint(ref Body a, Vector3 ra, ref Body c, Vector3 rc, Vector3 wanted)
+    {
+        float m = a.InverseMass + c.InverseMass;
+        Matrix4x4 k = new(
+            m, 0, 0, 0,
+            0, m, 0, 0,
+            0, 0, m, 0,
+            0, 0, 0, 1);
+        k = Subtract(k, CrossInertiaCross(ref a, ra));
+        k = Subtract(k, CrossInertiaCross(ref c, rc));
+        if (!Matrix4x4.Invert(k, out Matrix4x4 inverse)) return Vector3.Zero;
+        return Vector3.Transform(wanted, inverse);
+    }
+
+    /// <summary>[r]x · I⁻¹ · [r]x in world axes, as the upper 3x3 of a matrix.</summary>
+    static Matrix4x4 CrossInertiaCross(ref Body b, Vector3 r)
+    {
+        if (b.InverseMass == 0f) return default;
+        Matrix4x4 rot = Matrix4x4.CreateFromQuaternion(b.Rotation);
+        Matrix4x4 inv = Matrix4x4.CreateScale(b.InverseInertia);
+        Matrix4x4 world = Matrix4x4.Transpose(rot) * inv * rot;
+        Matrix4x4 skew = new(
+            0, r.Z, -r.Y, 0,
+            -r.Z, 0, r.X, 0,
+            r.Y, -r.X, 0, 0,
+            0, 0, 0, 0);
+        return skew * world * skew;
+    }
+
+    static Matrix4x4 Subtract(Matrix4x4 a, Matrix4x4 b)
+    {
+        var d = a - b;
+        d.M44 = 1f;
+        d.M14 = d.M24 = d.M34 = d.M41 = d.M42 = d.M43 = 0f;
+        return d;
+    }
+
+    static void Apply(ref Body b, Vector3 r, Vector3 j)
+    {
+        if (b.InverseMass == 0f) return;
+        b.Velocity += j * b.InverseMass;
+        Vector3 local = Vector3.Transform(Vector3.Cross(r, j), Quaternion.Conjugate(b.Rotation));
+        b.Spin += Vector3.Transform(local * b.InverseInertia, b.Rotation);
+    }
+
+    static float Inv(float v) => v > 1e-9f ? 1f / v : 0f;
+}

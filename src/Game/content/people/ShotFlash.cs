@@ -1,0 +1,38 @@
+using Engine;
+using Engine.Rendering;
+
+namespace Game.Content.People;
+
+/// <summary>
+/// Blinks the muzzle-flash mesh each time the shooting animation fires a shot ("Muzzleflash" event), while the
+/// person's muzzle-flash object is shown.
+/// </summary>
+public sealed class ShotFlash : Component
+{
+    public SceneObject? Flash;
+    public Renderable? Mesh;
+    public float Duration = 0.07f;
+
+    float left;
+
+    protected override void Awake()
+    {
+        if (Mesh.Exists()) Mesh!.Enabled = false;
+    }
+
+    public void Muzzleflash()
+    {
+        if (!Flash.Exists() || !Flash!.ActiveInHierarchy || !Mesh.Exists()) return;
+        Mesh!.Enabled = true;
+        left = Duration;
+        var t = Mesh.Transform;
+        t.LocalRotation = Rotation.Euler(0f, 0f, World.Random.Range(0f, 360f));
+    }
+
+    protected override void Update()
+    {
+        if (left <= 0f) return;
+        left -= World.Clock.DeltaTime;
+        if (left <= 0f && Mesh.Exists()) Mesh!.Enabled = false;
+    }
+}
