@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Desktop.Demo;
 
-/// <summary>The demo's canvas: a title, a button that counts its clicks, a slider, and two fills that follow the slider.</summary>
+/// <summary>The demo's canvas: a title, a button that counts its clicks, a slider, two fills that follow the slider, and the map.</summary>
 public static class DemoInterface
 {
     public const string ClicksKey = "DemoClicks";
@@ -16,7 +16,11 @@ public static class DemoInterface
     public static readonly Vector2 SliderCentre = new(-480f, 190f);
     public static readonly Vector2 SliderSize = new(300f, 24f);
 
-    public static void Build(World world)
+    /// <summary>The map image on the reference layout.</summary>
+    public static readonly Vector2 MapCentre = new(510f, 230f);
+    public static readonly Vector2 MapSize = new(200f, 200f);
+
+    public static void Build(World world, Engine.Rendering.RenderTexture? map)
     {
         var canvasObj = new SceneObject("Canvas");
         canvasObj.AddComponent<Canvas>();
@@ -54,6 +58,13 @@ public static class DemoInterface
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.Color = new Color(0.9f, 0.2f, 0.2f);
+
+        if (map != null)
+        {
+            var mapImage = Element(canvasObj, "Map", MapCentre, MapSize).SceneObject.AddComponent<Image>();
+            mapImage.Sprite = new Engine.Rendering.Sprite("map", map);
+            mapImage.RaycastTarget = false;
+        }
 
         var state = canvasObj.AddComponent<DemoInterfaceState>();
         state.Label = labelText;
