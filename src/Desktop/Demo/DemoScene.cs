@@ -21,7 +21,7 @@ public static class DemoScene
     /// <summary>Layer of the weapon overlay, drawn by its own camera over the main view.</summary>
     public const int OverlayLayer = 8;
     public static readonly Vector3 OverlayCameraPosition = new(0f, -100f, 0f);
-    public static readonly Vector3 GunPosition = new(0.45f, -100.35f, 1.1f);
+    public static readonly Vector3 GunPosition = new(0.5f, -100.4f, 1.6f);
     public static readonly Color GunColor = new(0.85f, 0.45f, 0.1f);
     public static readonly Vector3 MapCameraPosition = new(0f, 30f, 3f);
     public const float MapSize = 8f;
@@ -46,8 +46,10 @@ public static class DemoScene
         overlay.ClearDepthOnly = true;
         overlay.Depth = 1f;
         overlay.FieldOfView = 50f;
+        overlay.NearClip = 0.01f;
+        overlay.FarClip = 10f; // its depths lie behind the near ground's, so only the depth clear lets it show
         overlay.CullingMask = 1 << OverlayLayer;
-        var gun = Primitive("Gun", PrimitiveShape.Box, GunPosition, new Vector3(0.12f, 0.12f, 0.9f), GunColor);
+        var gun = Primitive("Gun", PrimitiveShape.Box, GunPosition, new Vector3(0.1f, 0.1f, 0.8f), GunColor);
         gun.Layer = OverlayLayer;
         gun.Transform.EulerAngles = new Vector3(0f, -8f, 0f);
 
@@ -63,7 +65,10 @@ public static class DemoScene
         map.Background = new Color(0.1f, 0.1f, 0.12f);
         map.TargetTexture = new RenderTexture("map", MapPixels, MapPixels);
 
-        Primitive("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 0), new Vector3(5, 1, 5), new Color(0.35f, 0.55f, 0.3f));
+        var ground = Primitive("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 0), new Vector3(5, 1, 5), new Color(0.35f, 0.55f, 0.3f));
+        var groundLook = ground.GetComponent<Renderable>()!;
+        groundLook.Texture = Checker();
+        groundLook.TextureTiling = 25f;
         Primitive("Red Box", PrimitiveShape.Box, RedBoxPosition, Vector3.One, new Color(0.9f, 0.1f, 0.1f));
         Primitive("Blue Sphere", PrimitiveShape.Sphere, new Vector3(-1.8f, 0.6f, 3f), new Vector3(1.2f), new Color(0.15f, 0.3f, 0.9f));
         Primitive("Yellow Cylinder", PrimitiveShape.Cylinder, new Vector3(-3.5f, 1f, 6f), Vector3.One, new Color(0.95f, 0.8f, 0.1f));
@@ -74,6 +79,17 @@ public static class DemoScene
 
         var runs = world.Prefs.GetInt(RunsKey, 0);
         world.Prefs.SetInt(RunsKey, runs + 1);
+    }
+
+    /// <summary>A soft two-tone checker, so the ground shows motion and distance.</summary>
+    static Texture Checker()
+    {
+        var t = new Texture("demo-checker", 16, 16);
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+                t.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? Color.White : new Color(0.86f, 0.9f, 0.86f));
+        t.MarkChanged();
+        return t;
     }
 
     static SceneObject Primitive(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)

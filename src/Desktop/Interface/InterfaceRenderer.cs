@@ -40,7 +40,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
         var canvases = world.Interface.Canvases;
         if (canvases.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling(); // fills may wind either way
+        Rlgl.DisableBackfaceCulling(); // fills and flipped elements may wind either way
         Rlgl.DisableDepthTest();
         bool scissor = false;
         Engine.UI.Rect currentClip = default;
@@ -91,18 +91,27 @@ public sealed unsafe class InterfaceRenderer : IDisposable
             textureId = textures.Get(sprite.Texture).Id;
             flipV = sprite.Texture is EngineRenderTexture; // frame buffers store their bottom row first
         }
-        Rlgl.CheckRenderBatchLimit(n);
+        // Quads, as the window library's own textured drawing uses: its batch forgets the texture when the
+        // mode changes. Each triangle goes out as a quad with its last corner twice.
+        Rlgl.CheckRenderBatchLimit(n / 3 * 4);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i + 2 < n; i += 3)
         {
-            ref var v = ref vertices[i];
-            Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+            Corner(vertices[i], flipV, screenHeight);
+            Corner(vertices[i + 1], flipV, screenHeight);
+            Corner(vertices[i + 2], flipV, screenHeight);
+            Corner(vertices[i + 2], flipV, screenHeight);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    static void Corner(in UiVertex v, bool flipV, int screenHeight)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
     }
 
     sealed class CachedText

@@ -47,7 +47,7 @@ public sealed unsafe class TextureCache : IDisposable
         {
             fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Gpu, p);
             e.Version = texture.Version;
-            ApplyFilter(e.Gpu, texture);
+            ApplyFilter(ref e.Gpu, texture);
             Uploads++;
         }
         e.LastUsedFrame = frame;
@@ -104,13 +104,22 @@ public sealed unsafe class TextureCache : IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-        ApplyFilter(gpu, texture);
+        ApplyFilter(ref gpu, texture);
         Uploads++;
         return gpu;
     }
 
-    static void ApplyFilter(Texture2D gpu, EngineTexture texture) =>
-        Raylib.SetTextureFilter(gpu, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+    /// <summary>Crisp pixels when asked for; otherwise mipmaps and trilinear filtering, so tiled ground does not shimmer far away.</summary>
+    static void ApplyFilter(ref Texture2D gpu, EngineTexture texture)
+    {
+        if (texture.PointFilter)
+        {
+            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+    }
 
     public void Dispose()
     {

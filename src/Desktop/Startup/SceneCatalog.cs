@@ -4,16 +4,14 @@ using Engine;
 namespace Desktop.Startup;
 
 /// <summary>
-/// The build list the executable runs. This is the one place to change when the game's scenes arrive:
-/// put the game's list first (its position 0 is the start-up scene) and keep the demo at the end,
-/// where the desktop tests reach it by name.
+/// The build list the executable runs: the game's scenes (its position 0 is the start-up scene), then the
+/// engine demo, which the desktop tests start by name with --scene Demo. The one place to change the list.
 /// </summary>
 public static class SceneCatalog
 {
     public static List<SceneDefinition> BuildList()
     {
-        var list = new List<SceneDefinition>();
-        // list.AddRange(Game.Content.GameScenes.BuildList());
+        var list = new List<SceneDefinition>(Game.Content.Scenes.GameScenes.BuildList());
         list.Add(DemoScene.Definition);
         return list;
     }

@@ -15,7 +15,11 @@ namespace Desktop.Tests.EndToEnd;
 /// </summary>
 public static class DemoReplay
 {
-    public static (int X0, int Y0, int X1, int Y1) RedBoxAt(string script, string screenshot, int width, int height)
+    public static (int X0, int Y0, int X1, int Y1) RedBoxAt(string script, string screenshot, int width, int height) =>
+        Project(WorldAt(script, screenshot, width, height).Item1, height);
+
+    /// <summary>The replayed world at the moment of the screenshot, with the demo's main camera.</summary>
+    public static (Camera Main, World World) WorldAt(string script, string screenshot, int width, int height)
     {
         var host = new HeadlessHost().WithScenes(DemoScene.Definition);
         var world = host.World;
@@ -31,13 +35,13 @@ public static class DemoReplay
             world.Step(FrameTimer.FixedStep);
             foreach (var a in runner.AfterFrame)
             {
-                if (a.Verb == ScriptVerb.Screenshot && Path.GetFileName(a.Path) == screenshot) return Project(Camera.Main!, height);
+                if (a.Verb == ScriptVerb.Screenshot && Path.GetFileName(a.Path) == screenshot) return (Camera.Main!, world);
             }
         }
         throw new InvalidOperationException("the script never took " + screenshot);
     }
 
-    static (int, int, int, int) Project(Camera camera, int height)
+    public static (int X0, int Y0, int X1, int Y1) Project(Camera camera, int height)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < 8; i++)

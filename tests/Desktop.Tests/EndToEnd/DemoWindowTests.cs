@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Desktop.Demo;
 using Engine;
+using Camera = Engine.Rendering.Camera;
 
 namespace Desktop.Tests.EndToEnd;
 
@@ -66,6 +67,31 @@ public class DemoWindowTests(DemoWindowRun run) : IClassFixture<DemoWindowRun>
         Screenshot.Near(Screenshot.Bytes(new Color(0.53f, 0.7f, 0.86f)), shot[640, 200], 2, "sky");
         var ground = shot[640, 650];
         Assert.True(ground.G > ground.R && ground.G > ground.B && ground.G > 80, $"ground {ground}");
+    }
+
+    [WindowFact]
+    public void The_weapon_overlay_draws_over_the_view_and_the_map_shows_the_scene_from_above()
+    {
+        Ran();
+        var shot = new Screenshot(run.File_("idle.png"));
+        DemoReplay.WorldAt(DemoWindowRun.Script, "idle.png", 1280, 720);
+        // The overlay camera clears depth only: its gun shows in front of the near ground, and the sky above stays.
+        var overlay = SceneObject.Find("Overlay Camera")!.GetComponent<Camera>()!;
+        var gun = Screenshot.TopLeft(overlay.WorldToScreenPoint(DemoScene.GunPosition), 720);
+        var gunPixel = shot[(int)gun.X, (int)gun.Y];
+        Assert.True(gunPixel.R > 100 && gunPixel.R > 1.4 * gunPixel.G && gunPixel.G > 1.5 * gunPixel.B, $"gun pixel at {gun}: {gunPixel}");
+        Screenshot.Near(Screenshot.Bytes(new Color(0.53f, 0.7f, 0.86f)), shot[640, 200], 2, "sky under the overlay");
+
+        // The map camera draws into a texture shown on the canvas, right way up: the red box where the map camera puts it.
+        var map = SceneObject.Find("Map Camera")!.GetComponent<Camera>()!;
+        var inMap = map.WorldToScreenPoint(DemoScene.RedBoxPosition);
+        float left = 640f + DemoInterface.MapCentre.X - DemoInterface.MapSize.X * 0.5f;
+        float top = 360f - DemoInterface.MapCentre.Y - DemoInterface.MapSize.Y * 0.5f;
+        int x = (int)(left + inMap.X / DemoScene.MapPixels * DemoInterface.MapSize.X);
+        int y = (int)(top + (DemoScene.MapPixels - inMap.Y) / DemoScene.MapPixels * DemoInterface.MapSize.Y);
+        Assert.True(Screenshot.IsRed(shot[x, y]), $"map pixel at ({x}, {y}): {shot[x, y]}");
+        int mirroredY = (int)(top + inMap.Y / DemoScene.MapPixels * DemoInterface.MapSize.Y);
+        Assert.False(Screenshot.IsRed(shot[x, mirroredY]), "the map is upside down");
     }
 
     [WindowFact]

@@ -68,29 +68,29 @@ public sealed class GunContentTests
 
         for (int i = 0; i < guns.Count; i++)
         {
-            var spec = GunCatalog.All[i];
+            var gun = GunCatalog.All[i];
             var rifle = guns[i].GetComponent<genericShooter>()!;
-            Assert.Equal(spec.AimFov, rifle.aimFOV);
-            Assert.Equal(spec.DelayForShoot, rifle.DelayForShoot);
-            Assert.Equal(spec.Magazine, rifle.currentammo);
-            Assert.Equal(spec.Magazine, rifle.ammoToReload);
-            Assert.Equal(spec.Reserve, rifle.ammo);
+            Assert.Equal(gun.AimFov, rifle.aimFOV);
+            Assert.Equal(gun.DelayForShoot, rifle.DelayForShoot);
+            Assert.Equal(gun.Magazine, rifle.currentammo);
+            Assert.Equal(gun.Magazine, rifle.ammoToReload);
+            Assert.Equal(gun.Reserve, rifle.ammo);
             Assert.Same(camera, rifle.Cam);
             Assert.NotNull(rifle.fireSound);
             Assert.NotNull(rifle.reloadSound);
             Assert.Equal(i == 9, rifle.shell == null);
-            Assert.True(rifle.GunMesh.Length >= 10, $"{spec}: only {rifle.GunMesh.Length} parts");
+            Assert.True(rifle.GunMesh.Length >= 10, $"{gun}: only {rifle.GunMesh.Length} parts");
             Assert.NotEmpty(rifle.Hands!.GetComponentsInChildren<Renderable>());
 
             var clips = guns[i].GetComponent<ClipPlayer>()!;
-            Assert.Equal(spec.FireClipLength, clips[rifle.fireAnim!.Name]!.Length);
-            Assert.Equal(spec.ReloadClipLength, clips[rifle.reloadAnim!.Name]!.Length);
+            Assert.Equal(gun.FireClipLength, clips[rifle.fireAnim!.Name]!.Length);
+            Assert.Equal(gun.ReloadClipLength, clips[rifle.reloadAnim!.Name]!.Length);
 
             // At the aim pose the shot leaves from the eye along the view.
             guns[i].Transform.LocalPosition = rifle.aimposition;
             var firePoint = rifle.rayfirer!;
             Assert.NotNull(firePoint.SceneObject.GetComponent<raycastfire>());
-            Assert.True(Vector3.Distance(holder.Position, firePoint.Position) < 1e-4f, $"{spec}: fire point off the eye");
+            Assert.True(Vector3.Distance(holder.Position, firePoint.Position) < 1e-4f, $"{gun}: fire point off the eye");
             Assert.True(Vector3.Distance(camera.Transform.Forward, firePoint.Forward) < 1e-4f);
             guns[i].Transform.LocalPosition = rifle.normalposition;
         }

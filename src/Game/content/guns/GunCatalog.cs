@@ -9,18 +9,18 @@ public static class GunCatalog
     public const int Count = 15;
     public const int RocketLauncherNumber = 10;
 
-    static readonly GunSpec[] guns =
+    static readonly GunData[] guns =
     {
         new()
         {
-            Number = 1, Name = "Scout 700", Kind = GunKind.BoltAction, Damage = 35,
+            Number = 1, Name = "Pathfinder", Kind = GunKind.BoltAction, Damage = 35,
             DamageStat = 35, RangeStat = 40, StabilityStat = 50, ZoomStat = 40, Price = 0,
             AimFov = 45f, PoseSpeed = 1.2f, DelayForShoot = 1.2f, Magazine = 5, Reserve = 40, ShellEjectDelay = 0.55f,
             FireClipLength = 0.9f, ReloadClipLength = 2.0f, FireSound = GunSounds.RifleShot, ReloadSound = GunSounds.BoltReload,
         },
         new()
         {
-            Number = 2, Name = "Marlin Hunter", Kind = GunKind.BoltAction, Damage = 40,
+            Number = 2, Name = "Ridgeback Hunter", Kind = GunKind.BoltAction, Damage = 40,
             DamageStat = 42, RangeStat = 48, StabilityStat = 55, ZoomStat = 46, Price = 1200,
             AimFov = 42f, PoseSpeed = 1.2f, DelayForShoot = 1.15f, Magazine = 5, Reserve = 45, ShellEjectDelay = 0.55f,
             FireClipLength = 0.9f, ReloadClipLength = 2.0f, FireSound = GunSounds.RifleShot, ReloadSound = GunSounds.BoltReload,
@@ -62,14 +62,14 @@ public static class GunCatalog
         },
         new()
         {
-            Number = 8, Name = "Storm AR-4", Kind = GunKind.Assault, Damage = 32, FiresAsAssault = true,
+            Number = 8, Name = "Storm AX", Kind = GunKind.Assault, Damage = 32, FiresAsAssault = true,
             DamageStat = 35, RangeStat = 35, StabilityStat = 40, ZoomStat = 44, Price = 8000, VideosToUnlock = 3,
             AimFov = 43f, PoseSpeed = 2f, DelayForShoot = 0.12f, Magazine = 30, Reserve = 210, ShellEjectDelay = 0.05f,
             FireClipLength = 0.1f, ReloadClipLength = 1.9f, FireSound = GunSounds.AssaultShot, ReloadSound = GunSounds.MagazineReload,
         },
         new()
         {
-            Number = 9, Name = "Falcon SR-25", Kind = GunKind.Marksman, Damage = 55,
+            Number = 9, Name = "Falcon MR", Kind = GunKind.Marksman, Damage = 55,
             DamageStat = 58, RangeStat = 65, StabilityStat = 50, ZoomStat = 74, Price = 12000,
             AimFov = 28f, PoseSpeed = 1.4f, DelayForShoot = 0.6f, Magazine = 10, Reserve = 60, ShellEjectDelay = 0.1f,
             FireClipLength = 0.4f, ReloadClipLength = 2.1f, FireSound = GunSounds.RifleShot, ReloadSound = GunSounds.MagazineReload,
@@ -118,10 +118,10 @@ public static class GunCatalog
         },
     };
 
-    public static IReadOnlyList<GunSpec> All => guns;
+    public static IReadOnlyList<GunData> All => guns;
 
     /// <summary>The gun with this number (1..15); 0 is read as gun 1.</summary>
-    public static GunSpec Get(int gunNumber)
+    public static GunData Get(int gunNumber)
     {
         if (gunNumber == 0) gunNumber = 1;
         if (gunNumber < 1 || gunNumber > Count) throw new ArgumentOutOfRangeException(nameof(gunNumber), gunNumber, "guns are numbered 1..15");
@@ -158,7 +158,7 @@ public static class GunCatalog
         return list;
     }
 
-    static T[] Select<T>(Func<GunSpec, T> pick)
+    static T[] Select<T>(Func<GunData, T> pick)
     {
         var result = new T[Count];
         for (int i = 0; i < Count; i++) result[i] = pick(guns[i]);

@@ -12,12 +12,12 @@ internal static class GunClips
 
     static readonly Pose Rest = new();
 
-    public static AnimationClip Fire(GunSpec spec)
+    public static AnimationClip Fire(GunData gun)
     {
-        float l = spec.FireClipLength;
-        var clip = new AnimationClip("Fire_" + spec.Number, l);
+        float l = gun.FireClipLength;
+        var clip = new AnimationClip("Fire_" + gun.Number, l);
         // Heavier guns kick further back and higher.
-        float kick = spec.Kind switch
+        float kick = gun.Kind switch
         {
             GunKind.AntiMateriel => 1.6f,
             GunKind.RocketLauncher => 1.3f,
@@ -27,7 +27,7 @@ internal static class GunClips
         };
         var back = new Pose().Set(KickBone, new Vector3(-5f * kick, 0f, 0f), new Vector3(0f, 0.008f * kick, -0.035f * kick));
         clip.AddKey(0f, Rest).AddKey(MathF.Min(0.06f, l * 0.25f), back).AddKey(l, Rest);
-        if (spec.Kind == GunKind.BoltAction)
+        if (gun.Kind == GunKind.BoltAction)
         {
             // Work the bolt once the muzzle has come back down: lift, pull, push, lower.
             var lifted = new Pose().Set(KickBone, Vector3.Zero).Set(BoltBone, new Vector3(0f, 0f, 65f));
@@ -41,10 +41,10 @@ internal static class GunClips
         return clip;
     }
 
-    public static AnimationClip Reload(GunSpec spec)
+    public static AnimationClip Reload(GunData gun)
     {
-        float l = spec.ReloadClipLength;
-        var clip = new AnimationClip("Reload_" + spec.Number, l);
+        float l = gun.ReloadClipLength;
+        var clip = new AnimationClip("Reload_" + gun.Number, l);
         var tilted = new Pose().Set(KickBone, new Vector3(12f, 0f, -28f), new Vector3(0.02f, -0.05f, 0f));
         var magOut = new Pose().Set(KickBone, new Vector3(12f, 0f, -28f), new Vector3(0.02f, -0.05f, 0f))
             .Set(MagazineBone, Vector3.Zero, new Vector3(0f, -0.14f, 0f));
@@ -59,10 +59,10 @@ internal static class GunClips
         return clip;
     }
 
-    public static AnimationClip Ready(GunSpec spec)
+    public static AnimationClip Ready(GunData gun)
     {
-        float l = spec.ReadyClipLength;
-        var clip = new AnimationClip("Ready_" + spec.Number, l);
+        float l = gun.ReadyClipLength;
+        var clip = new AnimationClip("Ready_" + gun.Number, l);
         var low = new Pose().Set(KickBone, new Vector3(25f, 0f, -10f), new Vector3(0.03f, -0.14f, -0.05f));
         clip.AddKey(0f, low).AddKey(l, Rest);
         return clip;

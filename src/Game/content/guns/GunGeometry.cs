@@ -52,19 +52,19 @@ internal static class GunGeometry
         9 => 0.42f, 11 => 0.66f, 12 => 0.8f, 13 => 0.34f, 14 => 0.36f, 15 => 0.62f, _ => 0.4f,
     };
 
-    public static ModelLayout Build(ModelKit kit, GunSpec spec)
+    public static ModelLayout Build(ModelKit kit, GunData gun)
     {
-        var f = FinishOf(spec.Number);
-        float barrel = BarrelLength(spec.Number);
-        return spec.Kind switch
+        var f = FinishOf(gun.Number);
+        float barrel = BarrelLength(gun.Number);
+        return gun.Kind switch
         {
-            GunKind.BoltAction => BoltAction(kit, f, barrel, spec.Number),
+            GunKind.BoltAction => BoltAction(kit, f, barrel, gun.Number),
             GunKind.Marksman => Marksman(kit, f, barrel),
             GunKind.AntiMateriel => AntiMateriel(kit, f, barrel),
             GunKind.Carbine => Carbine(kit, f, barrel),
             GunKind.Suppressed => Suppressed(kit, f, barrel),
             GunKind.Bullpup => Bullpup(kit, f, barrel),
-            GunKind.Assault => Assault(kit, f, barrel, spec.Number),
+            GunKind.Assault => Assault(kit, f, barrel, gun.Number),
             _ => RocketLauncher(kit, f),
         };
     }

@@ -62,13 +62,13 @@ public static class GunModels
     {
         if (gunIndex < 0 || gunIndex >= GunCatalog.Count)
             throw new ArgumentOutOfRangeException(nameof(gunIndex), gunIndex, "gun indexes run 0..14");
-        var spec = GunCatalog.All[gunIndex];
+        var gun = GunCatalog.All[gunIndex];
         rig ??= new GunRigParts();
         var world = World.Current;
         world.BeginCreation();
         try
         {
-            return BuildGun(spec, parent, rig);
+            return BuildGun(gun, parent, rig);
         }
         finally
         {
@@ -88,10 +88,10 @@ public static class GunModels
         _ => new Vector3(0.22f, -0.24f, 0.52f),
     };
 
-    static SceneObject BuildGun(GunSpec spec, Transform parent, GunRigParts rig)
+    static SceneObject BuildGun(GunData gun, Transform parent, GunRigParts rig)
     {
         int layer = rig.Layer;
-        var root = new SceneObject("Gun_" + spec.Number, parent) { Layer = layer };
+        var root = new SceneObject("Gun_" + gun.Number, parent) { Layer = layer };
         var sway = new SceneObject("Sway", root.Transform) { Layer = layer };
         var kick = new SceneObject(GunClips.KickBone, sway.Transform) { Layer = layer };
         // A slight inward yaw so the barrel points toward the crosshair from the hip.
@@ -99,12 +99,12 @@ public static class GunModels
 
         var mesh = new List<SceneObject>();
         var kit = new ModelKit(kick.Transform, layer, mesh);
-        var layout = GunGeometry.Build(kit, spec);
-        var flash = BuildFlash(kit, spec, layout);
+        var layout = GunGeometry.Build(kit, gun);
+        var flash = BuildFlash(kit, gun, layout);
         var hands = BuildArms(kit, layout);
         var shellPort = kit.Group("ShellPort", layout.ShellPort);
 
-        Vector3 hip = HipPosition(spec.Kind);
+        Vector3 hip = HipPosition(gun.Kind);
         // At the aim pose the scope's axis lies on the line of sight.
         var aim = new Vector3(0f, -layout.ScopeY, hip.Z - 0.06f);
         root.Transform.LocalPosition = hip;
@@ -112,16 +112,16 @@ public static class GunModels
         var firePoint = new SceneObject("FirePoint", root.Transform) { Layer = layer };
         firePoint.Transform.LocalPosition = -aim;
         var resolver = firePoint.AddComponent<raycastfire>();
-        resolver.projectilecount = spec.ProjectileCount;
+        resolver.projectilecount = gun.ProjectileCount;
         resolver.impactnormal = rig.Decal ?? EffectTemplates.BulletHole;
         resolver.impactnormalparticle = rig.Dust ?? EffectTemplates.Dust;
         resolver.BloodPart2 = rig.Blood ?? EffectTemplates.Blood;
 
         var clips = root.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
-        var fireClip = GunClips.Fire(spec);
-        var reloadClip = GunClips.Reload(spec);
-        var readyClip = GunClips.Ready(spec);
+        var fireClip = GunClips.Fire(gun);
+        var reloadClip = GunClips.Reload(gun);
+        var readyClip = GunClips.Ready(gun);
         clips.AddClip(fireClip);
         clips.AddClip(reloadClip);
         clips.AddClip(readyClip);
@@ -130,7 +130,7 @@ public static class GunModels
         voice.PlayOnAwake = false;
         var shot = root.AddComponent<AudioSource>();
         shot.PlayOnAwake = false;
-        shot.Volume = spec.FireVolume;
+        shot.Volume = gun.FireVolume;
 
         var swayer = sway.AddComponent<weaponSway>();
         swayer.myCamera = rig.MainCamera?.Transform;
@@ -139,53 +139,53 @@ public static class GunModels
         rifle.normalposition = hip;
         rifle.aimposition = aim;
         rifle.retractPos = hip + new Vector3(0.05f, -0.35f, -0.1f);
-        rifle.aimFOV = spec.AimFov;
-        rifle.normalFOV = spec.NormalFov;
-        rifle.weaponnormalFOV = spec.WeaponNormalFov;
-        rifle.weaponaimFOV = spec.WeaponAimFov;
-        rifle.weaponnextfield = spec.WeaponNormalFov;
-        rifle.speed = spec.PoseSpeed;
+        rifle.aimFOV = gun.AimFov;
+        rifle.normalFOV = gun.NormalFov;
+        rifle.weaponnormalFOV = gun.WeaponNormalFov;
+        rifle.weaponaimFOV = gun.WeaponAimFov;
+        rifle.weaponnextfield = gun.WeaponNormalFov;
+        rifle.speed = gun.PoseSpeed;
         rifle.weaponRoot = rig.WeaponRoot;
-        rifle.twohanded = spec.Twohanded;
+        rifle.twohanded = gun.Twohanded;
         rifle.myAudioSource = voice;
         rifle.fireAudioSource = shot;
-        rifle.emptySound = SoundBank.Get(spec.EmptySound);
-        rifle.fireSound = SoundBank.Get(spec.FireSound);
-        rifle.readySound = SoundBank.Get(spec.ReadySound);
-        rifle.reloadSound = SoundBank.Get(spec.ReloadSound);
-        rifle.ammoToReload = spec.Magazine;
-        rifle.currentammo = spec.Magazine;
-        rifle.ammo = spec.Reserve;
-        rifle.projectilecount = spec.ProjectileCount;
+        rifle.emptySound = SoundBank.Get(gun.EmptySound);
+        rifle.fireSound = SoundBank.Get(gun.FireSound);
+        rifle.readySound = SoundBank.Get(gun.ReadySound);
+        rifle.reloadSound = SoundBank.Get(gun.ReloadSound);
+        rifle.ammoToReload = gun.Magazine;
+        rifle.currentammo = gun.Magazine;
+        rifle.ammo = gun.Reserve;
+        rifle.projectilecount = gun.ProjectileCount;
         rifle.fireAnim = fireClip;
-        rifle.fireAnimSpeed = spec.FireAnimSpeed;
+        rifle.fireAnimSpeed = gun.FireAnimSpeed;
         rifle.reloadAnim = reloadClip;
         rifle.readyAnim = readyClip;
         // Rockets leave no case behind.
-        rifle.shell = spec.IsRocketLauncher ? null : rig.Shell ?? EffectTemplates.Shell;
+        rifle.shell = gun.IsRocketLauncher ? null : rig.Shell ?? EffectTemplates.Shell;
         rifle.shellPos = shellPort.Transform;
-        rifle.shellejectdelay = spec.ShellEjectDelay;
+        rifle.shellejectdelay = gun.ShellEjectDelay;
         rifle.muzzle = flash.Transform;
         rifle.clipShell = layout.Magazine.Transform;
         rifle.weaponcamera = rig.WeaponCamera;
         rifle.rayfirer = firePoint.Transform;
-        rifle.DelayForShoot = spec.DelayForShoot;
+        rifle.DelayForShoot = gun.DelayForShoot;
         rifle.Hands = hands;
         rifle.GunMesh = mesh.ToArray();
         rifle.Cam = rig.MainCamera;
         return root;
     }
 
-    static SceneObject BuildFlash(ModelKit kit, GunSpec spec, ModelLayout layout)
+    static SceneObject BuildFlash(ModelKit kit, GunData gun, ModelLayout layout)
     {
-        float size = spec.Kind switch
+        float size = gun.Kind switch
         {
             GunKind.RocketLauncher => 2.2f,
             GunKind.AntiMateriel => 1.5f,
             GunKind.Suppressed => 0.45f,
             _ => 1f,
         };
-        var flash = kit.Group("MuzzleFlash", new Vector3(0f, spec.IsRocketLauncher ? 0.03f : 0f, layout.MuzzleZ));
+        var flash = kit.Group("MuzzleFlash", new Vector3(0f, gun.IsRocketLauncher ? 0.03f : 0f, layout.MuzzleZ));
         kit.ConeZ("FlashCore", 0f, 0.1f * size, 0.05f * size, new Color(1f, 0.92f, 0.55f), parent: flash.Transform, unlit: true);
         kit.ConeZ("FlashOuter", 0f, 0.16f * size, 0.085f * size, new Color(1f, 0.6f, 0.15f, 0.7f), parent: flash.Transform, unlit: true);
         kit.Shape("FlashBall", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.05f * size), new Color(1f, 0.8f, 0.35f),

@@ -8,7 +8,7 @@ public static class GunSounds
     public const string RifleShot = SoundNames.RifleShot1;
     public const string HeavyShot = SoundNames.RifleShot2;
     public const string CarbineShot = SoundNames.RifleShot3;
-    /// <summary>The light crack, played quieter (see <see cref="GunSpec.FireVolume"/>).</summary>
+    /// <summary>The light crack, played quieter (see <see cref="GunData.FireVolume"/>).</summary>
     public const string SuppressedShot = SoundNames.RifleShot3;
     public const string AssaultShot = SoundNames.AssaultShot;
     public const string RocketLaunch = SoundNames.RocketLaunch;

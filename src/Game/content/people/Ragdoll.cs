@@ -143,7 +143,7 @@ public sealed class Ragdoll : Component
                     continue;
                 Vector3 wanted = -(relative + error * (Bias / dt));
                 Vector3 j3 = SolvePoint(ref a, ra, ref c, rc, wanted);
-                if (!RigidBody.IsFinite(j3)) continue;
+                if (!float.IsFinite(j3.X) || !float.IsFinite(j3.Y) || !float.IsFinite(j3.Z)) continue;
                 Apply(ref c, rc, j3);
                 Apply(ref a, ra, -j3);
                 impulse[j] += j3;

@@ -25,8 +25,6 @@ public sealed class ShotFlash : Component
         if (!Flash.Exists() || !Flash!.ActiveInHierarchy || !Mesh.Exists()) return;
         Mesh!.Enabled = true;
         left = Duration;
-        var t = Mesh.Transform;
-        t.LocalRotation = Rotation.Euler(0f, 0f, World.Random.Range(0f, 360f));
     }
 
     protected override void Update()

@@ -17,7 +17,7 @@ public enum GunKind
 /// Everything authored for one gun: shop data (name, four stats 0..100, price, videos to unlock),
 /// body-hit damage, and the rifle's handling (fields of view, cadence, magazine, clip lengths, sounds).
 /// </summary>
-public sealed class GunSpec
+public sealed class GunData
 {
     /// <summary>Gun number, from 1.</summary>
     public required int Number { get; init; }

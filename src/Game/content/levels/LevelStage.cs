@@ -1,0 +1,101 @@
+using Engine;
+using Engine.Hosting;
+using Game.Mission;
+using Game.State;
+using Game.Weapons;
+
+namespace Game.Content.Levels;
+
+/// <summary>
+/// Puts the levels into the game scene: builds one switched-off content root per level from the level files,
+/// gives the mission controller the level tables, and at the first frame switches on the stored current level,
+/// which spawns its people and places the player.
+/// </summary>
+public sealed class LevelStage : Component
+{
+    public static LevelStage? Obj;
+
+    /// <summary>One content root per level, in level order (empty roots for levels without a usable file).</summary>
+    public List<SceneObject> Alllevels = new();
+    public LevelTables Tables = new();
+    /// <summary>The level being played, from 1.</summary>
+    public int Level = 1;
+
+    public SceneObject? CurrentRoot => Level >= 1 && Level <= Alllevels.Count ? Alllevels[Level - 1] : null;
+
+    /// <summary>The level counters and flags the automation's state dump reports.</summary>
+    public static void RegisterStateDump()
+    {
+        StateDump.Register(typeof(UIcontrol));
+        StateDump.Register(typeof(playercontroller));
+    }
+
+    protected override void Awake()
+    {
+        Obj = this;
+        RegisterStateDump();
+        Level = SelectedLevel();
+        UIcontrol.Levelselected = Level;
+
+        var levels = new List<LevelData>();
+        for (int n = 1; n <= LevelLibrary.LevelCount; n++)
+        {
+            LevelData? data = null;
+            if (LevelLibrary.Exists(n) || n == Level)
+            {
+                try
+                {
+                    data = LevelLibrary.Load(n);
+                    levels.Add(data);
+                }
+                catch (LevelFormatException e)
+                {
+                    Log.Error("level not loaded: " + e.Message);
+                }
+            }
+            Alllevels.Add(data != null ? LevelBuilder.Build(data, Transform) : LevelBuilder.BuildEmpty(n, Transform));
+        }
+        Tables = LevelTables.From(levels);
+        ApplyTables();
+    }
+
+    protected override void Start()
+    {
+        ApplyTables();
+        for (int i = 0; i < Alllevels.Count; i++) Alllevels[i].SetActive(false);
+        var root = CurrentRoot;
+        if (root == null) return;
+        root.SetActive(true);
+        var content = root.GetComponent<LevelContent>();
+        // Without a tutorial in the scene nobody would ever call the people in.
+        if (content?.People != null && !content.People.ActiveSelf && !Tutorial.Obj.Exists()) ShowPeople();
+    }
+
+    /// <summary>Brings in the current level's people (kept back on the tutorial level until the tutorial ends).</summary>
+    public void ShowPeople()
+    {
+        var people = CurrentRoot?.GetComponent<LevelContent>()?.People;
+        if (people.Exists()) people!.SetActive(true);
+    }
+
+    void ApplyTables()
+    {
+        var control = UIcontrol.Obj;
+        if (!control.Exists()) return;
+        control!.LevelHealthvalues = Tables.LevelHealthvalues;
+        control.LevelRewardvalues = Tables.LevelRewardvalues;
+    }
+
+    static int SelectedLevel()
+    {
+        int stored = StaticVariables.CurrentSelectedLevel;
+        if (stored >= 1 && stored <= LevelLibrary.LevelCount) return stored;
+        Log.Warning($"the stored current level {stored} is not one of 1..{LevelLibrary.LevelCount}; playing level 1");
+        return 1;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Obj == this) Obj = null;
+    }
+}

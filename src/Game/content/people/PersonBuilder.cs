@@ -1,0 +1,344 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Collision;
+using Engine.Navigation;
+using Engine.Rendering;
+using Game.Actors;
+using Game.Weapons;
+
+namespace Game.Content.People;
+
+/// <summary>What a template makes: a look, a role, and whether (and how) the person can shoot.</summary>
+public sealed record PersonSpec(string Who, Outfit Look, AIproperties.AIplayertype Role = AIproperties.AIplayertype.AIPlayer,
+    Shootfunctionality.Shootplayertype? Shooter = Shootfunctionality.Shootplayertype.Gangster,
+    AIproperties.Extraobjecttype Accessory = AIproperties.Extraobjecttype.None, bool HostagePoses = false);
+
+/// <summary>
+/// Builds a person about 1.8 m tall from primitives, origin at the feet, facing +z: a bone tree the animation
+/// poses, five ragdoll bodies that are also the hit zones (head, chest, hips, thighs), the accessories, a muzzle
+/// flash, a target marker, a navigation agent and the behaviour components.
+/// </summary>
+internal sealed class PersonBuilder
+{
+    /// <summary>Physics layer of people's hit zones (the shot ray hits every layer but the player's own).</summary>
+    public const int Layer = 9;
+
+    public const float HipsHeight = 0.95f;
+    public const float HeadTop = 1.8f;
+    public const int HeadshotMultiplier = 1;
+    public const int ChestMultiplier = 2;
+
+    static readonly Color MarkerRed = new(1f, 0.12f, 0.08f);
+    static readonly Color FlashColor = new(1f, 0.82f, 0.35f);
+    static readonly Color GunMetal = new(0.08f, 0.08f, 0.09f);
+
+    readonly PersonSpec spec;
+    readonly Outfit look;
+    readonly SceneObject root;
+    readonly List<Hitbox> hitboxes = new();
+
+    PersonBuilder(string name, PersonSpec spec)
+    {
+        this.spec = spec;
+        look = spec.Look;
+        root = new SceneObject(name) { Layer = Layer };
+    }
+
+    public static SceneObject Build(string name, PersonSpec spec, AnimatorController controller) =>
+        new PersonBuilder(name, spec).Make(controller);
+
+    SceneObject Make(AnimatorController controller)
+    {
+        float width = look.Heavy ? 1.2f : 1f;
+
+        // ---- bones, bodies and hit zones ----
+        var hips = Bone(Bones.Hips, root.Transform, new Vector3(0f, HipsHeight, 0f));
+        var hipsBody = Body(hips, 12f, "Hitbox", 1, checkTrigger: true);
+        Solid(hips, new Vector3(0f, 0.01f, 0f), new Vector3(0.34f * width, 0.22f, 0.22f * width));
+        Part(hips, PrimitiveShape.Box, new Vector3(0f, 0.01f, 0f), new Vector3(0.34f * width, 0.22f, 0.22f * width), look.Trousers);
+        if (look.LongCoat) Part(hips, PrimitiveShape.Box, new Vector3(0f, -0.2f, 0f), new Vector3(0.4f * width, 0.46f, 0.27f * width), look.Jacket);
+
+        var spine = Bone(Bones.Spine, hips.Transform, new Vector3(0f, 0.08f, 0f));
+        var chestBody = Body(spine, 20f, "Hitbox", ChestMultiplier);
+        Solid(spine, new Vector3(0f, 0.22f, 0f), new Vector3(0.4f * width, 0.44f, 0.24f * width));
+        Torso(spine, width);
+
+        var head = Bone(Bones.Head, spine.Transform, new Vector3(0f, 0.46f, 0f));
+        var headBody = Body(head, 5f, "Headshot", HeadshotMultiplier);
+        var headCollider = head.AddComponent<SphereCollider>();
+        headCollider.Center = new Vector3(0f, 0.17f, 0f);
+        headCollider.Radius = 0.12f;
+        Face(head);
+
+        var handL = Arm(spine, -1f, width);
+        var handR = Arm(spine, 1f, width);
+        var thighL = Leg(hips, -1f, width);
+        var thighR = Leg(hips, 1f, width);
+        var thighLBody = thighL.GetComponent<RigidBody>()!;
+        var thighRBody = thighR.GetComponent<RigidBody>()!;
+
+        // ---- accessories, flash, marker ----
+        var accessories = new SceneObject?[]
+        {
+            Cap(head), Headset(head), Suitcase(handL), BombVest(spine), Rifle(handR), Backpack(spine),
+        };
+        var flash = Bone("MuzzleFlash", handR.Transform, new Vector3(0f, -0.62f, 0.03f));
+        var flashMesh = Part(flash, PrimitiveShape.Cone, Vector3.Zero, new Vector3(0.14f, 0.12f, 0.14f), FlashColor,
+            euler: new Vector3(180f, 0f, 0f), unlit: true);
+        flash.SetActive(false);
+        var arrow = Bone("Arrow", root.Transform, new Vector3(0f, HeadTop + 0.4f, 0f));
+        Part(arrow, PrimitiveShape.Cone, Vector3.Zero, new Vector3(0.3f, 0.16f, 0.3f), MarkerRed, euler: new Vector3(180f, 0f, 0f), unlit: true);
+        arrow.AddComponent<ArrowBob>();
+
+        // ---- behaviour ----
+        var animator = root.AddComponent<AnimationStateMachine>();
+        animator.Controller = controller;
+        var agent = root.AddComponent<NavAgent>();
+        agent.Speed = 0f;
+        agent.AngularSpeed = 360f;
+        agent.Acceleration = 12f;
+        agent.Radius = 0.3f;
+        agent.Height = HeadTop;
+
+        var person = root.AddComponent<AIproperties>();
+        person._Typeofplayer = spec.Role;
+        person._Playeranim = animator;
+        person._Thisagent = agent;
+        person._Extracarryobjects = spec.Accessory;
+        person.Allrigidbodyobjs = new RigidBody?[] { hipsBody, chestBody, headBody, thighLBody, thighRBody };
+        person.Allobjectset = accessories;
+        person.Shootparticle = flash;
+        person.Arrowobj = arrow;
+        foreach (var h in hitboxes) h._Aiproperties = person;
+
+        if (spec.Shooter is { } type)
+        {
+            var shooter = root.AddComponent<Shootfunctionality>();
+            shooter._Currentplayertype = type;
+            shooter._playeranim = animator;
+            shooter._AIproperties = person;
+            shooter.Shootparticle = flash;
+        }
+
+        root.AddComponent<HeldGun>().Person = person;
+        var shot = root.AddComponent<ShotFlash>();
+        shot.Flash = flash;
+        shot.Mesh = flashMesh.GetComponent<Renderable>();
+
+        var ragdoll = root.AddComponent<Ragdoll>();
+        ragdoll.Joints = new[]
+        {
+            Joint(hipsBody, chestBody),
+            Joint(chestBody, headBody),
+            Joint(hipsBody, thighLBody),
+            Joint(hipsBody, thighRBody),
+        };
+        ragdoll.TopplePush = chestBody;
+        ragdoll.Buckle = new RigidBody?[] { thighLBody, thighRBody };
+        return root;
+    }
+
+    // ---- limbs ----
+
+    SceneObject Arm(SceneObject spine, float side, float width)
+    {
+        string s = side < 0f ? "_L" : "_R";
+        var upper = Bone("UpperArm" + s, spine.Transform, new Vector3(0.25f * width * side, 0.4f, 0f));
+        Capsule(upper, new Vector3(0f, -0.15f, 0f), 0.055f, 0.32f);
+        Part(upper, PrimitiveShape.Capsule, new Vector3(0f, -0.15f, 0f), new Vector3(0.115f, 0.16f, 0.115f), look.Jacket);
+        var fore = Bone("Forearm" + s, upper.Transform, new Vector3(0f, -0.3f, 0f));
+        Capsule(fore, new Vector3(0f, -0.13f, 0f), 0.05f, 0.28f);
+        Part(fore, PrimitiveShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.1f, 0.14f, 0.1f), look.ShortSleeves ? look.Skin : look.Jacket);
+        var hand = Bone("Hand" + s, fore.Transform, new Vector3(0f, -0.27f, 0f));
+        Part(hand, PrimitiveShape.Sphere, new Vector3(0f, -0.03f, 0f), new Vector3(0.085f, 0.11f, 0.07f), look.Skin);
+        return hand;
+    }
+
+    SceneObject Leg(SceneObject hips, float side, float width)
+    {
+        string s = side < 0f ? "_L" : "_R";
+        var thigh = Bone("Thigh" + s, hips.Transform, new Vector3(0.1f * width * side, -0.07f, 0f));
+        Body(thigh, 8f, "Hitbox", 1);
+        Capsule(thigh, new Vector3(0f, -0.21f, 0f), 0.075f, 0.44f);
+        Part(thigh, PrimitiveShape.Capsule, new Vector3(0f, -0.21f, 0f), new Vector3(0.155f, 0.22f, 0.155f), look.LongCoat ? look.Jacket : look.Trousers);
+        var shin = Bone("Shin" + s, thigh.Transform, new Vector3(0f, -0.42f, 0f));
+        Capsule(shin, new Vector3(0f, -0.21f, 0f), 0.06f, 0.42f);
+        Part(shin, PrimitiveShape.Capsule, new Vector3(0f, -0.21f, 0f), new Vector3(0.12f, 0.21f, 0.12f), look.Shorts ? look.Skin : look.Trousers);
+        Part(shin, PrimitiveShape.Box, new Vector3(0f, -0.43f, 0.05f), new Vector3(0.1f, 0.07f, 0.26f), look.Shoes);
+        return thigh;
+    }
+
+    void Torso(SceneObject spine, float width)
+    {
+        float w = 0.4f * width, d = 0.24f * width;
+        Part(spine, PrimitiveShape.Box, new Vector3(0f, 0.22f, 0f), new Vector3(w, 0.44f, d), look.Jacket);
+        Part(spine, PrimitiveShape.Box, new Vector3(0f, 0.4f, 0f), new Vector3(w + 0.08f, 0.1f, d - 0.02f), look.Jacket);
+        if (look.Shirt is { } shirt)
+            Part(spine, PrimitiveShape.Box, new Vector3(0f, 0.3f, d * 0.5f + 0.002f), new Vector3(0.12f, 0.26f, 0.01f), shirt);
+        if (look.Tie is { } tie)
+            Part(spine, PrimitiveShape.Box, new Vector3(0f, 0.28f, d * 0.5f + 0.008f), new Vector3(0.04f, 0.24f, 0.01f), tie);
+        if (look.Bands is { } band)
+        {
+            Part(spine, PrimitiveShape.Box, new Vector3(0f, 0.12f, 0f), new Vector3(w + 0.01f, 0.045f, d + 0.01f), band);
+            Part(spine, PrimitiveShape.Box, new Vector3(0f, 0.3f, 0f), new Vector3(w + 0.01f, 0.045f, d + 0.01f), band);
+        }
+        if (look.Heavy) Part(spine, PrimitiveShape.Sphere, new Vector3(0f, 0.12f, 0.07f), new Vector3(w * 0.95f, 0.36f, 0.3f), look.Jacket);
+    }
+
+    void Face(SceneObject head)
+    {
+        Part(head, PrimitiveShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.1f, 0.05f, 0.1f), look.Skin);
+        Part(head, PrimitiveShape.Sphere, new Vector3(0f, 0.17f, 0f), new Vector3(0.22f, 0.26f, 0.24f), look.Skin);
+        Part(head, PrimitiveShape.Box, new Vector3(0f, 0.15f, 0.12f), new Vector3(0.035f, 0.05f, 0.04f), look.Skin);
+        if (look.Sunglasses) Part(head, PrimitiveShape.Box, new Vector3(0f, 0.19f, 0.112f), new Vector3(0.2f, 0.045f, 0.02f), new Color(0.02f, 0.02f, 0.03f));
+        if (look.Blindfold) Part(head, PrimitiveShape.Box, new Vector3(0f, 0.19f, 0f), new Vector3(0.235f, 0.05f, 0.255f), new Color(0.85f, 0.84f, 0.8f));
+        var c = look.HeadwearColor;
+        switch (look.Head)
+        {
+            case Headwear.Hair:
+                Part(head, PrimitiveShape.Sphere, new Vector3(0f, 0.235f, -0.012f), new Vector3(0.235f, 0.15f, 0.255f), look.Hair);
+                break;
+            case Headwear.PoliceCap:
+                Part(head, PrimitiveShape.Cylinder, new Vector3(0f, 0.29f, 0f), new Vector3(0.26f, 0.045f, 0.27f), c);
+                Part(head, PrimitiveShape.Box, new Vector3(0f, 0.255f, 0.13f), new Vector3(0.2f, 0.015f, 0.09f), new Color(0.03f, 0.03f, 0.03f));
+                Part(head, PrimitiveShape.Box, new Vector3(0f, 0.3f, 0.13f), new Vector3(0.05f, 0.04f, 0.01f), new Color(0.85f, 0.72f, 0.2f));
+                break;
+            case Headwear.Fedora:
+                Part(head, PrimitiveShape.Cylinder, new Vector3(0f, 0.265f, 0f), new Vector3(0.38f, 0.01f, 0.38f), c);
+                Part(head, PrimitiveShape.Cylinder, new Vector3(0f, 0.32f, 0f), new Vector3(0.24f, 0.06f, 0.25f), c);
+                Part(head, PrimitiveShape.Cylinder, new Vector3(0f, 0.285f, 0f), new Vector3(0.245f, 0.015f, 0.255f), new Color(0.05f, 0.05f, 0.05f));
+                break;
+            case Headwear.HardHat:
+                Part(head, PrimitiveShape.Sphere, new Vector3(0f, 0.27f, 0f), new Vector3(0.27f, 0.18f, 0.3f), c);
+                Part(head, PrimitiveShape.Cylinder, new Vector3(0f, 0.245f, 0.02f), new Vector3(0.31f, 0.008f, 0.34f), c);
+                break;
+            case Headwear.Beanie:
+                Part(head, PrimitiveShape.Sphere, new Vector3(0f, 0.25f, -0.005f), new Vector3(0.25f, 0.19f, 0.265f), c);
+                break;
+            case Headwear.SunHat:
+                Part(head, PrimitiveShape.Cylinder, new Vector3(0f, 0.26f, 0f), new Vector3(0.42f, 0.01f, 0.42f), c);
+                Part(head, PrimitiveShape.Sphere, new Vector3(0f, 0.28f, 0f), new Vector3(0.25f, 0.16f, 0.26f), c);
+                break;
+        }
+    }
+
+    // ---- accessories (hidden until the person's start shows the one it carries) ----
+
+    SceneObject Cap(SceneObject head)
+    {
+        var cap = Bone("Cap", head.Transform, Vector3.Zero);
+        Part(cap, PrimitiveShape.Sphere, new Vector3(0f, 0.255f, 0f), new Vector3(0.25f, 0.13f, 0.265f), look.Gear);
+        Part(cap, PrimitiveShape.Box, new Vector3(0f, 0.24f, 0.15f), new Vector3(0.18f, 0.015f, 0.12f), look.Gear);
+        return cap;
+    }
+
+    SceneObject Headset(SceneObject head)
+    {
+        var black = new Color(0.04f, 0.04f, 0.04f);
+        var set = Bone("Headset", head.Transform, Vector3.Zero);
+        Part(set, PrimitiveShape.Box, new Vector3(0f, 0.305f, 0f), new Vector3(0.25f, 0.02f, 0.035f), black);
+        Part(set, PrimitiveShape.Cylinder, new Vector3(-0.118f, 0.18f, 0f), new Vector3(0.08f, 0.02f, 0.08f), black, euler: new Vector3(0f, 0f, 90f));
+        Part(set, PrimitiveShape.Cylinder, new Vector3(0.118f, 0.18f, 0f), new Vector3(0.08f, 0.02f, 0.08f), black, euler: new Vector3(0f, 0f, 90f));
+        Part(set, PrimitiveShape.Box, new Vector3(0.1f, 0.12f, 0.07f), new Vector3(0.012f, 0.012f, 0.12f), black, euler: new Vector3(0f, -30f, 0f));
+        return set;
+    }
+
+    SceneObject Suitcase(SceneObject hand)
+    {
+        var metal = new Color(0.68f, 0.7f, 0.74f);
+        var bag = Bone("Suitcase", hand.Transform, Vector3.Zero);
+        Part(bag, PrimitiveShape.Box, new Vector3(0f, -0.22f, 0f), new Vector3(0.1f, 0.32f, 0.44f), metal);
+        Part(bag, PrimitiveShape.Box, new Vector3(0f, -0.05f, 0f), new Vector3(0.03f, 0.03f, 0.12f), new Color(0.1f, 0.1f, 0.1f));
+        return bag;
+    }
+
+    SceneObject BombVest(SceneObject spine)
+    {
+        var vest = Bone("Bomb", spine.Transform, Vector3.Zero);
+        Part(vest, PrimitiveShape.Box, new Vector3(0f, 0.2f, 0f), new Vector3(0.45f, 0.36f, 0.3f), new Color(0.28f, 0.3f, 0.18f));
+        for (int i = -1; i <= 1; i++)
+            Part(vest, PrimitiveShape.Cylinder, new Vector3(0.1f * i, 0.2f, 0.17f), new Vector3(0.06f, 0.13f, 0.06f), new Color(0.75f, 0.12f, 0.08f));
+        Part(vest, PrimitiveShape.Sphere, new Vector3(0.15f, 0.34f, 0.16f), new Vector3(0.035f), new Color(1f, 0.1f, 0.05f), unlit: true);
+        return vest;
+    }
+
+    /// <summary>A rifle in the right hand, lying along the hand's -y so it points where the forearm points.</summary>
+    SceneObject Rifle(SceneObject hand)
+    {
+        var gun = Bone("Gun", hand.Transform, new Vector3(0f, -0.04f, 0f), new Vector3(90f, 0f, 0f));
+        Part(gun, PrimitiveShape.Box, new Vector3(0f, 0.02f, 0.05f), new Vector3(0.05f, 0.09f, 0.36f), GunMetal);
+        Part(gun, PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0.4f), new Vector3(0.025f, 0.18f, 0.025f), GunMetal, euler: new Vector3(90f, 0f, 0f));
+        Part(gun, PrimitiveShape.Box, new Vector3(0f, -0.01f, -0.22f), new Vector3(0.045f, 0.1f, 0.22f), new Color(0.22f, 0.15f, 0.09f));
+        Part(gun, PrimitiveShape.Box, new Vector3(0f, -0.07f, 0.09f), new Vector3(0.04f, 0.14f, 0.06f), GunMetal);
+        return gun;
+    }
+
+    SceneObject Backpack(SceneObject spine)
+    {
+        var pack = Bone("Bag", spine.Transform, Vector3.Zero);
+        Part(pack, PrimitiveShape.Box, new Vector3(0f, 0.22f, -0.2f), new Vector3(0.32f, 0.4f, 0.16f), look.Gear);
+        Part(pack, PrimitiveShape.Box, new Vector3(0f, 0.12f, -0.28f), new Vector3(0.26f, 0.14f, 0.04f), look.Gear * new Color(0.8f, 0.8f, 0.8f));
+        return pack;
+    }
+
+    // ---- pieces ----
+
+    SceneObject Bone(string name, Transform parent, Vector3 position, Vector3 euler = default)
+    {
+        var obj = new SceneObject(name, parent) { Layer = Layer };
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalRotation = Rotation.Euler(euler);
+        return obj;
+    }
+
+    /// <summary>A drawn primitive under a bone; no collider, so it never stops a shot.</summary>
+    SceneObject Part(SceneObject bone, PrimitiveShape shape, Vector3 centre, Vector3 scale, Color color, Vector3 euler = default, bool unlit = false)
+    {
+        var obj = Bone(shape.ToString(), bone.Transform, centre, euler);
+        obj.Transform.LocalScale = scale;
+        var r = obj.AddComponent<Renderable>();
+        r.Shape = shape;
+        r.Color = color;
+        r.Unlit = unlit;
+        return obj;
+    }
+
+    RigidBody Body(SceneObject bone, float mass, string tag, int multiplier, bool checkTrigger = false)
+    {
+        bone.Tag = tag;
+        var body = bone.AddComponent<RigidBody>();
+        body.Mass = mass;
+        body.IsKinematic = true;
+        body.Drag = 0.1f;
+        body.AngularDrag = 3f;
+        var hitbox = bone.AddComponent<Hitbox>();
+        hitbox.Multiplier = multiplier;
+        hitbox.CheckTrigger = checkTrigger;
+        hitboxes.Add(hitbox);
+        return body;
+    }
+
+    static void Solid(SceneObject bone, Vector3 centre, Vector3 size)
+    {
+        var box = bone.AddComponent<BoxCollider>();
+        box.Center = centre;
+        box.Size = size;
+    }
+
+    static void Capsule(SceneObject bone, Vector3 centre, float radius, float height)
+    {
+        var c = bone.AddComponent<CapsuleCollider>();
+        c.Center = centre;
+        c.Radius = radius;
+        c.Height = height;
+        c.Direction = 1;
+    }
+
+    /// <summary>A joint at the child's origin, where it meets its parent at rest.</summary>
+    static RagdollJoint Joint(RigidBody parent, RigidBody child)
+    {
+        Vector3 world = child.Transform.Position;
+        return new RagdollJoint(parent, child, parent.Transform.InverseTransformPoint(world), Vector3.Zero);
+    }
+}

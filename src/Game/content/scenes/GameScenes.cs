@@ -1,0 +1,18 @@
+using Engine;
+
+namespace Game.Content.Scenes;
+
+/// <summary>The game's scenes in build order: 0 start-up, 1 the menu, 2 the game scene.</summary>
+public static class GameScenes
+{
+    public const string Startup = "Startup";
+    public const string Menu = "0_Menu";
+    public const string InGameUI = "InGameUI";
+
+    public static List<SceneDefinition> BuildList() => new()
+    {
+        new SceneDefinition(Startup, StartupScene.Build),
+        new SceneDefinition(Menu, static _ => { }),
+        new SceneDefinition(InGameUI, InGameScene.Build),
+    };
+}

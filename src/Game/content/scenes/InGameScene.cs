@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine;
+using Game.Content.Effects;
+using Game.Content.Rig;
+using Game.Mission;
+using Game.Weapons;
+
+namespace Game.Content.Scenes;
+
+/// <summary>
+/// The game scene "InGameUI": the mission controller, the level's world, the player rig at the vantage point and
+/// the interface. For now the world is the firing range.
+/// </summary>
+public static class InGameScene
+{
+    /// <summary>Pitch the view settles at after the first second, degrees (negative looks down).</summary>
+    public const float StartPitch = -6f;
+
+    public static void Build(World world)
+    {
+        EffectTemplates.Register(world.Templates);
+        var rigTemplate = PlayerRig.Register(world);
+
+        var ui = new SceneObject("UIcontrol").AddComponent<UIcontrol>();
+        RangeWorld.Build();
+
+        var rig = rigTemplate.Create(RangeWorld.VantagePoint, Rotation.Euler(0f, RangeWorld.VantageYaw, 0f));
+        var look = rig.GetComponentInChildren<CameraControllesAssaults>();
+        if (look != null) look.rotationY = StartPitch;
+
+        RangeHud.Build(ui, PlayerRig.MapTexture(rig), ShownGunNumber());
+    }
+
+    /// <summary>The gun the rig will show: gun 10 in rocket mode, else the selected one (0 reads as 1).</summary>
+    public static int ShownGunNumber()
+    {
+        if (playercontroller.isRocketLauncher) return playercontroller.RocketLauncherIndex + 1;
+        return UIcontrol.CurrentGunNo == 0 ? 1 : UIcontrol.CurrentGunNo;
+    }
+
+    /// <summary>Where the rig's eye is once it stands at the vantage point.</summary>
+    public static Vector3 EyePosition => RangeWorld.VantagePoint + new Vector3(0f, PlayerRig.EyeHeight - 0.05f, 0f);
+}

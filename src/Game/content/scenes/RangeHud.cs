@@ -1,0 +1,226 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Content.Scope;
+using Game.Mission;
+using Game.Weapons;
+
+namespace Game.Content.Scenes;
+
+/// <summary>
+/// The game scene's interface on the canvas "CANVAS": scope overlay (bottom), crosshair, blood overlay, the
+/// controls group (fire and zoom buttons, zoom strip, sensitivity slider, ammo), the health bar and the map.
+/// It fills the mission controller's handles.
+/// </summary>
+public static class RangeHud
+{
+    public const string CanvasName = "CANVAS";
+    public static readonly Vector2 FireButtonCentre = new(-150f, 150f);
+    public const float FireButtonSize = 180f;
+    public static readonly Vector2 ZoomButtonCentre = new(-330f, 96f);
+    public const float ZoomButtonSize = 116f;
+
+    static readonly Color Panel = new(0.05f, 0.06f, 0.07f, 0.55f);
+    static readonly Color Label = new(0.95f, 0.95f, 0.92f);
+    static readonly Color Accent = new(1f, 0.78f, 0.2f);
+
+    /// <summary>Builds the interface and returns its control glue.</summary>
+    public static RangeControls Build(UIcontrol ui, RenderTexture? map, int gunNumber)
+    {
+        var canvasObject = new SceneObject(CanvasName);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<UiRaycaster>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var root = canvasObject.Transform;
+
+        ui.Sniperscope = ScopeOverlay.Build(root, ScopeOverlay.StyleOf(gunNumber)).Scope;
+
+        var crosshair = Crosshair(root);
+
+        var blood = Stretched("HitEffect", root);
+        ui.Hiteffect = blood.SceneObject.AddComponent<Image>();
+        ui.Hiteffect.RaycastTarget = false;
+        ui.Bloodlevel1 = RangeArt.Blood(1);
+        ui.Bloodlevel2 = RangeArt.Blood(2);
+        ui.Bloodlevel3 = RangeArt.Blood(3);
+        ui.Hiteffect.Sprite = ui.Bloodlevel1;
+        blood.SceneObject.AddComponent<HitOverlayFade>();
+        blood.SceneObject.SetActive(false);
+
+        var controls = Stretched("Allcontrols", root);
+        ui.Allcontrols = controls.SceneObject;
+        var glue = controls.SceneObject.AddComponent<RangeControls>();
+        glue.Crosshair = crosshair;
+
+        glue.FireButton = RoundButton("FireButton", controls.Transform, FireButtonCentre, FireButtonSize, new Color(0.78f, 0.12f, 0.1f, 0.85f), "FIRE", 34)
+            .SceneObject.AddComponent<PointerTrigger>();
+        var zoom = RoundButton("ZoomButton", controls.Transform, ZoomButtonCentre, ZoomButtonSize, new Color(0.12f, 0.3f, 0.55f, 0.85f), "ZOOM", 24);
+        glue.ZoomButton = zoom.SceneObject.AddComponent<Button>();
+        glue.ZoomButton.TargetGraphic = zoom.SceneObject.GetComponent<Image>();
+        ZoomStrip(controls.Transform, glue);
+        glue.SensitivityText = SensitivitySlider(controls.Transform);
+
+        var ammo = Element("Ammo", controls.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 268f), new Vector2(260f, 40f),
+            pivot: new Vector2(1f, 0.5f));
+        glue.AmmoText = AddText(ammo, "", 30, TextAnchor.MiddleRight, bold: true, color: Accent);
+
+        HealthBar(root, ui);
+        if (map != null) MapPanel(root, ui, map);
+        Hint(root);
+
+        ui.TimeTxt = Caption(root, "TimeTxt", "TIME IS UP");
+        ui.HealthTxt = Caption(root, "HealthTxt", "YOU ARE DOWN");
+        return glue;
+    }
+
+    static Image Crosshair(Transform root)
+    {
+        var group = Element("Crosshair", root, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 40f));
+        var dot = group.SceneObject.AddComponent<Image>();
+        dot.Sprite = RangeArt.Ring;
+        dot.Color = new Color(1f, 1f, 1f, 0.85f);
+        dot.RaycastTarget = false;
+        return dot;
+    }
+
+    static RectTransform RoundButton(string name, Transform parent, Vector2 centre, float size, Color color, string label, int fontSize)
+    {
+        var rect = Element(name, parent, new Vector2(1f, 0f), new Vector2(1f, 0f), centre, new Vector2(size, size));
+        var disc = rect.SceneObject.AddComponent<Image>();
+        disc.Sprite = RangeArt.Disc;
+        disc.Color = color;
+        var ring = Element("Ring", rect.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(size, size));
+        var ringImage = ring.SceneObject.AddComponent<Image>();
+        ringImage.Sprite = RangeArt.Ring;
+        ringImage.Color = new Color(1f, 1f, 1f, 0.8f);
+        ringImage.RaycastTarget = false;
+        var text = Element("Label", rect.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(size, size));
+        AddText(text, label, fontSize, TextAnchor.MiddleCenter, bold: true, color: Label);
+        return rect;
+    }
+
+    /// <summary>The vertical zoom strip on the right edge; its names keep touches on it from turning the view.</summary>
+    static void ZoomStrip(Transform parent, RangeControls glue)
+    {
+        var track = Element("ZoomSlider", parent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-64f, 60f), new Vector2(46f, 300f));
+        var trackImage = track.SceneObject.AddComponent<Image>();
+        trackImage.Color = Panel;
+        var rail = Element("Rail", track.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(6f, 280f));
+        var railImage = rail.SceneObject.AddComponent<Image>();
+        railImage.Color = new Color(1f, 1f, 1f, 0.5f);
+        railImage.RaycastTarget = false;
+        var knob = Element("ZoomSliderHandle", track.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(64f, 34f));
+        var knobImage = knob.SceneObject.AddComponent<Image>();
+        knobImage.Color = Accent;
+        var caption = Element("ZoomCaption", track.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(120f, 28f));
+        AddText(caption, "ZOOM", 18, TextAnchor.MiddleCenter, bold: true, color: Label);
+
+        var strip = track.SceneObject.AddComponent<ZoomScript>();
+        strip.SliderObj = knob.SceneObject;
+        glue.ZoomStrip = strip;
+        glue.ZoomTrack = track;
+        glue.ZoomStripTouch = track.SceneObject.AddComponent<PointerTrigger>();
+    }
+
+    static Text SensitivitySlider(Transform parent)
+    {
+        var rect = Element("SensitivitySlider", parent, Vector2.Zero, Vector2.Zero, new Vector2(190f, 58f), new Vector2(280f, 22f));
+        var track = rect.SceneObject.AddComponent<Image>();
+        track.Color = Panel;
+        var slider = rect.SceneObject.AddComponent<Slider>();
+
+        var fillArea = Element("Fill Area", rect.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var fill = Element("Fill", fillArea.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Color = new Color(0.95f, 0.7f, 0.15f, 0.9f);
+        var handleArea = Element("Handle Slide Area", rect.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var handle = Element("Handle", handleArea.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(26f, 16f));
+        var handleImage = handle.SceneObject.AddComponent<Image>();
+        handleImage.Sprite = RangeArt.Disc;
+        handleImage.Color = Label;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.TargetGraphic = handleImage;
+        rect.SceneObject.AddComponent<Checkslidervalue>()._Slidervalue = slider;
+
+        var caption = Element("SensitivityCaption", parent, Vector2.Zero, Vector2.Zero, new Vector2(190f, 92f), new Vector2(280f, 28f));
+        return AddText(caption, "AIM SENSITIVITY", 20, TextAnchor.MiddleCenter, bold: true, color: Label);
+    }
+
+    static void HealthBar(Transform root, UIcontrol ui)
+    {
+        var back = Element("HealthBar", root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(170f, -36f), new Vector2(300f, 22f));
+        back.SceneObject.AddComponent<Image>().Color = Panel;
+        var fill = Element("HealthFill", back.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-6f, -6f));
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 1f;
+        fillImage.Color = new Color(0.3f, 0.85f, 0.35f);
+        fillImage.RaycastTarget = false;
+        ui.Healthvalue = fillImage;
+        var caption = Element("HealthCaption", back.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 22f));
+        AddText(caption, "HEALTH", 16, TextAnchor.MiddleCenter, bold: true, color: Label);
+    }
+
+    static void MapPanel(Transform root, UIcontrol ui, RenderTexture map)
+    {
+        var panel = Element("MapPanel", root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(120f, -170f), new Vector2(208f, 208f));
+        var frame = panel.SceneObject.AddComponent<Image>();
+        frame.Color = new Color(0.05f, 0.06f, 0.07f, 0.8f);
+        frame.RaycastTarget = false;
+        var view = Element("Map", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        var image = view.SceneObject.AddComponent<Image>();
+        image.Sprite = new Sprite("PlayerMap", map);
+        image.RaycastTarget = false;
+        ui.Mapset = panel.SceneObject;
+    }
+
+    static void Hint(Transform root)
+    {
+        var hint = Element("Hint", root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(760f, 28f));
+        AddText(hint, "DRAG TO LOOK   -   Z / ZOOM: SCOPE   -   F / FIRE: SHOOT", 18, TextAnchor.MiddleCenter, bold: true,
+            color: new Color(1f, 1f, 1f, 0.8f));
+    }
+
+    static SceneObject Caption(Transform root, string name, string content)
+    {
+        var rect = Element(name, root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 140f), new Vector2(700f, 60f));
+        AddText(rect, content, 44, TextAnchor.MiddleCenter, bold: true, color: new Color(0.95f, 0.2f, 0.15f));
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject;
+    }
+
+    static RectTransform Stretched(string name, Transform parent)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.Stretch();
+        return rect;
+    }
+
+    static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size,
+        Vector2? pivot = null)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SetAnchors(anchorMin, anchorMax);
+        if (pivot is Vector2 p) rect.Pivot = p;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    static Text AddText(RectTransform rect, string content, int size, TextAnchor alignment, bool bold, Color color)
+    {
+        var text = rect.SceneObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Alignment = alignment;
+        text.Bold = bold;
+        text.Color = color;
+        return text;
+    }
+}

@@ -1,0 +1,26 @@
+using Engine;
+using Game.Frontend;
+using Game.State;
+
+namespace Game.Content.Scenes;
+
+/// <summary>The scene at build position 0. Until the menu exists it opens the game scene straight away.</summary>
+public static class StartupScene
+{
+    public static void Build(World world)
+    {
+        _ = world;
+        new SceneObject("Startup").AddComponent<StartupLoader>();
+    }
+}
+
+/// <summary>Opens the game scene in the first frame.</summary>
+public sealed class StartupLoader : Component
+{
+    protected override void Start()
+    {
+        // The menu writes the older first-start values; while it is skipped the aim would read sensitivity 0.
+        ProgressStore.EnsureInt(Upgradepage.Sensitivityvalue, ProgressKeys.DefaultOlderSensitivity);
+        World.Scenes.LoadScene(GameScenes.InGameUI);
+    }
+}
