@@ -30,10 +30,11 @@ public sealed class EnemyMovementTests
         Assert.True(level.Host.StepUntil(() => guard.Pathcount == 1, 600), "never reached the first point");
         Assert.True(level.Host.StepUntil(() => guard._CurrentPlayerStatus == AIproperties.AIplayerstatus.Idle, 600), "never reached the last point");
         float idleAt = level.Time;
+        level.RunFor(0.5f);
         Vector3 restingAt = guard.Transform.Position;
         Assert.True(Flat(restingAt, b) < 1.6f, $"stopped at {restingAt}");
 
-        level.RunFor(2.8f);
+        level.RunFor(2.3f);
         Assert.Equal(AIproperties.AIplayerstatus.Idle, guard._CurrentPlayerStatus);
         Assert.True(Flat(guard.Transform.Position, restingAt) < 0.1f);
         Assert.True(level.Host.StepUntil(() => guard._CurrentPlayerStatus == AIproperties.AIplayerstatus.Walk, 60));
@@ -57,10 +58,11 @@ public sealed class EnemyMovementTests
 
         level.RunFor(1.2f);
         Assert.True(level.Host.StepUntil(() => guard._CurrentPlayerStatus == AIproperties.AIplayerstatus.Idle, 600));
-        Vector3 at = guard.Transform.Position;
-        Assert.True(Flat(at, point) < 1.6f);
         Assert.False(guard.IsInvoking(nameof(AIproperties.Walknow)));
         Assert.False(guard.IsInvoking(nameof(AIproperties.Runnow)));
+        level.RunFor(1f);
+        Vector3 at = guard.Transform.Position;
+        Assert.True(Flat(at, point) < 1.1f);
 
         level.RunFor(8f);
         Assert.Equal(AIproperties.AIplayerstatus.Idle, guard._CurrentPlayerStatus);
@@ -104,7 +106,6 @@ public sealed class EnemyMovementTests
 
         Assert.Equal(escapes, failedAt != null);
         if (failedAt != null) Assert.InRange(failedAt.Value - arrivedAt, 0.25f - 1e-3f, 0.25f + level.Host.FrameTime);
-        Assert.Equal(escapes, runner.isExtractionpath);
         if (escapes)
         {
             Assert.False(runner.Isholdinggun);

@@ -98,7 +98,7 @@ public static class RangeWorld
     /// <summary>The player's building: its roof, with a parapet along the front edge.</summary>
     static void Vantage(Transform t)
     {
-        Building("Vantage", t, new Vector3(0f, 0f, -7f), new Vector3(12f, RoofTop - 0.2f, 12f), RangeArt.FacadeGrey, 3f);
+        Solid("Vantage", t, new Vector3(0f, (RoofTop - 0.2f) * 0.5f, -7f), new Vector3(12f, RoofTop - 0.2f, 12f), Color.White, RangeArt.FacadeGrey, 3f);
         Solid("Roof", t, new Vector3(0f, RoofTop - 0.1f, -7f), new Vector3(12.4f, 0.2f, 12.4f), Color.White, RangeArt.Concrete, 3f);
         Solid("Parapet", t, new Vector3(0f, RoofTop + 0.45f, -0.4f), new Vector3(12.4f, 0.9f, 0.4f), Color.White, RangeArt.Concrete, 2f);
         Solid("ParapetLeft", t, new Vector3(-6f, RoofTop + 0.45f, -7f), new Vector3(0.4f, 0.9f, 12.4f), Color.White, RangeArt.Concrete, 2f);
