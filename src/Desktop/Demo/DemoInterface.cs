@@ -66,6 +66,12 @@ public static class DemoInterface
             mapImage.RaycastTarget = false;
         }
 
+        var soundRect = Element(canvasObj, "Sound Bank", new Vector2(0f, -270f), new Vector2(900f, 34f));
+        var soundText = soundRect.SceneObject.AddComponent<Text>();
+        soundText.FontSize = 22;
+        soundText.Alignment = TextAnchor.MiddleCenter;
+        soundRect.SceneObject.AddComponent(new SoundBankBrowser { Label = soundText });
+
         var state = canvasObj.AddComponent<DemoInterfaceState>();
         state.Label = labelText;
         state.ValueText = valueText;

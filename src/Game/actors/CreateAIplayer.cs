@@ -65,6 +65,8 @@ public class CreateAIplayer : Component
     public const int EnemySuitTemplate = 13;
     public const int RedJacketTemplate = 14;
     public const int BossTemplate = 15;
+    public const int CrowdTemplate = 20;
+    public const int HostageTemplate = 21;
     public const float ShooterAgentRadius = 0.1f;
     /// <summary>Seconds before a marker's walkers and runners set off.</summary>
     public const float StartMovingDelay = 1f;
@@ -122,17 +124,17 @@ public class CreateAIplayer : Component
 
     int ChooseTemplateNumber()
     {
-        int number = 0;
-        // Crowd and hostage markers draw one of the two spare templates first; the enemy type below always decides.
-        if (_Playertype is Typeofplayer.Crowd or Typeofplayer.Hostage) number = World.Random.Range(20, 21);
-        number = _TargetEnemyType switch
+        // Crowd markers keep their template's own role, so they take the civilian template and hostage markers the
+        // hostage one; drawing between the two would let a crowd marker bring a hostage (and its rules) into a level.
+        if (_Playertype == Typeofplayer.Crowd) return CrowdTemplate;
+        if (_Playertype == Typeofplayer.Hostage) return HostageTemplate;
+        return _TargetEnemyType switch
         {
             TargetEnemy.EnemySuit => EnemySuitTemplate,
             TargetEnemy.RedJacket => RedJacketTemplate,
             TargetEnemy.Boss => BossTemplate,
             _ => World.Random.Range(1, 13),
         };
-        return number;
     }
 
     void Configure(AIproperties person)

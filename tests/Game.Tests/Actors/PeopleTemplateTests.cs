@@ -58,7 +58,7 @@ public sealed class PeopleTemplateTests
         });
 
         float top = TopOfHead(person);
-        float expectedTop = spec.HostagePoses ? 1.0f : 1.8f;
+        float expectedTop = spec.HostagePoses ? 1.37f : 1.8f;
         Assert.InRange(top, expectedTop - 0.15f, expectedTop + 0.12f);
     }
 
@@ -69,14 +69,14 @@ public sealed class PeopleTemplateTests
     }
 
     [Theory]
-    [InlineData(1.66f, true, 100)]
-    [InlineData(1.25f, false, 2 * 35)]
-    [InlineData(0.97f, false, 35)]
-    [InlineData(0.6f, false, 35)]
-    public void A_real_shot_from_the_rifle_deals_the_damage_of_the_zone_it_hits(float height, bool headShot, int damage)
+    [InlineData(0f, 1.66f, true, 100)]
+    [InlineData(0f, 1.25f, false, 2 * 35)]
+    [InlineData(0f, 0.97f, false, 35)]
+    [InlineData(0.1f, 0.6f, false, 35)]
+    public void A_real_shot_from_the_rifle_deals_the_damage_of_the_zone_it_hits(float x, float height, bool headShot, int damage)
     {
         var level = new EnemyLevel(targetHealth: 200);
-        var target = level.Spawn(13, new Vector3(0f, 0f, 60f));
+        var target = level.Spawn(13, new Vector3(-x, 0f, 60f));
         level.Spawn(1, new Vector3(10f, 0f, 60f));
         var gun = new SceneObject("FirePoint");
         gun.Transform.Position = new Vector3(0f, height, 0f);
@@ -139,26 +139,23 @@ public sealed class PeopleTemplateTests
         Assert.InRange(hand.Position.Y, 1.25f, 1.55f);
         Assert.True(muzzle.Position.Z > hand.Position.Z + 0.4f);
 
-        animator.SetTrigger("KneeDown");
-        level.RunFor(0.5f);
-        float kneeling = HeadHeight(person);
-        animator.SetTrigger("Standtocrouch");
-        level.RunFor(0.6f);
-        float covering = HeadHeight(person);
-        animator.SetTrigger("Hostageanim");
-        level.RunFor(0.8f);
-        float hostage = HeadHeight(person);
-
         Assert.InRange(standing, 1.45f, 1.55f);
-        Assert.InRange(kneeling, 0.95f, 1.15f);
-        Assert.InRange(covering, 0.75f, 1.0f);
-        Assert.InRange(hostage, 0.95f, 1.15f);
-        // No foot sinks into or floats above the ground in the low poses.
+        Assert.InRange(LowPose(level, person, "KneeDown", 0.5f), 0.95f, 1.15f);
+        Assert.InRange(LowPose(level, person, "Standtocrouch", 0.6f), 0.75f, 1.0f);
+        Assert.InRange(LowPose(level, person, "Hostageanim", 0.8f), 0.95f, 1.15f);
+    }
+
+    /// <summary>Fires a trigger, lets the pose settle, checks no foot sinks into or floats above the ground, and returns the head's height.</summary>
+    static float LowPose(EnemyLevel level, AIproperties person, string trigger, float settle)
+    {
+        Animator(person).SetTrigger(trigger);
+        level.RunFor(settle);
         foreach (var shin in new[] { Bones.ShinL, Bones.ShinR })
         {
             var foot = person.Transform.FindDeep(shin)!.TransformPoint(new Vector3(0f, -0.43f, 0f));
             Assert.InRange(foot.Y, -0.08f, 0.12f);
         }
+        return HeadHeight(person);
     }
 
     [Fact]

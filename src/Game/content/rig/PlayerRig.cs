@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Collision;
 using Engine.Rendering;
+using Game.Content.Effects;
 using Game.Content.Guns;
 using Game.Content.Sounds;
 using Game.Weapons;
@@ -34,7 +35,7 @@ public static class PlayerRig
     public const float BodyRadius = 0.35f;
     public const int MapTextureSize = 256;
     /// <summary>Half the width of ground the map shows, in metres.</summary>
-    public const float MapHalfSize = 45f;
+    public const float MapHalfSize = 60f;
 
     public static readonly Color MapIconColor = new(1f, 0.82f, 0.1f);
 
@@ -95,6 +96,7 @@ public static class PlayerRig
             WeaponCamera = weaponCamera,
             WeaponRoot = weaponRoot,
             Layer = RigLayers.Guns,
+            Shell = GunLayerShell,
         });
 
         var rocketStart = Child("RocketStart", view.Transform, new Vector3(0.3f, -0.25f, 1f));
@@ -131,6 +133,17 @@ public static class PlayerRig
         rig.Hurtsounds = Clips(SoundNames.HurtSounds);
         return root;
     }
+
+    /// <summary>
+    /// Spent shells on the gun layer: the overlay camera draws them beside the gun they leave, instead of the
+    /// view camera drawing them huge in front of the eye.
+    /// </summary>
+    public static Template GunLayerShell { get; } = new("PlayerRig/Shell", static () =>
+    {
+        var shell = EffectTemplates.Shell.Create(Vector3.Zero, Quaternion.Identity);
+        shell.SetLayerRecursively(RigLayers.Guns);
+        return shell;
+    });
 
     static SceneObject Child(string name, Transform parent, Vector3 position)
     {

@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine;
 using Game.Content.Effects;
 using Game.Content.Rig;
+using Game.Frontend;
 using Game.Mission;
+using Game.State;
 using Game.Weapons;
 
 namespace Game.Content.Scenes;
@@ -18,6 +20,8 @@ public static class InGameScene
 
     public static void Build(World world)
     {
+        // The menu writes the older first-start values; while a run starts here the aim would read sensitivity 0.
+        ProgressStore.EnsureInt(Upgradepage.Sensitivityvalue, ProgressKeys.DefaultOlderSensitivity);
         EffectTemplates.Register(world.Templates);
         var rigTemplate = PlayerRig.Register(world);
 

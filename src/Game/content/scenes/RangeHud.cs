@@ -18,8 +18,8 @@ public static class RangeHud
     public const string CanvasName = "CANVAS";
     public static readonly Vector2 FireButtonCentre = new(-150f, 150f);
     public const float FireButtonSize = 180f;
-    public static readonly Vector2 ZoomButtonCentre = new(-330f, 96f);
-    public const float ZoomButtonSize = 116f;
+    public static readonly Vector2 ZoomButtonCentre = new(-150f, 340f);
+    public const float ZoomButtonSize = 112f;
 
     static readonly Color Panel = new(0.05f, 0.06f, 0.07f, 0.55f);
     static readonly Color Label = new(0.95f, 0.95f, 0.92f);
@@ -62,7 +62,7 @@ public static class RangeHud
         ZoomStrip(controls.Transform, glue);
         glue.SensitivityText = SensitivitySlider(controls.Transform);
 
-        var ammo = Element("Ammo", controls.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 268f), new Vector2(260f, 40f),
+        var ammo = Element("Ammo", controls.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-255f, 70f), new Vector2(260f, 40f),
             pivot: new Vector2(1f, 0.5f));
         glue.AmmoText = AddText(ammo, "", 30, TextAnchor.MiddleRight, bold: true, color: Accent);
 
@@ -104,10 +104,10 @@ public static class RangeHud
     /// <summary>The vertical zoom strip on the right edge; its names keep touches on it from turning the view.</summary>
     static void ZoomStrip(Transform parent, RangeControls glue)
     {
-        var track = Element("ZoomSlider", parent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-64f, 60f), new Vector2(46f, 300f));
+        var track = Element("ZoomSlider", parent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-48f, 130f), new Vector2(46f, 250f));
         var trackImage = track.SceneObject.AddComponent<Image>();
         trackImage.Color = Panel;
-        var rail = Element("Rail", track.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(6f, 280f));
+        var rail = Element("Rail", track.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(6f, 230f));
         var railImage = rail.SceneObject.AddComponent<Image>();
         railImage.Color = new Color(1f, 1f, 1f, 0.5f);
         railImage.RaycastTarget = false;

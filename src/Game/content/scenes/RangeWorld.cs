@@ -16,6 +16,8 @@ public static class RangeWorld
     public static readonly Vector3 VantagePoint = new(0f, RoofTop + 0.05f, -1.6f);
     public const float VantageYaw = 0f;
     public const float RoofTop = 9.2f;
+    /// <summary>Low enough that the view clears it unless the player looks steeply down.</summary>
+    public const float ParapetHeight = 0.7f;
 
     /// <summary>Feet of each target dummy.</summary>
     public static readonly Vector3[] DummyPositions =
@@ -37,16 +39,16 @@ public static class RangeWorld
         var root = new SceneObject("Range");
         var t = root.Transform;
 
-        var ground = Visual("Ground", t, PrimitiveShape.Plane, new Vector3(0f, 0f, 100f), new Vector3(40f, 1f, 40f), Color.White);
+        var ground = Visual("Ground", t, PrimitiveShape.Plane, new Vector3(0f, 0f, 200f), new Vector3(120f, 1f, 120f), Color.White);
         ground.GetComponent<Renderable>()!.Texture = RangeArt.Grass;
-        ground.GetComponent<Renderable>()!.TextureTiling = 40f;
+        ground.GetComponent<Renderable>()!.TextureTiling = 120f;
         // The physics ground plane stops bodies but not rays; this slab takes the shots that land on the ground.
-        Collider("GroundSlab", t, new Vector3(0f, -0.5f, 100f), new Vector3(400f, 1f, 400f));
+        Collider("GroundSlab", t, new Vector3(0f, -0.5f, 200f), new Vector3(1200f, 1f, 1200f));
 
         Vantage(t);
 
-        Solid("Road", t, new Vector3(0f, 0.015f, 36f), new Vector3(400f, 0.03f, 8f), Asphalt);
-        for (int i = -10; i <= 10; i++)
+        Solid("Road", t, new Vector3(0f, 0.015f, 36f), new Vector3(1200f, 0.03f, 8f), Asphalt);
+        for (int i = -40; i <= 40; i++)
             Visual("RoadLine", t, PrimitiveShape.Box, new Vector3(i * 8f, 0.032f, 36f), new Vector3(3f, 0.005f, 0.2f), new Color(0.92f, 0.9f, 0.8f), unlit: true);
         Solid("Path", t, new Vector3(0f, 0.01f, 14f), new Vector3(4f, 0.02f, 36f), Color.White, RangeArt.Dirt, 6f);
 
@@ -100,9 +102,9 @@ public static class RangeWorld
     {
         Solid("Vantage", t, new Vector3(0f, (RoofTop - 0.2f) * 0.5f, -7f), new Vector3(12f, RoofTop - 0.2f, 12f), Color.White, RangeArt.FacadeGrey, 3f);
         Solid("Roof", t, new Vector3(0f, RoofTop - 0.1f, -7f), new Vector3(12.4f, 0.2f, 12.4f), Color.White, RangeArt.Concrete, 3f);
-        Solid("Parapet", t, new Vector3(0f, RoofTop + 0.45f, -0.4f), new Vector3(12.4f, 0.9f, 0.4f), Color.White, RangeArt.Concrete, 2f);
-        Solid("ParapetLeft", t, new Vector3(-6f, RoofTop + 0.45f, -7f), new Vector3(0.4f, 0.9f, 12.4f), Color.White, RangeArt.Concrete, 2f);
-        Solid("ParapetRight", t, new Vector3(6f, RoofTop + 0.45f, -7f), new Vector3(0.4f, 0.9f, 12.4f), Color.White, RangeArt.Concrete, 2f);
+        Solid("Parapet", t, new Vector3(0f, RoofTop + ParapetHeight * 0.5f, -0.4f), new Vector3(12.4f, ParapetHeight, 0.4f), Color.White, RangeArt.Concrete, 2f);
+        Solid("ParapetLeft", t, new Vector3(-6f, RoofTop + ParapetHeight * 0.5f, -7f), new Vector3(0.4f, ParapetHeight, 12.4f), Color.White, RangeArt.Concrete, 2f);
+        Solid("ParapetRight", t, new Vector3(6f, RoofTop + ParapetHeight * 0.5f, -7f), new Vector3(0.4f, ParapetHeight, 12.4f), Color.White, RangeArt.Concrete, 2f);
         Solid("Vent", t, new Vector3(3.5f, RoofTop + 0.6f, -5f), new Vector3(1.4f, 1.2f, 1.4f), new Color(0.5f, 0.52f, 0.55f));
     }
 

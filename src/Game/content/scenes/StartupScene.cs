@@ -1,6 +1,4 @@
 using Engine;
-using Game.Frontend;
-using Game.State;
 
 namespace Game.Content.Scenes;
 
@@ -19,8 +17,6 @@ public sealed class StartupLoader : Component
 {
     protected override void Start()
     {
-        // The menu writes the older first-start values; while it is skipped the aim would read sensitivity 0.
-        ProgressStore.EnsureInt(Upgradepage.Sensitivityvalue, ProgressKeys.DefaultOlderSensitivity);
         World.Scenes.LoadScene(GameScenes.InGameUI);
     }
 }
