@@ -12,7 +12,7 @@ public abstract class Component
 {
     bool enabled = true;
     SceneObject? owner;
-    Dictionary<string, Action>? boundOperations;
+    Dictionary<string, Action?>? boundOperations;
 
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
     public Transform Transform => SceneObject.Transform;
@@ -91,11 +91,11 @@ public abstract class Component
     /// <summary>The named parameterless operation of this component as a delegate, or null when it has none.</summary>
     internal Action? BindOperation(string operation)
     {
-        boundOperations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        boundOperations ??= new Dictionary<string, Action?>(StringComparer.Ordinal);
         if (boundOperations.TryGetValue(operation, out var bound)) return bound;
         MethodInfo? method = TypeInfo.FindOperation(operation);
-        if (method == null) return null;
-        bound = (Action)Delegate.CreateDelegate(typeof(Action), this, method);
+        // Misses are remembered too: a message goes to every component of an object, most of which lack it.
+        bound = method == null ? null : (Action)Delegate.CreateDelegate(typeof(Action), this, method);
         boundOperations[operation] = bound;
         return bound;
     }
@@ -124,7 +124,7 @@ internal sealed class ComponentTypeInfo
 
     public static ComponentTypeInfo Of(Type t) => cache.GetOrAdd(t, static t => new ComponentTypeInfo(t));
 
-    public MethodInfo? FindOperation(string name) => operations.GetOrAdd(name, n =>
+    public MethodInfo? FindOperation(string name) => operations.GetOrAdd(name, static (n, type) =>
     {
         for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
         {
@@ -132,7 +132,7 @@ internal sealed class ComponentTypeInfo
             if (m != null && m.ReturnType == typeof(void)) return m;
         }
         return null;
-    });
+    }, type);
 
     static bool Overrides(Type t, string method)
     {

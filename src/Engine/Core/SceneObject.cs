@@ -91,7 +91,21 @@ public sealed class SceneObject
         activeInHierarchy = now;
         if (now) World.OnObjectActivated(this);
         else World.OnObjectDeactivated(this);
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshActive();
+        var children = Transform.Children;
+        int n = children.Count;
+        if (n == 0) return;
+        // Pooled copy: activation callbacks may reparent children while they are walked.
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) snapshot[i] = children[i];
+        try
+        {
+            for (int i = 0; i < n; i++) snapshot[i].SceneObject.RefreshActive();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

@@ -297,23 +297,51 @@ public sealed class World
     internal void OnObjectActivated(SceneObject obj)
     {
         if (creationDepth > 0) return; // the batch awakes everything at its end
-        foreach (var c in obj.components.ToArray())
+        var snapshot = Snapshot(obj.components, out int n);
+        try
         {
-            if (c.IsDestroyed) continue;
-            if (!c.Awoken) AwakeAndEnable(c);
-            else if (c.Enabled) CallEnable(c);
+            for (int i = 0; i < n; i++)
+            {
+                var c = snapshot[i];
+                if (c.IsDestroyed) continue;
+                if (!c.Awoken) AwakeAndEnable(c);
+                else if (c.Enabled) CallEnable(c);
+            }
         }
+        finally { Release(snapshot, n); }
     }
 
     internal void OnObjectDeactivated(SceneObject obj)
     {
-        foreach (var c in obj.components.ToArray())
+        var snapshot = Snapshot(obj.components, out int n);
+        try
         {
-            if (c.IsDestroyed) continue;
-            Routines.StopAll(c);
-            if (c.Awoken && c.Enabled) CallDisable(c);
+            for (int i = 0; i < n; i++)
+            {
+                var c = snapshot[i];
+                if (c.IsDestroyed) continue;
+                Routines.StopAll(c);
+                if (c.Awoken && c.Enabled) CallDisable(c);
+            }
         }
+        finally { Release(snapshot, n); }
         Tweens.KillAll(obj);
+    }
+
+    // A component list copied into a pooled array, so callbacks may add or remove components while it is walked
+    // without the walk allocating (objects are switched on and off, and sent messages, in steady play).
+    static Component[] Snapshot(List<Component> list, out int count)
+    {
+        count = list.Count;
+        var array = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, count));
+        list.CopyTo(array);
+        return array;
+    }
+
+    static void Release(Component[] array, int count)
+    {
+        Array.Clear(array, 0, count);
+        System.Buffers.ArrayPool<Component>.Shared.Return(array);
     }
 
     // ---- destruction ----
@@ -445,15 +473,21 @@ public sealed class World
     internal void SendMessage(SceneObject obj, string operation)
     {
         bool received = false;
-        foreach (var c in obj.components.ToArray())
+        var snapshot = Snapshot(obj.components, out int n);
+        try
         {
-            if (c.IsDestroyed) continue;
-            var action = c.BindOperation(operation);
-            if (action == null) continue;
-            received = true;
-            try { action(); }
-            catch (Exception e) { Log.Exception(e, $"{c} message {operation}"); }
+            for (int i = 0; i < n; i++)
+            {
+                var c = snapshot[i];
+                if (c.IsDestroyed) continue;
+                var action = c.BindOperation(operation);
+                if (action == null) continue;
+                received = true;
+                try { action(); }
+                catch (Exception e) { Log.Exception(e, $"{c} message {operation}"); }
+            }
         }
+        finally { Release(snapshot, n); }
         if (!received) Log.Once("message:" + operation + ":" + obj.Name, LogLevel.Info, $"message '{operation}' to '{obj.Name}' had no receiver");
     }
 

@@ -121,6 +121,8 @@ public class AIproperties : Component
     protected override void Start()
     {
         Ragdollstatus(true);
+        // Nobody moves before the first state dispatch has chosen a speed.
+        SetAgentSpeed(0f);
 
         if (Patrolingpath.Exists())
         {

@@ -30,6 +30,11 @@ public class TransformTests
     [InlineData(350, 100, 5)]
     [InlineData(-30, -60, 0)]
     [InlineData(45, 270, 180)]
+    // Looking nearly straight up or down: read-back must not snap to the gimbal-lock case early.
+    [InlineData(89.8f, 30, 40)]
+    [InlineData(-89.75f, 260, -12)]
+    [InlineData(270.3f, 15, 5)]
+    [InlineData(90, 45, 0)]
     public void EulerAnglesReadBackInZeroTo360(float x, float y, float z)
     {
         var q = Rotation.Euler(x, y, z);

@@ -34,6 +34,7 @@ public sealed class EnemyDamageTests
             Assert.True(target.Isdead, $"template {template}, health {health}");
             Assert.Equal(1, Game.Mission.UIcontrol.Noofenemieskilled);
             Assert.True(level.Headshot!.ActiveSelf);
+            Assert.False(target.Arrowobj!.ActiveSelf);
             level.Step(2);
             Assert.True(Limp(target));
         }

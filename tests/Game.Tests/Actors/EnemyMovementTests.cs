@@ -183,7 +183,8 @@ public sealed class EnemyMovementTests
 
         Assert.True(level.Host.StepUntil(() => FacingError(shooter) < 1f, 120));
         float turnedAfter = level.Time - enteredAt;
-        Assert.InRange(turnedAfter, delay, delay + level.Host.FrameTime * 1.5f);
+        // The turn comes from a delayed step scheduled after every other update, so never in the frame the state changed.
+        Assert.InRange(turnedAfter, MathF.Max(delay, level.Host.FrameTime) - 1e-4f, delay + level.Host.FrameTime * 1.5f);
         // Upright: only the heading changed.
         Assert.True(Vector3.Dot(shooter.Transform.Up, Vector3.UnitY) > 0.999f);
         Assert.True(shooter._Thisagent!.IsStopped);
@@ -263,15 +264,54 @@ public sealed class EnemyMovementTests
         }
     }
 
+    [Theory]
+    [InlineData("Bombtrigger", AIproperties.AIplayertype.AIPlayer, true)]
+    [InlineData("Failtrigger", AIproperties.AIplayertype.AIPlayer, true)]
+    [InlineData("Bombtrigger", AIproperties.AIplayertype.Crowd, false)]
+    public void Walking_into_a_fail_or_bomb_zone_fails_the_level_and_a_bomber_blows_up(string tag, AIproperties.AIplayertype role, bool fails)
+    {
+        var level = new EnemyLevel();
+        var pool = new SceneObject("Pool").AddComponent<Game.State.Poolmanager>();
+        pool.Expolosion1 = new Template("Boom", () => new SceneObject("Boom"));
+        Trigger(tag, new Vector3(0f, 1f, 5f));
+        var bomber = level.Spawn(12, Start, p =>
+        {
+            PlayerShooter(p, enabled: false);
+            p._Typeofplayer = role;
+            p._Extracarryobjects = AIproperties.Extraobjecttype.Bomb;
+            p.Patrolingpath = level.Path(new Vector3(0f, 0f, 10f));
+            p._CurrentPlayerStatus = AIproperties.AIplayerstatus.Walk;
+        });
+
+        level.RunFor(4f);
+
+        Assert.True(bomber.Allobjectset[(int)AIproperties.Extraobjecttype.Bomb - 1]!.ActiveSelf);
+        bool blewUp = fails && tag == "Bombtrigger";
+        Assert.Equal(!blewUp, bomber.SceneObject.ActiveSelf);
+        if (blewUp)
+        {
+            var boom = Assert.Single(pool.Explosion1pool);
+            Assert.InRange(boom.Transform.Position.Z, 3.5f, 5.5f);
+        }
+        Assert.Equal(fails, level.Causetext!.ActiveSelf);
+        Assert.Equal(fails, level.FailPage.IsInvoking(nameof(LevelFailHandler.Open)));
+        if (fails) Assert.NotNull(level.RunUntilCalled(level.FailPage, nameof(LevelFailHandler.Open), 4f));
+    }
+
+    static void Trigger(string tag, Vector3 at)
+    {
+        var zone = new SceneObject("Zone") { Tag = tag };
+        zone.Transform.Position = at;
+        var box = zone.AddComponent<Engine.Collision.BoxCollider>();
+        box.Size = new Vector3(4f, 2f, 1f);
+        box.IsTrigger = true;
+    }
+
     [Fact]
     public void A_shoot_trigger_zone_stops_a_walker_to_shoot()
     {
         var level = new EnemyLevel();
-        var zone = new SceneObject("Zone") { Tag = "Shoottrigger" };
-        zone.Transform.Position = new Vector3(0f, 1f, 6f);
-        var box = zone.AddComponent<Engine.Collision.BoxCollider>();
-        box.Size = new Vector3(4f, 2f, 1f);
-        box.IsTrigger = true;
+        Trigger("Shoottrigger", new Vector3(0f, 1f, 6f));
         var walker = level.Spawn(6, Start, p =>
         {
             PlayerShooter(p, enabled: false);

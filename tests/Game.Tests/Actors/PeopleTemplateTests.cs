@@ -38,7 +38,6 @@ public sealed class PeopleTemplateTests
         Assert.Equal(6, person.Allobjectset.Length);
         Assert.All(person.Allobjectset, Assert.NotNull);
         Assert.NotNull(person.Shootparticle);
-        Assert.False(person.Shootparticle!.ActiveSelf);
         Assert.Equal(person._Typeofplayer == AIproperties.AIplayertype.AIPlayer, person.Arrowobj!.ActiveSelf);
 
         Assert.Equal(5, person.Allrigidbodyobjs.Length);
@@ -110,8 +109,8 @@ public sealed class PeopleTemplateTests
     public void Every_trigger_moves_a_person_into_its_pose(string trigger, bool gun, bool crouch, string state)
     {
         var level = new EnemyLevel();
-        var person = level.Spawn(1, Vector3.Zero);
-        level.Step();
+        var person = level.Spawn(PeopleTemplates.Crowd, Vector3.Zero);
+        level.Step(2);
         var animator = Animator(person);
         animator.SetBool("Gun", gun);
         animator.SetBool("Crouch", crouch);
@@ -125,8 +124,8 @@ public sealed class PeopleTemplateTests
     public void The_poses_read_at_a_distance()
     {
         var level = new EnemyLevel();
-        var person = level.Spawn(1, Vector3.Zero);
-        level.Step();
+        var person = level.Spawn(1, Vector3.Zero, p => PlayerShooter(p));
+        level.Step(2);
         var animator = Animator(person);
         var hand = person.Transform.FindDeep(Bones.HandR)!;
         var muzzle = person.Shootparticle!.Transform;

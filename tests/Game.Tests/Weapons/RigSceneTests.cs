@@ -183,4 +183,25 @@ public sealed class RigSceneTests
         // Touches on buttons are not on a joystick or slider, so they may turn the view; a tap does not move.
         Assert.Equal(0f, range.Look.rotationX, 1e-3f);
     }
+
+    [Fact]
+    public void The_scene_allocates_nothing_per_frame_while_the_player_drags_to_look()
+    {
+        var range = new Range();
+        var touches = new[] { new Touch { FingerId = 0, Position = new Vector2(640f, 360f), Phase = TouchPhase.Moved, DeltaPosition = new Vector2(0.3f, 0.1f) } };
+        for (int i = 0; i < 60; i++)
+        {
+            range.World.Input.SetTouches(touches);
+            range.Host.Step();
+        }
+        float yaw = range.Look.rotationX;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            range.World.Input.SetTouches(touches);
+            range.Host.Step();
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(range.Look.rotationX > yaw, "the drag did not turn the view");
+    }
 }

@@ -4,7 +4,6 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Collision;
 using Engine.Rendering;
-using Game.Content.Effects;
 using Game.Content.Guns;
 using Game.Content.Sounds;
 using Game.Weapons;
@@ -36,6 +35,12 @@ public static class PlayerRig
     public const int MapTextureSize = 256;
     /// <summary>Half the width of ground the map shows, in metres.</summary>
     public const float MapHalfSize = 60f;
+
+    /// <summary>
+    /// How far ahead of the eye, along the line of sight, the guns hang. The overlay camera's narrow field of view
+    /// frames the gun models from this distance; at the aim pose the fire point still lies on the line of sight.
+    /// </summary>
+    public const float GunDistance = 0.75f;
 
     public static readonly Color MapIconColor = new(1f, 0.82f, 0.1f);
 
@@ -85,8 +90,9 @@ public static class PlayerRig
         weaponCamera.FieldOfView = 32f;
         weaponCamera.NearClip = 0.01f;
         weaponCamera.FarClip = 10f;
+        overlay.AddComponent<OverlayCameraSwitch>();
 
-        var weaponRoot = Child("weaponRoot", view.Transform, Vector3.Zero);
+        var weaponRoot = Child("weaponRoot", view.Transform, new Vector3(0f, 0f, GunDistance));
         var arms = weaponRoot.AddComponent<AnimationStateMachine>();
         arms.Controller = RigAnimations.Arms();
         var armsBone = Child(RigAnimations.ArmsBone, weaponRoot.Transform, Vector3.Zero);
@@ -96,7 +102,10 @@ public static class PlayerRig
             WeaponCamera = weaponCamera,
             WeaponRoot = weaponRoot,
             Layer = RigLayers.Guns,
-            Shell = GunLayerShell,
+            Shell = RigEffects.Shell,
+            Blood = RigEffects.Blood,
+            Decal = RigEffects.BulletHole,
+            Dust = RigEffects.Dust,
         });
 
         var rocketStart = Child("RocketStart", view.Transform, new Vector3(0.3f, -0.25f, 1f));
@@ -133,17 +142,6 @@ public static class PlayerRig
         rig.Hurtsounds = Clips(SoundNames.HurtSounds);
         return root;
     }
-
-    /// <summary>
-    /// Spent shells on the gun layer: the overlay camera draws them beside the gun they leave, instead of the
-    /// view camera drawing them huge in front of the eye.
-    /// </summary>
-    public static Template GunLayerShell { get; } = new("PlayerRig/Shell", static () =>
-    {
-        var shell = EffectTemplates.Shell.Create(Vector3.Zero, Quaternion.Identity);
-        shell.SetLayerRecursively(RigLayers.Guns);
-        return shell;
-    });
 
     static SceneObject Child(string name, Transform parent, Vector3 position)
     {
