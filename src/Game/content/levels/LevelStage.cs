@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Game.Content.People;
 using Game.Mission;
 using Game.State;
 using Game.Weapons;
@@ -22,6 +23,18 @@ public sealed class LevelStage : Component
     public int Level = 1;
 
     public SceneObject? CurrentRoot => Level >= 1 && Level <= Alllevels.Count ? Alllevels[Level - 1] : null;
+
+    /// <summary>
+    /// Adds the stage to the scene being built when a current level has been stored (by the menu, or by the
+    /// desktop's --level); returns false, adding nothing, on a fresh start.
+    /// </summary>
+    public static bool TryAdd(World world)
+    {
+        if (!ProgressStore.HasKey(ProgressKeys.CurrentSelectedLevel)) return false;
+        if (!world.Templates.Contains(PeopleTemplates.NameOf(1))) PeopleTemplates.RegisterAll(world);
+        new SceneObject("Levels").AddComponent<LevelStage>();
+        return true;
+    }
 
     /// <summary>The level counters and flags the automation's state dump reports.</summary>
     public static void RegisterStateDump()

@@ -26,7 +26,8 @@ public static class InGameScene
         var rigTemplate = PlayerRig.Register(world);
 
         var ui = new SceneObject("UIcontrol").AddComponent<UIcontrol>();
-        RangeWorld.Build();
+        // A stored current level (from the menu or --level) is played; a fresh start gets the firing range.
+        if (!Levels.LevelStage.TryAdd(world)) RangeWorld.Build();
 
         var rig = rigTemplate.Create(RangeWorld.VantagePoint, Rotation.Euler(0f, RangeWorld.VantageYaw, 0f));
         var look = rig.GetComponentInChildren<CameraControllesAssaults>();
