@@ -11,9 +11,29 @@ public sealed class GameClock
     DateTime localStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
     Func<DateTime>? localNowSource;
 
-    public float FixedDeltaTime { get; set; } = 0.02f;
-    /// <summary>Longest stretch of scaled time one frame may feed to the physics steps.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>Shortest physics step accepted; anything shorter would run thousands of steps a frame.</summary>
+    public const float MinimumFixedDeltaTime = 1e-4f;
+
+    float fixedDeltaTime = 0.02f;
+    float maximumDeltaTime = 1f / 3f;
+
+    /// <summary>Seconds per physics step; 0 turns the steps off. Non-finite or negative values are refused.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) return;
+            fixedDeltaTime = value == 0f ? 0f : MathF.Max(value, MinimumFixedDeltaTime);
+        }
+    }
+
+    /// <summary>Longest stretch of scaled time one frame may feed to the physics steps (positive; other values are refused).</summary>
+    public float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set { if (float.IsFinite(value) && value > 0f) maximumDeltaTime = value; }
+    }
 
     /// <summary>Scaled frame time; during a physics step, the fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : ScaledFrameTime;

@@ -24,7 +24,7 @@ public sealed class RandomSource
     public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>A number in [0, 1).</summary>
-    public float Value => (float)random.NextDouble();
+    public float Value => random.Next(1 << 24) * (1f / (1 << 24)); // a double near 1 would round up to 1f
 
     public Vector3 InsideUnitSphere()
     {

@@ -29,13 +29,16 @@ public static class Rotation
         q = Quaternion.Normalize(q);
         // Rotation matrix terms for R = Ry * Rx * Rz.
         float m12 = 2f * (q.Y * q.Z - q.W * q.X); // -sin(x)
-        float sx = MathUtil.Clamp(-m12, -1f, 1f);
-        float x = MathF.Asin(sx);
+        float m02 = 2f * (q.X * q.Z + q.W * q.Y); // cos(x) sin(y)
+        float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y); // cos(x) cos(y)
+        float cx = MathF.Sqrt(m02 * m02 + m22 * m22);
+        // atan2 keeps the pitch exact near +-90, where asin loses it.
+        float x = MathF.Atan2(-m12, cx);
         float y, z;
-        if (MathF.Abs(sx) < 0.99999f)
+        // Below this cos(x) the yaw and roll terms drown in rounding: treat it as gimbal lock. Any higher and the
+        // folded roll costs more than the rounding does.
+        if (cx > 2.5e-4f)
         {
-            float m02 = 2f * (q.X * q.Z + q.W * q.Y);
-            float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
             float m10 = 2f * (q.X * q.Y + q.W * q.Z);
             float m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
             y = MathF.Atan2(m02, m22);

@@ -141,8 +141,16 @@ public sealed class RoutineRunner
         {
             var r = running[i];
             if (r.IsDone) continue;
-            if (!IsReady(r)) continue;
-            Advance(r);
+            // A wait of the game's own making (or an enumerator) that throws ends its routine, not the frame.
+            try
+            {
+                if (IsReady(r)) Advance(r);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{r.Owner} routine wait");
+                Stop(r);
+            }
         }
         if (anyDone)
         {

@@ -13,8 +13,7 @@ namespace Game.Weapons;
 /// </summary>
 public class CameraControllesAssaults : Component
 {
-    /// <summary>Look gain per sensitivity step (0..10).</summary>
-    public static readonly int[] DefaultSensitivityvalues = { 50, 100, 200, 300, 500, 600, 700, 800, 850, 900, 1000 };
+    static readonly int[] DefaultSensitivityvalues = { 50, 100, 200, 300, 500, 600, 700, 800, 850, 900, 1000 };
 
     public static CameraControllesAssaults? myScript;
     /// <summary>Pitch limits before the zoom correction, in degrees.</summary>
@@ -42,6 +41,7 @@ public class CameraControllesAssaults : Component
     public EventSystem? _Eventsystemref;
     public PointerEvent? _pointereventdata;
     public Tutorial? _Tutorialref;
+    /// <summary>Look gain per sensitivity step (0..10).</summary>
     public int[] Sensitivityvalues = (int[])DefaultSensitivityvalues.Clone();
     /// <summary>Start yaw per level, by level - 1.</summary>
     public float[] Cam_X_RotationVal = Array.Empty<float>();

@@ -12,7 +12,7 @@ namespace Game.Tests.Actors;
 
 public sealed class PeopleTemplateTests
 {
-    public static IEnumerable<object[]> AllTemplates() => PeopleTemplates.Specs.Keys.Select(n => new object[] { n });
+    public static IEnumerable<object[]> AllTemplates() => PeopleTemplates.Kinds.Keys.Select(n => new object[] { n });
 
     [Fact]
     public void The_templates_are_the_numbered_people_the_spawn_markers_ask_for()
@@ -29,10 +29,10 @@ public sealed class PeopleTemplateTests
         var level = new EnemyLevel();
         var person = level.Spawn(number, Vector3.Zero);
         level.Step();
-        var spec = PeopleTemplates.Specs[number];
+        var kind = PeopleTemplates.Kinds[number];
 
-        Assert.Equal(spec.Role, person._Typeofplayer);
-        Assert.Equal(spec.Shooter != null, person.GetComponent<Shootfunctionality>() != null);
+        Assert.Equal(kind.Role, person._Typeofplayer);
+        Assert.Equal(kind.Shooter != null, person.GetComponent<Shootfunctionality>() != null);
         Assert.NotNull(person._Playeranim);
         Assert.NotNull(person._Thisagent);
         Assert.Equal(6, person.Allobjectset.Length);
@@ -57,7 +57,7 @@ public sealed class PeopleTemplateTests
         });
 
         float top = TopOfHead(person);
-        float expectedTop = spec.HostagePoses ? 1.37f : 1.8f;
+        float expectedTop = kind.HostagePoses ? 1.37f : 1.8f;
         Assert.InRange(top, expectedTop - 0.15f, expectedTop + 0.12f);
     }
 

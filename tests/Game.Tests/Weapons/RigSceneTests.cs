@@ -12,9 +12,9 @@ namespace Game.Tests.Weapons;
 
 public sealed class RigSceneTests
 {
-    sealed class Range
+    sealed class RangeScene
     {
-        public Range()
+        public RangeScene()
         {
             AimStatics.Reset();
             RifleStatics.Reset();
@@ -77,7 +77,7 @@ public sealed class RigSceneTests
     [Fact]
     public void The_game_scene_puts_the_rig_on_the_roof_with_its_cameras_gun_map_and_interface()
     {
-        var range = new Range();
+        var range = new RangeScene();
         var rig = range.Rig;
 
         Assert.Equal(RangeWorld.RoofTop, rig.Transform.Position.Y, 0.05f);
@@ -116,7 +116,7 @@ public sealed class RigSceneTests
     [Fact]
     public void Every_dummy_has_a_head_shot_zone_and_body_zones_the_shot_can_hit()
     {
-        var range = new Range();
+        var range = new RangeScene();
         int shotMask = ~(1 << raycastfire.IgnoredLayer);
         for (int i = 1; i <= RangeWorld.DummyPositions.Length; i++)
         {
@@ -131,7 +131,7 @@ public sealed class RigSceneTests
     [Fact]
     public void Zooming_and_firing_at_a_dummy_head_scores_a_head_shot_and_bleeds()
     {
-        var range = new Range();
+        var range = new RangeScene();
         var head = range.Find("TargetDummy_2").Transform.Find("Head")!;
         range.AimAt(head.Position);
         range.ZoomAndFireOnce();
@@ -145,7 +145,7 @@ public sealed class RigSceneTests
     [Fact]
     public void A_shot_at_a_wall_leaves_a_bullet_hole_and_no_head_shot()
     {
-        var range = new Range();
+        var range = new RangeScene();
         var wall = range.Find("Wall_2").Transform;
         range.AimAt(wall.Position + new Vector3(2f, 0.2f, 0f));
         range.ZoomAndFireOnce();
@@ -160,7 +160,7 @@ public sealed class RigSceneTests
     [Fact]
     public void The_fire_button_holds_fire_and_the_zoom_button_toggles_the_scope()
     {
-        var range = new Range();
+        var range = new RangeScene();
         var canvas = range.Find("CANVAS").GetComponent<Canvas>()!;
         Vector2 fire = canvas.ReferenceToScreen(new Vector2(640f, -360f) + RangeHud.FireButtonCentre);
         Vector2 zoom = canvas.ReferenceToScreen(new Vector2(640f, -360f) + RangeHud.ZoomButtonCentre);
@@ -187,7 +187,7 @@ public sealed class RigSceneTests
     [Fact]
     public void The_scene_allocates_nothing_per_frame_while_the_player_drags_to_look()
     {
-        var range = new Range();
+        var range = new RangeScene();
         var touches = new[] { new Touch { FingerId = 0, Position = new Vector2(640f, 360f), Phase = TouchPhase.Moved, DeltaPosition = new Vector2(0.3f, 0.1f) } };
         for (int i = 0; i < 60; i++)
         {
@@ -203,5 +203,30 @@ public sealed class RigSceneTests
         }
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(range.Look.rotationX > yaw, "the drag did not turn the view");
+    }
+
+    [Fact]
+    public void The_camera_animation_crouches_stands_and_shakes_on_its_triggers()
+    {
+        var range = new RangeScene();
+        var bone = range.Find(RigAnimations.CameraBone).Transform;
+        var anim = range.Rig.Playercamanim!;
+        float EyeDrop() => -bone.LocalPosition.Y;
+
+        anim.SetTrigger(RigAnimations.Crouchmode);
+        range.Host.RunFor(0.5f);
+        Assert.Equal(RigAnimations.CrouchDrop, EyeDrop(), 1e-3f);
+
+        anim.SetTrigger(RigAnimations.Shake);
+        range.Host.RunFor(0.2f);
+        Assert.NotEqual(Quaternion.Identity, bone.LocalRotation);
+        range.Host.RunFor(0.8f);
+        // The shake ends where it began: still crouched, level again.
+        Assert.Equal(RigAnimations.CrouchDrop, EyeDrop(), 1e-3f);
+        Assert.True(Rotation.Angle(Quaternion.Identity, bone.LocalRotation) < 0.01f);
+
+        anim.SetTrigger(RigAnimations.Normalmode);
+        range.Host.RunFor(0.5f);
+        Assert.Equal(0f, EyeDrop(), 1e-3f);
     }
 }

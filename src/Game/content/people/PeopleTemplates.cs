@@ -21,7 +21,7 @@ public static class PeopleTemplates
     static readonly Color Jeans = new(0.2f, 0.28f, 0.45f);
 
     /// <summary>Who each template is, by number.</summary>
-    public static IReadOnlyDictionary<int, PersonSpec> Specs { get; } = new Dictionary<int, PersonSpec>
+    public static IReadOnlyDictionary<int, PersonKind> Kinds { get; } = new Dictionary<int, PersonKind>
     {
         [1] = new("black suit, red tie", new Outfit { Jacket = Black, Shirt = White, Tie = new(0.75f, 0.08f, 0.08f), Trousers = Black }),
         [2] = new("grey suit, sunglasses", new Outfit
@@ -115,17 +115,17 @@ public static class PeopleTemplates
     {
         var standard = PeopleAnimations.Standard();
         var hostage = PeopleAnimations.Hostage();
-        foreach (var (number, spec) in Specs)
+        foreach (var (number, kind) in Kinds)
         {
             string name = NameOf(number);
-            AnimatorController controller = spec.HostagePoses ? hostage : standard;
+            AnimatorController controller = kind.HostagePoses ? hostage : standard;
             if (number == Crowd) world.Templates.Register(name, () => PersonBuilder.Build(name, CrowdMember(), controller));
-            else world.Templates.Register(name, () => PersonBuilder.Build(name, spec, controller));
+            else world.Templates.Register(name, () => PersonBuilder.Build(name, kind, controller));
         }
     }
 
     /// <summary>A civilian with a random mix of clothes and sometimes a bag or a cap, so a crowd is not a row of twins.</summary>
-    static PersonSpec CrowdMember()
+    static PersonKind CrowdMember()
     {
         var rng = World.Current.Random;
         var look = new Outfit
@@ -144,7 +144,7 @@ public static class PeopleTemplates
             1 => AIproperties.Extraobjecttype.Cap,
             _ => AIproperties.Extraobjecttype.None,
         };
-        return Specs[Crowd] with { Look = look, Accessory = accessory };
+        return Kinds[Crowd] with { Look = look, Accessory = accessory };
     }
 
     static Color Pick(Color[] options, RandomSource rng) => options[rng.Range(0, options.Length - 1)];

@@ -10,7 +10,7 @@ using Game.Weapons;
 namespace Game.Content.People;
 
 /// <summary>What a template makes: a look, a role, and whether (and how) the person can shoot.</summary>
-public sealed record PersonSpec(string Who, Outfit Look, AIproperties.AIplayertype Role = AIproperties.AIplayertype.AIPlayer,
+public sealed record PersonKind(string Who, Outfit Look, AIproperties.AIplayertype Role = AIproperties.AIplayertype.AIPlayer,
     Shootfunctionality.Shootplayertype? Shooter = Shootfunctionality.Shootplayertype.Gangster,
     AIproperties.Extraobjecttype Accessory = AIproperties.Extraobjecttype.None, bool HostagePoses = false);
 
@@ -33,20 +33,20 @@ internal sealed class PersonBuilder
     static readonly Color FlashColor = new(1f, 0.82f, 0.35f);
     static readonly Color GunMetal = new(0.08f, 0.08f, 0.09f);
 
-    readonly PersonSpec spec;
+    readonly PersonKind kind;
     readonly Outfit look;
     readonly SceneObject root;
     readonly List<Hitbox> hitboxes = new();
 
-    PersonBuilder(string name, PersonSpec spec)
+    PersonBuilder(string name, PersonKind kind)
     {
-        this.spec = spec;
-        look = spec.Look;
+        this.kind = kind;
+        look = kind.Look;
         root = new SceneObject(name) { Layer = Layer };
     }
 
-    public static SceneObject Build(string name, PersonSpec spec, AnimatorController controller) =>
-        new PersonBuilder(name, spec).Make(controller);
+    public static SceneObject Build(string name, PersonKind kind, AnimatorController controller) =>
+        new PersonBuilder(name, kind).Make(controller);
 
     SceneObject Make(AnimatorController controller)
     {
@@ -102,17 +102,17 @@ internal sealed class PersonBuilder
         agent.Height = HeadTop;
 
         var person = root.AddComponent<AIproperties>();
-        person._Typeofplayer = spec.Role;
+        person._Typeofplayer = kind.Role;
         person._Playeranim = animator;
         person._Thisagent = agent;
-        person._Extracarryobjects = spec.Accessory;
+        person._Extracarryobjects = kind.Accessory;
         person.Allrigidbodyobjs = new RigidBody?[] { hipsBody, chestBody, headBody, thighLBody, thighRBody };
         person.Allobjectset = accessories;
         person.Shootparticle = flash;
         person.Arrowobj = arrow;
         foreach (var h in hitboxes) h._Aiproperties = person;
 
-        if (spec.Shooter is { } type)
+        if (kind.Shooter is { } type)
         {
             var shooter = root.AddComponent<Shootfunctionality>();
             shooter._Currentplayertype = type;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Game.Content.Effects;
 using Game.Content.Rig;
@@ -42,7 +41,4 @@ public static class InGameScene
         if (playercontroller.isRocketLauncher) return playercontroller.RocketLauncherIndex + 1;
         return UIcontrol.CurrentGunNo == 0 ? 1 : UIcontrol.CurrentGunNo;
     }
-
-    /// <summary>Where the rig's eye is once it stands at the vantage point.</summary>
-    public static Vector3 EyePosition => RangeWorld.VantagePoint + new Vector3(0f, PlayerRig.EyeHeight - 0.05f, 0f);
 }

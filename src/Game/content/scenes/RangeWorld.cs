@@ -49,7 +49,7 @@ public static class RangeWorld
 
         Solid("Road", t, new Vector3(0f, 0.015f, 36f), new Vector3(1200f, 0.03f, 8f), Asphalt);
         for (int i = -40; i <= 40; i++)
-            Visual("RoadLine", t, PrimitiveShape.Box, new Vector3(i * 8f, 0.032f, 36f), new Vector3(3f, 0.005f, 0.2f), new Color(0.92f, 0.9f, 0.8f), unlit: true);
+            Visual("RoadLine", t, PrimitiveShape.Box, new Vector3(i * 8f, 0.04f, 36f), new Vector3(3f, 0.01f, 0.2f), new Color(0.92f, 0.9f, 0.8f), unlit: true);
         Solid("Path", t, new Vector3(0f, 0.01f, 14f), new Vector3(4f, 0.02f, 36f), Color.White, RangeArt.Dirt, 6f);
 
         Building("BrickHouse", t, new Vector3(-28f, 0f, 74f), new Vector3(16f, 12f, 14f), RangeArt.Brick, 4f);
