@@ -9,6 +9,7 @@ public static class BenchProgram
         var cases = new List<(string name, Func<FrameBench.Result> run)>
         {
             ("synthetic", SyntheticScene.Run),
+            ("range", RangeBench.Run),
         };
         foreach (var extra in ExtraBenches.All) cases.Add(extra);
         bool any = false;

@@ -176,6 +176,8 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        // A tree lives in its root's scene: a child of a kept object is kept, a kept object handed to a scene goes with it.
+        if (newParent != null && newParent.SceneObject.Scene != SceneObject.Scene) SceneObject.MoveToScene(newParent.SceneObject.Scene);
         if (worldPositionStays)
         {
             Position = pos;

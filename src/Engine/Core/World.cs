@@ -25,7 +25,8 @@ public sealed class World
     readonly List<Component> fixedUpdaters = new();
     readonly List<Component> updaters = new();
     readonly List<Component> lateUpdaters = new();
-    readonly List<Component> startQueue = new();
+    List<Component> startQueue = new();
+    List<Component> startBatch = new();
     readonly List<Component> awakeQueue = new();
     readonly List<(SceneObject obj, double due)> delayedDestroys = new();
     readonly Queue<SceneObject> destroyQueue = new();
@@ -143,10 +144,12 @@ public sealed class World
         // A Start may create components that must also start this frame.
         for (int guard = 0; guard < 64 && startQueue.Count > 0; guard++)
         {
-            var batch = startQueue.ToArray();
-            startQueue.Clear();
-            foreach (var c in batch)
+            // Swap the queue for the spare list: Starts may queue more for the next round.
+            (startBatch, startQueue) = (startQueue, startBatch);
+            var batch = startBatch;
+            for (int i = 0; i < batch.Count; i++)
             {
+                var c = batch[i];
                 c.StartQueued = false;
                 if (c.IsDestroyed || c.Started) continue;
                 if (!c.IsActiveAndEnabled)
@@ -157,6 +160,7 @@ public sealed class World
                 try { c.Start(); }
                 catch (Exception e) { Log.Exception(e, $"{c} Start"); }
             }
+            batch.Clear();
             ProcessDestroyQueue();
         }
     }
@@ -234,13 +238,20 @@ public sealed class World
     {
         if (creationDepth == 0) return;
         if (--creationDepth > 0) return;
-        var batch = awakeQueue.ToArray();
+        var batch = Snapshot(awakeQueue, out int n);
         awakeQueue.Clear();
-        foreach (var c in batch)
+        try
         {
-            if (c.IsDestroyed || c.Awoken) continue;
-            if (c.SceneObject.ActiveInHierarchy) AwakeAndEnable(c);
+            for (int i = 0; i < n; i++)
+            {
+                var c = batch[i];
+                if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+                // Added during the batch, or on an object the batch switched on.
+                if (!c.Awoken) AwakeAndEnable(c);
+                else if (c.Enabled) CallEnable(c);
+            }
         }
+        finally { Release(batch, n); }
         if (phaseDepth == 0) ProcessDestroyQueue();
     }
 
@@ -268,7 +279,7 @@ public sealed class World
 
     void CallEnable(Component c)
     {
-        if (c.EnabledCalled) return;
+        if (c.EnabledCalled || !c.Enabled || !c.SceneObject.ActiveInHierarchy) return;
         c.EnabledCalled = true;
         try { c.OnEnable(); }
         catch (Exception e) { Log.Exception(e, $"{c} OnEnable"); }
@@ -296,12 +307,19 @@ public sealed class World
 
     internal void OnObjectActivated(SceneObject obj)
     {
-        if (creationDepth > 0) return; // the batch awakes everything at its end
+        if (obj.components.Count == 0) return;
+        if (creationDepth > 0)
+        {
+            // The batch wakes and enables them at its end, with the rest of the tree.
+            foreach (var c in obj.components) if (!c.IsDestroyed) awakeQueue.Add(c);
+            return;
+        }
         var snapshot = Snapshot(obj.components, out int n);
         try
         {
             for (int i = 0; i < n; i++)
             {
+                if (!obj.ActiveInHierarchy) break; // one of them switched the object off again
                 var c = snapshot[i];
                 if (c.IsDestroyed) continue;
                 if (!c.Awoken) AwakeAndEnable(c);
@@ -318,6 +336,7 @@ public sealed class World
         {
             for (int i = 0; i < n; i++)
             {
+                if (obj.ActiveInHierarchy) break; // one of them switched the object back on
                 var c = snapshot[i];
                 if (c.IsDestroyed) continue;
                 Routines.StopAll(c);
@@ -325,7 +344,7 @@ public sealed class World
             }
         }
         finally { Release(snapshot, n); }
-        Tweens.KillAll(obj);
+        if (!obj.ActiveInHierarchy) Tweens.KillAll(obj);
     }
 
     // A component list copied into a pooled array, so callbacks may add or remove components while it is walked
@@ -397,26 +416,66 @@ public sealed class World
     void DestroyTree(SceneObject obj, bool detach)
     {
         bool wasActive = obj.ActiveInHierarchy;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.SceneObject, detach: false);
-        foreach (var c in obj.components.ToArray())
-        {
-            if (c.IsDestroyed) continue;
-            if (wasActive && c.Awoken && c.Enabled) CallDisable(c);
-        }
-        foreach (var c in obj.components.ToArray())
-        {
-            if (c.IsDestroyed) continue;
-            if (c.Awoken)
-            {
-                try { c.OnDestroy(); }
-                catch (Exception e) { Log.Exception(e, $"{c} OnDestroy"); }
-            }
-            ReleaseComponent(c);
-        }
+        DestroyChildren(obj);
+        // A second round takes what the callbacks of the first added to the object; a third would be a loop.
+        for (int round = 0; round < 2 && TearDownComponents(obj, wasActive); round++) DestroyChildren(obj);
+        for (int i = 0; i < obj.components.Count; i++) if (!obj.components[i].IsDestroyed) ReleaseComponent(obj.components[i]);
         Tweens.KillAll(obj);
         obj.IsDestroyed = true;
         if (detach) obj.Transform.DetachForDestroy();
         objects.Remove(obj);
+    }
+
+    /// <summary>Disables, then destroys, every live component of the object; false when there was none.</summary>
+    bool TearDownComponents(SceneObject obj, bool wasActive)
+    {
+        var snapshot = Snapshot(obj.components, out int n);
+        bool any = false;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = snapshot[i];
+                if (c.IsDestroyed) continue;
+                any = true;
+                if (wasActive && c.Awoken && c.Enabled) CallDisable(c);
+            }
+            for (int i = 0; i < n; i++)
+            {
+                var c = snapshot[i];
+                if (c.IsDestroyed) continue;
+                if (c.Awoken)
+                {
+                    try { c.OnDestroy(); }
+                    catch (Exception e) { Log.Exception(e, $"{c} OnDestroy"); }
+                }
+                ReleaseComponent(c);
+            }
+        }
+        finally { Release(snapshot, n); }
+        return any;
+    }
+
+    void DestroyChildren(SceneObject obj)
+    {
+        var children = obj.Transform.Children;
+        int n = children.Count;
+        if (n == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) snapshot[i] = children[i];
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var child = snapshot[i].SceneObject;
+                if (!child.IsDestroyed) DestroyTree(child, detach: false);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     void ReleaseComponent(Component c)
@@ -488,19 +547,27 @@ public sealed class World
             }
         }
         finally { Release(snapshot, n); }
-        if (!received) Log.Once("message:" + operation + ":" + obj.Name, LogLevel.Info, $"message '{operation}' to '{obj.Name}' had no receiver");
+        // Remembered per object, so a message nobody takes costs no key string each time it is sent.
+        if (!received && obj.FirstUnanswered(operation))
+            Log.Once("message:" + operation + ":" + obj.Name, LogLevel.Info, $"message '{operation}' to '{obj.Name}' had no receiver");
     }
 
     /// <summary>Destroys every object of a scene (the scene manager calls this when it unloads one).</summary>
     internal void DestroySceneObjects(Scene scene)
     {
-        foreach (var o in objects.ToArray())
+        // Objects the teardown itself creates (debris from an OnDestroy) belong to the dying scene too.
+        for (int pass = 0; pass < 8; pass++)
         {
-            if (o.Scene == scene && o.Transform.Parent == null && !o.IsDestroyed) DestroyTree(o, detach: true);
-        }
-        foreach (var o in objects.ToArray())
-        {
-            if (o.Scene == scene && !o.IsDestroyed) DestroyTree(o, detach: true);
+            bool found = false;
+            foreach (var o in objects.ToArray())
+            {
+                if (o.Scene == scene && o.Transform.Parent == null && !o.IsDestroyed) { found = true; DestroyTree(o, detach: true); }
+            }
+            foreach (var o in objects.ToArray())
+            {
+                if (o.Scene == scene && !o.IsDestroyed) { found = true; DestroyTree(o, detach: true); }
+            }
+            if (!found) break;
         }
         for (int i = delayedDestroys.Count - 1; i >= 0; i--) if (delayedDestroys[i].obj.IsDestroyed) delayedDestroys.RemoveAt(i);
         EndPhase();

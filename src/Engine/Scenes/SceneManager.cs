@@ -8,6 +8,8 @@ public sealed class SceneManager
 {
     /// <summary>Frames an asynchronous load spends before it builds the new scene.</summary>
     public const int AsyncLoadFrames = 5;
+    // Loads asked for while a scene is being built or torn down follow it at once, up to this many in a row.
+    const int MaxChainedLoads = 8;
 
     readonly World world;
     readonly List<SceneDefinition> buildList = new();
@@ -15,6 +17,7 @@ public sealed class SceneManager
     Scene active;
     SceneDefinition? pending;
     SceneLoadOperation? asyncLoad;
+    bool replacing;
 
     internal SceneManager(World world)
     {
@@ -50,7 +53,10 @@ public sealed class SceneManager
         return -1;
     }
 
-    /// <summary>Loads a scene by name: at once outside a frame, else between this frame and the next.</summary>
+    /// <summary>
+    /// Loads a scene by name: at once outside a frame, else between this frame and the next. Asked for while a
+    /// scene is being built or torn down (an Awake, an OnDestroy), it follows that load as soon as it is done.
+    /// </summary>
     public bool LoadScene(string name)
     {
         int index = IndexOf(name);
@@ -71,7 +77,7 @@ public sealed class SceneManager
         }
         pending = buildList[buildIndex];
         asyncLoad = null;
-        if (!world.InFrame) ApplyPendingLoad();
+        if (!world.InFrame && !world.Creating && !replacing) ApplyPendingLoad();
         return true;
     }
 
@@ -101,20 +107,14 @@ public sealed class SceneManager
     /// <summary>Marks a root object (and its tree) to survive scene loads.</summary>
     public void KeepAcrossScenes(SceneObject obj)
     {
-        var root = obj.Transform.Root.SceneObject;
-        MoveTree(root, keptScene);
-    }
-
-    static void MoveTree(SceneObject obj, Scene scene)
-    {
-        obj.Scene = scene;
-        foreach (var c in obj.Transform.Children) MoveTree(c.SceneObject, scene);
+        obj.Transform.Root.SceneObject.MoveToScene(keptScene);
     }
 
     public bool IsKeptAcrossScenes(SceneObject obj) => obj.Scene == keptScene;
 
     internal void ApplyPendingLoad()
     {
+        if (replacing) return;
         if (asyncLoad != null)
         {
             var op = asyncLoad;
@@ -122,31 +122,42 @@ public sealed class SceneManager
             if (op.FramesWaited < AsyncLoadFrames || !op.AllowSceneActivation)
             {
                 op.Progress = Math.Min(0.9f, 0.9f * op.FramesWaited / AsyncLoadFrames);
-                return;
             }
-            asyncLoad = null;
-            Replace(op.Target);
-            op.Progress = 1f;
-            op.IsDone = true;
-            return;
+            else
+            {
+                asyncLoad = null;
+                Replace(op.Target);
+                op.Progress = 1f;
+                op.IsDone = true;
+            }
         }
-        if (pending == null) return;
-        var target = pending;
-        pending = null;
-        Replace(target);
+        for (int chained = 0; pending != null && chained < MaxChainedLoads; chained++)
+        {
+            var target = pending;
+            pending = null;
+            Replace(target);
+        }
     }
 
     void Replace(SceneDefinition definition)
     {
-        var old = active;
-        world.DestroySceneObjects(old);
-        old.IsLoaded = false;
-        active = new Scene(definition.Name, IndexOf(definition.Name));
-        world.BeginCreation();
-        try { definition.Build(world); }
-        catch (Exception e) { Log.Exception(e, $"building scene '{definition.Name}'"); }
-        finally { world.EndCreation(); }
-        try { SceneLoaded?.Invoke(active); }
-        catch (Exception e) { Log.Exception(e, "scene-loaded notification"); }
+        replacing = true;
+        try
+        {
+            var old = active;
+            world.DestroySceneObjects(old);
+            old.IsLoaded = false;
+            active = new Scene(definition.Name, IndexOf(definition.Name));
+            world.BeginCreation();
+            try { definition.Build(world); }
+            catch (Exception e) { Log.Exception(e, $"building scene '{definition.Name}'"); }
+            finally { world.EndCreation(); }
+            try { SceneLoaded?.Invoke(active); }
+            catch (Exception e) { Log.Exception(e, "scene-loaded notification"); }
+        }
+        finally
+        {
+            replacing = false;
+        }
     }
 }
