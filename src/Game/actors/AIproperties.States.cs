@@ -8,6 +8,9 @@ public partial class AIproperties
 {
     // ---- per-frame state dispatch, after every other update ----
 
+    // A person shown again (the boss) has had his animation reset to its first pose: enter the state afresh.
+    protected override void OnEnable() => StateChanged = false;
+
     protected override void LateUpdate()
     {
         if (_CurrentPlayerStatus != _Prevstate)

@@ -62,25 +62,67 @@ public class UIcontrol : Component
     public Sprite? Bloodlevel1;
     public Sprite? Bloodlevel2;
     public Sprite? Bloodlevel3;
+    /// <summary>"Kills / target" counter of the HUD.</summary>
+    public Text? Targettext;
+    /// <summary>Caption shown for a moment when the boss appears.</summary>
+    public SceneObject? BossTxt;
 
+    /// <summary>Shows kills against the level's target, trucks and helicopters included.</summary>
     public void Settarget()
     {
+        if (Targettext == null) return;
+        int done = Noofenemieskilled + TrucksDestroyed + HelicoptersDestroyed;
+        int target = Leveltarget + TrucksTarget + HelicoptersTarget;
+        Targettext.Content = done + " / " + target;
     }
 
+    /// <summary>Every target not already heading for a truck turns on the player.</summary>
     public void AlertEnemies()
     {
+        foreach (var agent in AllAIagents)
+        {
+            if (!agent.Exists()) continue;
+            var state = agent._CurrentPlayerStatus;
+            if (state == AIproperties.AIplayerstatus.RunToTruck || state == AIproperties.AIplayerstatus.WalkToTruck) continue;
+            agent._CurrentPlayerStatus = AIproperties.AIplayerstatus.Shootplayer;
+        }
     }
 
+    /// <summary>Hides the boss until he is the last target.</summary>
+    public void DisbaleBossEnemy()
+    {
+        if (BossEnemy.Exists()) BossEnemy!.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Reveals the boss with his caption, which hides again after 2 s.</summary>
     public void EnableBossEnemy()
     {
+        if (BossEnemy.Exists())
+        {
+            BossTxt?.SetActive(true);
+            BossEnemy!.SceneObject.SetActive(true);
+        }
+        Invoke(nameof(DisableTxt), 2f);
     }
 
+    public void DisableTxt() => BossTxt?.SetActive(false);
+
+    /// <summary>Freezes every person, then stops the helicopters' attacks.</summary>
     public void DisEngageallAgents()
     {
+        ForEachActor(static a => a.Disableallcomponents());
+        foreach (var h in helicopters) if (h.Exists()) h.StopAttacking();
     }
 
-    public void EnableEngageallAgents()
+    /// <summary>Releases every person (helicopters are not restarted).</summary>
+    public void EnableEngageallAgents() => ForEachActor(static a => a.Enableallcomponents());
+
+    void ForEachActor(Action<AIproperties> action)
     {
+        foreach (var list in new[] { AllAIagents, crowd, hostages })
+        {
+            foreach (var a in list.ToArray()) if (a.Exists()) action(a);
+        }
     }
 
     public void ShowResuemPage()
@@ -96,6 +138,12 @@ public class UIcontrol : Component
     }
 
     protected override void Awake() => Obj = this;
+
+    protected override void Start()
+    {
+        Invoke(nameof(Settarget), 1f);
+        Invoke(nameof(DisbaleBossEnemy), 0.25f);
+    }
 
     protected override void OnDestroy()
     {

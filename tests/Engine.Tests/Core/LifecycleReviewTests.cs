@@ -156,6 +156,7 @@ public class LifecycleReviewTests
         new SceneObject("spark", root.Transform).AddComponent<Receiver>();
         new SceneObject("smoke", root.Transform).AddComponent<Receiver>();
         var bystander = new SceneObject("bystander");
+        bystander.AddComponent<StepCounter>(); // has components, none of which takes the message
 
         void Churn(int times)
         {

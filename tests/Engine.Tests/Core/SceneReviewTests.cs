@@ -42,9 +42,9 @@ public class SceneReviewTests
     [Fact]
     public void ObjectsMadeWhileAnOldSceneIsTornDownGoWithIt()
     {
-        SpawnsOnDestroy? spawner = null;
+        var spawners = new List<SpawnsOnDestroy>();
         var host = Host(
-            new SceneDefinition("First", _ => spawner = new SceneObject("crate").AddComponent<SpawnsOnDestroy>()),
+            new SceneDefinition("First", _ => spawners.Add(new SceneObject("crate").AddComponent<SpawnsOnDestroy>())),
             Empty("Second"));
         host.LoadScene("First");
         host.Step();
@@ -52,8 +52,9 @@ public class SceneReviewTests
         host.LoadScene("Second");
         host.LoadScene("First");
 
-        Assert.NotNull(spawner!.Spawned);
-        Assert.True(spawner.Spawned!.IsDestroyed);
+        var debris = spawners[0].Spawned;
+        Assert.NotNull(debris);
+        Assert.True(debris!.IsDestroyed);
         Assert.All(host.World.Objects, o => Assert.True(o.Scene.IsLoaded || host.World.Scenes.IsKeptAcrossScenes(o), o.Name + " lingers"));
     }
 

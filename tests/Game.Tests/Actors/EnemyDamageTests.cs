@@ -203,7 +203,7 @@ public sealed class EnemyDamageTests
         Assert.True(boss.Isdead);
     }
 
-    [Fact(Skip = "UIcontrol.EnableBossEnemy, which shows the boss, is not built yet")]
+    [Fact]
     public void The_boss_appears_when_he_is_the_last_target()
     {
         var level = new EnemyLevel();

@@ -83,11 +83,19 @@ public sealed class EnemyShootingTests
         });
         level.Step();
         var player = level.Player!;
+        if (boss)
+        {
+            // The boss stays hidden until he is shown as the last target.
+            level.RunFor(0.3f);
+            Assert.False(gunman.SceneObject.ActiveSelf);
+            level.Control!.EnableBossEnemy();
+        }
+        float before = player.hitpoints;
 
         level.RunFor(PeopleAnimations.ShotInterval * 10f + 0.2f);
 
         Assert.True(Animator(gunman).IsInState(PeopleAnimations.Fire));
-        float lost = 100f - player.hitpoints;
+        float lost = before - player.hitpoints;
         Assert.InRange(lost, perShot * 9, perShot * 10);
         Assert.Equal(0f, lost % perShot);
     }
@@ -120,11 +128,10 @@ public sealed class EnemyShootingTests
         level.Step(2);
 
         Assert.True(hostage.Isdead);
-        Assert.True(gangster.Shootparticle!.ActiveSelf);
         Assert.True(level.Causetext!.ActiveSelf);
-        level.RunFor(0.5f);
+        // The failed level freezes everyone at once: idle, flash hidden.
         Assert.Equal(AIproperties.AIplayerstatus.Idle, gangster._CurrentPlayerStatus);
-        Assert.False(gangster.Shootparticle.ActiveSelf);
+        Assert.False(gangster.Shootparticle!.ActiveSelf);
         Assert.NotNull(level.RunUntilCalled(level.FailPage, nameof(Game.Mission.LevelFailHandler.Open), 5f));
     }
 }

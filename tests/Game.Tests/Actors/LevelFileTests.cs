@@ -72,6 +72,7 @@ public class LevelFileTests
         { "\"role\": \"Normalplayer\"", "\"role\": \"Normalplayer\", \"hp\": 5", "people[1] \"Bystander\"", "hp", "unknown field" },
         { "\"name\": \"Bystander\"", "\"name\": \"Gunman\"", "people[1] \"Gunman\"", "name", "used twice" },
         { "\"role\": \"Normalplayer\"", "\"role\": \"Normalplayer\", \"runsAway\": true", "people[1] \"Bystander\"", "runsAway", "needs an \"extractionPath\"" },
+        { "\"role\": \"Normalplayer\"", "\"role\": \"Normalplayer\", \"runsAway\": true, \"extractionPath\": \"Loop\", \"shooting\": \"Cop\"", "people[1] \"Bystander\"", "runsAway", "never runs away" },
         { "\"tag\": \"Failtrigger\"", "\"tag\": \"Lava\"", "triggers[0] \"Gate\"", "tag", "unknown tag \"Lava\"" },
         { "\"carrier\": \"Gunman\"", "\"carrier\": \"Nobody\"", "alerts[0] \"Siren\"", "carrier", "no person named \"Nobody\"" },
         { "\"people\": [", "\"people\": {", "level", "", "not valid JSON" },

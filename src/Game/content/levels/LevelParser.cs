@@ -178,6 +178,9 @@ public static class LevelParser
         if (spawn.Behaviour is CreateAIplayer.Playertypevalue.RunToTruck or CreateAIplayer.Playertypevalue.WalkToTruck && spawn.TruckPath == null)
             throw e.Fault("behaviour", $"{spawn.Behaviour} needs a \"truckPath\"");
         if (spawn.RunsAway && spawn.ExtractionPath == null) throw e.Fault("runsAway", "a person who runs away needs an \"extractionPath\"");
+        // A switched-on shooter clears the flight flag when it starts, so such a person would never run.
+        if (spawn.RunsAway && spawn.Shooting != CreateAIplayer.Shootingplayer.None)
+            throw e.Fault("runsAway", $"a person with shooting {spawn.Shooting} never runs away; set \"shooting\" to None");
         return spawn;
     }
 
