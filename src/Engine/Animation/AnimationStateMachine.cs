@@ -36,6 +36,7 @@ public sealed class AnimationStateMachine : Component, IPlaybackVersion
             if (value == controller) return;
             rig?.ApplyRest();
             controller = value;
+            missingStates = missingParameters = null;
             Setup();
         }
     }
@@ -328,7 +329,8 @@ public sealed class AnimationStateMachine : Component, IPlaybackVersion
     {
         if (controller == null) return null;
         var s = controller.GetState(name);
-        if (s == null) Log.Once("anim-state:" + controller.Name + ":" + name, LogLevel.Warning, $"controller '{controller.Name}' has no state '{name}'");
+        if (s == null && FirstMiss(ref missingStates, name))
+            Log.Once("anim-state:" + controller.Name + ":" + name, LogLevel.Warning, $"controller '{controller.Name}' has no state '{name}'");
         return s;
     }
 
@@ -337,9 +339,19 @@ public sealed class AnimationStateMachine : Component, IPlaybackVersion
         if (controller == null) return -1;
         int i = controller.IndexOfParameter(name);
         if (i >= 0 && controller.Parameters[i].Type == type) return i;
+        // Content asking for a parameter the controller lacks does so every frame: build the log key once.
+        if (!FirstMiss(ref missingParameters, name)) return -1;
         Log.Once("anim-param:" + controller.Name + ":" + name + ":" + type, LogLevel.Warning,
             i < 0 ? $"controller '{controller.Name}' has no parameter '{name}'" : $"parameter '{name}' of '{controller.Name}' is not a {type}");
         return -1;
+    }
+
+    HashSet<string>? missingStates, missingParameters;
+
+    static bool FirstMiss(ref HashSet<string>? seen, string name)
+    {
+        seen ??= new HashSet<string>(StringComparer.Ordinal);
+        return seen.Add(name);
     }
 
     // Critically damped spring towards the target; never overshoots it.

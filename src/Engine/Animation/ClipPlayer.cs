@@ -15,6 +15,7 @@ public sealed class ClipPlayer : Component, IPlaybackVersion
     BoneOffset[] pose = Array.Empty<BoneOffset>();
     bool rigDirty;
     long playOrder;
+    HashSet<string>? missingClips;
     int playbackVersion;
 
     /// <summary>Played when the player is enabled, if <see cref="PlayAutomatically"/>.</summary>
@@ -52,7 +53,8 @@ public sealed class ClipPlayer : Component, IPlaybackVersion
         var s = this[name];
         if (s == null)
         {
-            Log.Once("clip:" + Name + ":" + name, LogLevel.Warning, $"'{Name}' has no clip '{name}' to play");
+            missingClips ??= new HashSet<string>(StringComparer.Ordinal);
+            if (missingClips.Add(name)) Log.Once("clip:" + Name + ":" + name, LogLevel.Warning, $"'{Name}' has no clip '{name}' to play");
             return false;
         }
         for (int i = 0; i < states.Count; i++)

@@ -51,7 +51,8 @@ public sealed class GameClock
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+        // A NaN from a bad division must not freeze the game: only finite values count, negatives mean 0.
+        set { if (float.IsFinite(value)) timeScale = value > 0f ? value : 0f; }
     }
 
     /// <summary>The local date and time, for timed rewards. Tests move it with <see cref="SetLocalNow"/>.</summary>

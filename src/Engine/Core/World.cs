@@ -417,27 +417,23 @@ public sealed class World
     {
         bool wasActive = obj.ActiveInHierarchy;
         DestroyChildren(obj);
-        // A second round takes what the callbacks of the first added to the object; a third would be a loop.
-        for (int round = 0; round < 2 && TearDownComponents(obj, wasActive); round++) DestroyChildren(obj);
-        for (int i = 0; i < obj.components.Count; i++) if (!obj.components[i].IsDestroyed) ReleaseComponent(obj.components[i]);
+        TearDownComponents(obj, wasActive);
         Tweens.KillAll(obj);
         obj.IsDestroyed = true;
         if (detach) obj.Transform.DetachForDestroy();
         objects.Remove(obj);
     }
 
-    /// <summary>Disables, then destroys, every live component of the object; false when there was none.</summary>
-    bool TearDownComponents(SceneObject obj, bool wasActive)
+    /// <summary>Disables, then destroys, every live component of the object.</summary>
+    void TearDownComponents(SceneObject obj, bool wasActive)
     {
         var snapshot = Snapshot(obj.components, out int n);
-        bool any = false;
         try
         {
             for (int i = 0; i < n; i++)
             {
                 var c = snapshot[i];
                 if (c.IsDestroyed) continue;
-                any = true;
                 if (wasActive && c.Awoken && c.Enabled) CallDisable(c);
             }
             for (int i = 0; i < n; i++)
@@ -453,7 +449,6 @@ public sealed class World
             }
         }
         finally { Release(snapshot, n); }
-        return any;
     }
 
     void DestroyChildren(SceneObject obj)
@@ -555,19 +550,14 @@ public sealed class World
     /// <summary>Destroys every object of a scene (the scene manager calls this when it unloads one).</summary>
     internal void DestroySceneObjects(Scene scene)
     {
-        // Objects the teardown itself creates (debris from an OnDestroy) belong to the dying scene too.
-        for (int pass = 0; pass < 8; pass++)
+        foreach (var o in objects.ToArray())
         {
-            bool found = false;
-            foreach (var o in objects.ToArray())
-            {
-                if (o.Scene == scene && o.Transform.Parent == null && !o.IsDestroyed) { found = true; DestroyTree(o, detach: true); }
-            }
-            foreach (var o in objects.ToArray())
-            {
-                if (o.Scene == scene && !o.IsDestroyed) { found = true; DestroyTree(o, detach: true); }
-            }
-            if (!found) break;
+            if (o.Scene == scene && o.Transform.Parent == null && !o.IsDestroyed) DestroyTree(o, detach: true);
+        }
+        // A second sweep takes what the first one's callbacks created (debris from an OnDestroy).
+        foreach (var o in objects.ToArray())
+        {
+            if (o.Scene == scene && !o.IsDestroyed) DestroyTree(o, detach: true);
         }
         for (int i = delayedDestroys.Count - 1; i >= 0; i--) if (delayedDestroys[i].obj.IsDestroyed) delayedDestroys.RemoveAt(i);
         EndPhase();

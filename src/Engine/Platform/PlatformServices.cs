@@ -16,6 +16,7 @@ public sealed class PlatformServices
     ApplicationInfo application = new();
     LinkPolicy linkPolicy = new();
     Connectivity connectivity = new();
+    IImageDecoder images = new NoImageDecoder();
 
     public IAdNetwork Ads { get => ads; set => ads = value ?? throw new ArgumentNullException(nameof(value)); }
     public IAnalytics Analytics { get => analytics; set => analytics = value ?? throw new ArgumentNullException(nameof(value)); }
@@ -29,6 +30,8 @@ public sealed class PlatformServices
     public ApplicationInfo Application { get => application; set => application = value ?? throw new ArgumentNullException(nameof(value)); }
     public LinkPolicy LinkPolicy { get => linkPolicy; set => linkPolicy = value ?? throw new ArgumentNullException(nameof(value)); }
     public Connectivity Connectivity { get => connectivity; set => connectivity = value ?? throw new ArgumentNullException(nameof(value)); }
+    /// <summary>Decodes downloaded images (the host's decoder).</summary>
+    public IImageDecoder Images { get => images; set => images = value ?? throw new ArgumentNullException(nameof(value)); }
 
     /// <summary>Opens a link if the <see cref="LinkPolicy"/> allows it; a refused or failing link is logged, never thrown.</summary>
     public bool OpenLink(string? link)

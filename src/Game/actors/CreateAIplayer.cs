@@ -106,10 +106,10 @@ public class CreateAIplayer : Component
         if (template == null) return;
         var copy = template.Create(Transform.Position, Transform.Rotation);
         Spawnedplayer = copy;
-        HandOverCarriedObjects(copy);
 
         var person = copy.GetComponent<AIproperties>();
         if (person == null) return;
+        HandOverCarriedObjects(copy);
         Configure(person);
         if (Stagehostage) StageHostage(copy, person);
 

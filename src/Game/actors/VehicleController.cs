@@ -1,11 +1,115 @@
+using System.Numerics;
 using Engine;
+using Engine.Collision;
+using Game.Mission;
+using Game.State;
 
 namespace Game.Actors;
 
-/// <summary>An escape truck.</summary>
+/// <summary>
+/// An escape truck: drives its route and fails the level when it gets past the last point; four rifle hits or one
+/// blast destroy it. It counts as a level target while it lives.
+/// </summary>
 public class VehicleController : Component
 {
+    public const float ReachDistance = 0.5f;
+    public const float TurnRate = 1.5f;
+    public const float ExplosionForce = 700f;
+    public const float ExplosionRadius = 10f;
+    public const float DisableDelay = 2f;
+
+    /// <summary>Marker shown above the truck while it is a target.</summary>
+    public SceneObject? arrowIndicator;
+    /// <summary>The route, in order.</summary>
+    public SceneObject?[] pathPoints = Array.Empty<SceneObject?>();
+    public int Health = 100;
+    /// <summary>Index of the route point driven to.</summary>
+    public int counter;
+    public bool isExploded;
+    /// <summary>Units per second.</summary>
+    public float vehicleSpeed = 10f;
+    /// <summary>Where the blast that destroys it went off.</summary>
+    public Vector3 blastPos;
+
+    bool escaped;
+    RigidBody? body;
+
+    protected override void Awake() => body = GetComponent<RigidBody>();
+
+    protected override void Start()
+    {
+        isExploded = false;
+        UIcontrol.TrucksTarget++;
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj!.trucks.Add(this);
+        if (pathPoints.Length == 0) Log.Warning($"truck {SceneObject.Name} has no route and will stand still");
+    }
+
+    protected override void Update()
+    {
+        if (Health <= 0 || escaped || HeldByPage()) return;
+        if (counter >= pathPoints.Length) return;
+        var point = pathPoints[counter];
+        if (!point.Exists()) return;
+
+        Vector3 position = Transform.Position;
+        Vector3 target = point!.Transform.Position;
+        if (Vector3.Distance(position, target) < ReachDistance)
+        {
+            counter++;
+            if (counter >= pathPoints.Length)
+            {
+                Escape();
+                return;
+            }
+            point = pathPoints[counter];
+            if (!point.Exists()) return;
+            target = point!.Transform.Position;
+        }
+
+        float dt = World.Clock.DeltaTime;
+        Vector3 dir = MathUtil.NormalizedOrZero(target - position);
+        if (dir != Vector3.Zero)
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Rotation.LookRotation(dir), MathUtil.Clamp01(dt * TurnRate));
+        Transform.Position = MathUtil.MoveTowards(position, target, vehicleSpeed * dt);
+    }
+
+    /// <summary>The truck waits while the pause page is up.</summary>
+    static bool HeldByPage()
+    {
+        var pause = PausePageHandler.Instance;
+        return pause.Exists() && pause!.IsActiveAndEnabled;
+    }
+
+    void Escape()
+    {
+        escaped = true;
+        if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Open();
+    }
+
     public void DecreaseHealth(int decreaseValue)
     {
+        Health -= decreaseValue;
+        if (Health <= 0) Explode();
     }
+
+    public void Explode()
+    {
+        if (isExploded) return;
+        isExploded = true;
+        arrowIndicator?.SetActive(false);
+        var control = UIcontrol.Obj.Exists() ? UIcontrol.Obj : null;
+        control?.trucks.Remove(this);
+        UIcontrol.TrucksDestroyed++;
+        Explosions.PlaceBlastEffect(Transform.Position);
+        if (body.Exists())
+        {
+            body!.IsKinematic = false;
+            body.AddExplosionForce(ExplosionForce, blastPos, ExplosionRadius);
+        }
+        control?.Settarget();
+        Explosions.CompleteIfLastTarget(control);
+        Invoke(nameof(DisableObj), DisableDelay);
+    }
+
+    public void DisableObj() => SceneObject.SetActive(false);
 }

@@ -1,20 +1,76 @@
 using Engine;
+using Engine.UI;
+using Game.Monetisation;
+using Game.State;
 
 namespace Game.Frontend;
 
-/// <summary>The level grid.</summary>
+/// <summary>The level grid; button i loads level i + 1.</summary>
 public class LevelSelectionHandler : Component
 {
+    /// <summary>The grid size the scroll rule is made for.</summary>
+    public const float ScrollLevels = 11f;
+    /// <summary>Below this many unlocked levels the grid is left at its start.</summary>
+    public const int ScrollFrom = 5;
+
     /// <summary>The first level page created.</summary>
     public static LevelSelectionHandler? instance;
 
-    public void Open()
-    {
-    }
+    /// <summary>Lock marks; mark i belongs to level i + 1.</summary>
+    public SceneObject[] Locks = Array.Empty<SceneObject>();
+    public Button[] levelLoadBtn = Array.Empty<Button>();
+    public Scrollbar? horizontalScrlBar;
 
     protected override void Awake()
     {
         if (!instance.Exists()) instance = this;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>The first showing in the scene.</summary>
+    protected override void Start() => LevelLockStatus();
+
+    public void Open()
+    {
+        SceneObject.SetActive(true);
+        ShowLatestLevel();
+        PageMotion.ReportPage(AdManager.PageType.LvlSelection);
+        PageMotion.LogEvent("LevelSelectionPage");
+    }
+
+    public void Close() => SceneObject.SetActive(false);
+
+    public void LevelLockStatus()
+    {
+        foreach (var b in levelLoadBtn) if (b.Exists()) b.Interactable = false;
+        foreach (var l in Locks) PageMotion.Show(l, true);
+        int open = Math.Min(StaticVariables.TotalUnlockedLvls, Math.Max(levelLoadBtn.Length, Locks.Length));
+        for (int i = 0; i < open; i++)
+        {
+            if (i < levelLoadBtn.Length && levelLoadBtn[i].Exists()) levelLoadBtn[i].Interactable = true;
+            if (i < Locks.Length) PageMotion.Show(Locks[i], false);
+        }
+    }
+
+    public void ShowLatestLevel()
+    {
+        int n = StaticVariables.TotalUnlockedLvls;
+        if (n < ScrollFrom || horizontalScrlBar == null) return;
+        horizontalScrlBar.Value = n / ScrollLevels;
+    }
+
+    public void LoadLevel(int levelNo)
+    {
+        StaticVariables.CurrentSelectedLevel = levelNo;
+        PageMotion.ReportAction(AdManager.Actiontype.LvlSelection_Play);
+        PageMotion.LogEvent("LevelSelectionPage_PlayClick");
+        MenuPageHandler.OpenLoadingPage();
+    }
+
+    public void BackClick()
+    {
+        Close();
+        UpgradePageHandler.Instance?.Open();
     }
 
     protected override void OnDestroy()

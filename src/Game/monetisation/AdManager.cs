@@ -33,6 +33,26 @@ public class AdManager : Component
         LC_Next = 8,
     }
 
+    public enum GameCategory
+    {
+        Driving = 0,
+        Simulation = 1,
+        Action = 2,
+        Racing = 3,
+        Casual = 4,
+        Tapping = 5,
+        Match3 = 6,
+        Other = 7,
+    }
+
+    public enum e_publisher
+    {
+        Korrim = 0,
+        Veltasa = 1,
+        Drummoc = 2,
+        Ishvale = 3,
+    }
+
     public enum RewardType
     {
         WelcomeGift = 0,
@@ -59,6 +79,11 @@ public class AdManager : Component
 
     public static AdManager? instance;
 
+    public e_publisher m_publisher;
+    /// <summary>Location of the common XML.</summary>
+    public string AllCommonUrl = RemoteLocations.ShippedCommonXmlUrl;
+    public GameCategory Game_Category = GameCategory.Action;
+    public bool b_IslandScape = true;
     public Ad_Configs? M_Ad_Configs;
     /// <summary>Menu-ad picture once downloaded.</summary>
     public Texture? MenuAdTexture;
@@ -85,7 +110,7 @@ public class AdManager : Component
     {
     }
 
-    public bool isWifi_OR_Data_Availble() => false;
+    public bool isWifi_OR_Data_Availble() => World.Platform.Connectivity.IsReachable;
 
     public void SetInitialAdIndex()
     {

@@ -25,17 +25,20 @@ public class LifecycleReviewTests
     {
         var host = new HeadlessHost();
         var journal = new List<string>();
-        // Never awake: created inactive, so its component waits for the first activation.
+        // Made in one batch and switched off before it ended: its component waits for the first activation.
+        host.World.BeginCreation();
         var sleeper = new SceneObject("sleeper");
-        sleeper.SetActive(false);
         sleeper.AddComponent(new Probe { Journal = journal, Label = "sleeper" });
+        sleeper.SetActive(false);
+        host.World.EndCreation();
         // Awake already, then switched off.
         var page = new SceneObject("page");
         page.AddComponent(new Probe { Journal = journal, Label = "page" });
         page.SetActive(false);
+        Assert.DoesNotContain("sleeper.Awake", journal);
         journal.Clear();
 
-        host.World.BeginCreation(); // a template or a scene build that switches them on
+        host.World.BeginCreation(); // a later template or scene build that switches them on
         sleeper.SetActive(true);
         page.SetActive(true);
         host.World.EndCreation();
@@ -119,6 +122,8 @@ public class LifecycleReviewTests
         new object[] { "max", float.NaN },
         new object[] { "max", float.NegativeInfinity },
         new object[] { "max", -1f },
+        new object[] { "scale", float.NaN },
+        new object[] { "scale", float.PositiveInfinity },
     };
 
     [Theory]
@@ -129,7 +134,8 @@ public class LifecycleReviewTests
         var counter = new SceneObject("c").AddComponent<StepCounter>();
         var clock = host.World.Clock;
         if (setting == "fixed") clock.FixedDeltaTime = value;
-        else clock.MaximumDeltaTime = value;
+        else if (setting == "max") clock.MaximumDeltaTime = value;
+        else clock.TimeScale = value; // left as it is: a refused scale must not have frozen the game
         host.Step(30);
         Assert.InRange(counter.Steps, 0, 30 * 400); // a flood would be millions
 

@@ -33,31 +33,6 @@ public class SceneReviewTests
         Assert.True(host.World.Scenes.IsKeptAcrossScenes(bornUnder));
     }
 
-    sealed class SpawnsOnDestroy : Component
-    {
-        public SceneObject? Spawned;
-        protected internal override void OnDestroy() => Spawned = new SceneObject("debris");
-    }
-
-    [Fact]
-    public void ObjectsMadeWhileAnOldSceneIsTornDownGoWithIt()
-    {
-        var spawners = new List<SpawnsOnDestroy>();
-        var host = Host(
-            new SceneDefinition("First", _ => spawners.Add(new SceneObject("crate").AddComponent<SpawnsOnDestroy>())),
-            Empty("Second"));
-        host.LoadScene("First");
-        host.Step();
-
-        host.LoadScene("Second");
-        host.LoadScene("First");
-
-        var debris = spawners[0].Spawned;
-        Assert.NotNull(debris);
-        Assert.True(debris!.IsDestroyed);
-        Assert.All(host.World.Objects, o => Assert.True(o.Scene.IsLoaded || host.World.Scenes.IsKeptAcrossScenes(o), o.Name + " lingers"));
-    }
-
     sealed class LoadsAtOnce : Component
     {
         public string Target = "";

@@ -73,6 +73,7 @@ public class LevelFileTests
         { "\"name\": \"Bystander\"", "\"name\": \"Gunman\"", "people[1] \"Gunman\"", "name", "used twice" },
         { "\"role\": \"Normalplayer\"", "\"role\": \"Normalplayer\", \"runsAway\": true", "people[1] \"Bystander\"", "runsAway", "needs an \"extractionPath\"" },
         { "\"role\": \"Normalplayer\"", "\"role\": \"Normalplayer\", \"runsAway\": true, \"extractionPath\": \"Loop\", \"shooting\": \"Cop\"", "people[1] \"Bystander\"", "runsAway", "never runs away" },
+        { "\"role\": \"Normalplayer\"", "\"role\": \"Hostage\", \"template\": \"Boss\"", "people[1] \"Bystander\"", "template", "always spawns template 21" },
         { "\"tag\": \"Failtrigger\"", "\"tag\": \"Lava\"", "triggers[0] \"Gate\"", "tag", "unknown tag \"Lava\"" },
         { "\"carrier\": \"Gunman\"", "\"carrier\": \"Nobody\"", "alerts[0] \"Siren\"", "carrier", "no person named \"Nobody\"" },
         { "\"people\": [", "\"people\": {", "level", "", "not valid JSON" },

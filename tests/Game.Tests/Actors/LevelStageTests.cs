@@ -10,52 +10,15 @@ using Game.Weapons;
 
 namespace Game.Tests.Actors;
 
-/// <summary>The level stage in a small game scene: the real person templates, a mission controller and a player.</summary>
 public class LevelStageTests
 {
-    sealed class Scene
-    {
-        public Scene(int storedLevel, bool tutorial = false, string? folder = null)
-        {
-            SpawnFixture.ResetStatics();
-            if (folder != null) LevelLibrary.Folder = folder;
-            Host = new HeadlessHost(seed: 3);
-            PeopleTemplates.RegisterAll(Host.World);
-            Host.World.Prefs.SetInt(ProgressKeys.CurrentSelectedLevel, storedLevel);
-            Host.World.BeginCreation();
-            var ui = new SceneObject("UI");
-            Control = ui.AddComponent<UIcontrol>();
-            Fade = new SceneObject("GunFade", ui.Transform);
-            Fade.SetActive(false);
-            Pause = new SceneObject("PauseButton", ui.Transform);
-            Control.GunFadeObj = Fade;
-            Control.pauseBtn = Pause;
-            var rig = new SceneObject("Player");
-            Player = rig.AddComponent<playercontroller>();
-            if (tutorial)
-            {
-                UIcontrol.Levelselected = 1;
-                new SceneObject("Tutorial").AddComponent<Tutorial>();
-            }
-            Stage = new SceneObject("Levels").AddComponent<LevelStage>();
-            Host.World.EndCreation();
-        }
-
-        public HeadlessHost Host { get; }
-        public UIcontrol Control { get; }
-        public playercontroller Player { get; }
-        public LevelStage Stage { get; }
-        public SceneObject Fade { get; }
-        public SceneObject Pause { get; }
-    }
-
     static readonly string ShippedFolder = LevelLibrary.Folder;
 
     [Theory]
     [MemberData(nameof(LevelFileTests.ShippedLevels), MemberType = typeof(LevelFileTests))]
     public void The_stored_level_is_switched_on_and_populated(int n)
     {
-        var s = new Scene(n);
+        var s = new LevelScene(n);
         var data = LevelLibrary.Load(n);
         Assert.Equal(n, UIcontrol.Levelselected);
         Assert.Equal(LevelLibrary.LevelCount, s.Stage.Alllevels.Count);
@@ -88,7 +51,7 @@ public class LevelStageTests
     {
         for (int n = 1; n <= 5; n++)
         {
-            var s = new Scene(n);
+            var s = new LevelScene(n);
             Log.ClearRecent();
             s.Host.RunFor(20f);
             var errors = Log.Recent().Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
@@ -99,7 +62,7 @@ public class LevelStageTests
     [Fact]
     public void The_tutorial_level_keeps_its_people_back_until_the_tutorial_lets_them_in()
     {
-        var s = new Scene(1, tutorial: true);
+        var s = new LevelScene(1, tutorial: true);
         s.Host.Step(3);
         var content = s.Stage.CurrentRoot!.GetComponent<LevelContent>()!;
         Assert.False(content.People!.ActiveSelf);
@@ -113,7 +76,7 @@ public class LevelStageTests
     [Fact]
     public void Without_a_tutorial_the_first_levels_people_come_at_once()
     {
-        var s = new Scene(1);
+        var s = new LevelScene(1);
         s.Host.Step(2);
         Assert.Equal(3, UIcontrol.Leveltarget);
     }
@@ -124,7 +87,7 @@ public class LevelStageTests
     [InlineData(-3)]
     public void A_stored_level_out_of_range_plays_level_1(int stored)
     {
-        var s = new Scene(stored);
+        var s = new LevelScene(stored);
         s.Host.Step(2);
         Assert.Equal(1, UIcontrol.Levelselected);
         Assert.True(s.Stage.Alllevels[0].ActiveSelf);
@@ -140,7 +103,7 @@ public class LevelStageTests
                 .Replace("\"behaviour\": \"Idle\", \"carries\": \"Headset\"", "\"behaviour\": \"Asleep\", \"carries\": \"Headset\"", StringComparison.Ordinal);
             File.WriteAllText(Path.Combine(folder, LevelLibrary.FileName(2)), text);
             Log.ClearRecent();
-            var s = new Scene(2, folder: folder);
+            var s = new LevelScene(2, folder: folder);
             s.Host.Step(2);
 
             var error = Log.Recent().Single(e => e.Level == LogLevel.Error);
@@ -155,10 +118,32 @@ public class LevelStageTests
         }
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(3)]
+    public void The_game_scene_plays_a_stored_level_and_shows_the_range_on_a_fresh_start(int? stored)
+    {
+        SpawnFixture.ResetStatics();
+        var host = new HeadlessHost(seed: 3).WithScenes(Game.Content.Scenes.GameScenes.BuildList().ToArray());
+        if (stored is int level) host.World.Prefs.SetInt(ProgressKeys.CurrentSelectedLevel, level);
+        Assert.True(host.LoadScene(Game.Content.Scenes.GameScenes.InGameUI));
+        host.Step(2);
+        bool range = host.World.Objects.Any(o => o.Name == "Range" && o.ActiveInHierarchy);
+        Assert.Equal(stored == null, range);
+        Assert.Equal(stored != null, LevelStage.Obj.Exists());
+        if (stored is int n)
+        {
+            Assert.Equal(n, UIcontrol.Levelselected);
+            var vantage = LevelLibrary.Load(n).Player.Position;
+            Assert.True(Vector3.Distance(vantage, playercontroller.Obj!.Transform.Position) < 0.05f, $"the rig stands at {playercontroller.Obj.Transform.Position}, not {vantage}");
+            Assert.True(UIcontrol.Leveltarget > 0);
+        }
+    }
+
     [Fact]
     public void The_level_counters_are_in_the_state_dump()
     {
-        _ = new Scene(2);
+        _ = new LevelScene(2);
         var types = Engine.Hosting.StateDump.RegisteredTypes();
         Assert.Contains(typeof(UIcontrol), types);
         Assert.Contains(typeof(playercontroller), types);

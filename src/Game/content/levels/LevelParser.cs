@@ -174,6 +174,8 @@ public static class LevelParser
             HostageRole = e.OptionalEnum<Hostagefunctionality.Hostagetplayertype>("hostageRole"),
             HostageTimer = e.Float("hostageTimer", 0f, 3600f, 45f),
         };
+        if (spawn.Role is CreateAIplayer.Typeofplayer.Crowd or CreateAIplayer.Typeofplayer.Hostage && spawn.Template != CreateAIplayer.TargetEnemy.Random)
+            throw e.Fault("template", $"a {spawn.Role} marker always spawns template {(spawn.Role == CreateAIplayer.Typeofplayer.Crowd ? CreateAIplayer.CrowdTemplate : CreateAIplayer.HostageTemplate)}; leave \"template\" out");
         if (spawn.Patrols && spawn.PatrolPath == null) throw e.Fault("patrols", "a patrolling person needs a \"patrolPath\"");
         if (spawn.Behaviour is CreateAIplayer.Playertypevalue.RunToTruck or CreateAIplayer.Playertypevalue.WalkToTruck && spawn.TruckPath == null)
             throw e.Fault("behaviour", $"{spawn.Behaviour} needs a \"truckPath\"");

@@ -26,10 +26,12 @@ public sealed class LevelStage : Component
 
     /// <summary>
     /// Adds the stage to the scene being built when a current level has been stored (by the menu, or by the
-    /// desktop's --level); returns false, adding nothing, on a fresh start.
+    /// desktop's --level); returns false, adding nothing, on a fresh start. Either way the level counters go
+    /// into the automation's state dump.
     /// </summary>
     public static bool TryAdd(World world)
     {
+        RegisterStateDump();
         if (!ProgressStore.HasKey(ProgressKeys.CurrentSelectedLevel)) return false;
         if (!world.Templates.Contains(PeopleTemplates.NameOf(1))) PeopleTemplates.RegisterAll(world);
         new SceneObject("Levels").AddComponent<LevelStage>();

@@ -21,7 +21,7 @@ namespace Game.Content.Rig;
 ///         weaponRoot   arms state machine
 ///           ArmsBob    the fifteen gun models, in gun order
 ///         RocketStart  launch anchor of rockets
-///         FinalSet     the final-bullet set (inactive), looking along the line of sight
+///         FinalWeapons, FinalSet  the final-bullet set (inactive), see <see cref="FinalBulletSet"/>
 ///   MapCamera          top-down, orthographic, into <see cref="MapTexture"/>; detached at start
 ///   MapIcon            the player's arrow on the map; detached at start
 /// </code>
@@ -109,9 +109,7 @@ public static class PlayerRig
         });
 
         var rocketStart = Child("RocketStart", view.Transform, new Vector3(0.3f, -0.25f, 1f));
-        var finalSet = Child("FinalSet", view.Transform, Vector3.Zero);
-        finalSet.AddComponent<Finalbullet>();
-        finalSet.SetActive(false);
+        var finalSet = FinalBulletSet.Build(view.Transform, mainCamera, weaponCamera, arms).SceneObject;
 
         var map = Child("MapCamera", root.Transform, new Vector3(0f, playercontroller.MapCameraHeight, 0f));
         map.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);

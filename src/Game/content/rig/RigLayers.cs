@@ -10,11 +10,14 @@ public static class RigLayers
     public const int Player = raycastfire.IgnoredLayer;
     /// <summary>Gun models, drawn only by the weapon overlay camera (the same layer the rays skip).</summary>
     public const int Guns = GunModels.GunLayer;
-    /// <summary>Icons drawn only by the top-down map camera.</summary>
-    public const int MapIcons = 9;
+    /// <summary>Icons drawn only by the top-down map camera (a layer of their own: people use layer 9).</summary>
+    public const int MapIcons = 30;
 
-    /// <summary>What the view camera draws: the world, without the guns or the map icons.</summary>
-    public const int ViewMask = ~((1 << Guns) | (1 << MapIcons));
-    /// <summary>What the map camera draws: the world and the map icons, without the guns.</summary>
-    public const int MapMask = ~(1 << Guns);
+    /// <summary>The final-bullet set's models, drawn only by its follow camera.</summary>
+    public const int FinalSet = 29;
+
+    /// <summary>What the view camera draws: the world, without the guns, the map icons or the final-bullet set.</summary>
+    public const int ViewMask = ~((1 << Guns) | (1 << MapIcons) | (1 << FinalSet));
+    /// <summary>What the map camera draws: the world and the map icons, without the guns or the final-bullet set.</summary>
+    public const int MapMask = ~((1 << Guns) | (1 << FinalSet));
 }
