@@ -1,23 +1,84 @@
+using System.Globalization;
 using Engine;
+using Game.State;
 
 namespace Game.Monetisation;
 
 /// <summary>Level start, complete and fail events, named from the per-level counters.</summary>
 public class FirebaseAnalytics_QX : Component
 {
+    /// <summary>Levels the counters hold; a level outside 1..15 is reported as a first time and not counted.</summary>
+    public const int CountedLevels = 15;
+
     /// <summary>The first enabled instance; cleared when it is disabled.</summary>
     public static FirebaseAnalytics_QX? _instance;
 
+    public static string _sLCCount
+    {
+        get => ProgressStore.GetString(ProgressKeys.LCCount, ProgressKeys.DefaultLevelCounts);
+        set => ProgressStore.SetString(ProgressKeys.LCCount, value);
+    }
+
+    public static string _sLFCount
+    {
+        get => ProgressStore.GetString(ProgressKeys.LFCount, ProgressKeys.DefaultLevelCounts);
+        set => ProgressStore.SetString(ProgressKeys.LFCount, value);
+    }
+
+    /// <summary>"Lvl_" + level + suffix, the level in decimal with nothing between.</summary>
+    public static string LevelEvent(int level, string suffix) => "Lvl_" + level.ToString(CultureInfo.InvariantCulture) + suffix;
+
     public static void Call_IngameStartAnalytics(int _val)
     {
+        if (!FirebaseController.Instance.Exists()) return;
+        string suffix = CountAt(_sLFCount, _val) switch
+        {
+            '0' => "_Start",
+            '1' => "_Start_From_LF",
+            _ => "_Start_From_LFMultipleTimes",
+        };
+        FirebaseController.Send(LevelEvent(_val, suffix));
     }
 
     public static void Call_LCAnalytics(int _val)
     {
+        if (!FirebaseController.Instance.Exists()) return;
+        string counts = _sLCCount;
+        string suffix = CountAt(counts, _val) switch
+        {
+            '0' => "_LC",
+            '1' => "_LC_2ndTime",
+            _ => "_LC_MultipleTimes",
+        };
+        FirebaseController.Send(LevelEvent(_val, suffix));
+        if (IsCounted(_val)) _sLCCount = Raised(counts, _val);
     }
 
     public static void Call_LFAnalytics(int _val)
     {
+        if (!FirebaseController.Instance.Exists()) return;
+        string counts = _sLFCount;
+        string suffix = CountAt(counts, _val) switch
+        {
+            '0' => "_LF",
+            '1' => "_LF_2ndTime",
+            _ => "_LF_MultipleTimes",
+        };
+        FirebaseController.Send(LevelEvent(_val, suffix));
+        if (IsCounted(_val)) _sLFCount = Raised(counts, _val);
+    }
+
+    static bool IsCounted(int level) => level >= 1 && level <= CountedLevels;
+
+    static char CountAt(string counts, int level) =>
+        IsCounted(level) && level <= counts.Length ? counts[level - 1] : '0';
+
+    /// <summary>The counter text with the level's character raised by one, never above '2'; a short text is padded first.</summary>
+    static string Raised(string counts, int level)
+    {
+        char[] chars = (counts.Length >= CountedLevels ? counts : counts.PadRight(CountedLevels, '0')).ToCharArray();
+        chars[level - 1] = chars[level - 1] == '0' ? '1' : '2';
+        return new string(chars);
     }
 
     protected override void OnEnable()
