@@ -21,6 +21,16 @@ public static class DesktopPlatform
         var lifecycle = new DesktopLifecycle(hasWindow);
         platform.Lifecycle = lifecycle;
         if (options.Offline) platform.Connectivity.Offline = true;
+        InstallRecords(platform, Engine.Persistence.DataFolder.Resolve(options.DataDir));
         return lifecycle;
+    }
+
+    // Analytics events and pending reminders are kept in files of the data folder; downloaded images use the checked decoder.
+    static void InstallRecords(PlatformServices platform, string dataFolder)
+    {
+        Func<DateTime> clock = () => DateTime.Now;
+        platform.Analytics = new FileAnalytics(dataFolder, clock);
+        platform.Notifications = new FileNotificationSchedule(dataFolder, clock);
+        platform.Images = new DesktopImageDecoder();
     }
 }

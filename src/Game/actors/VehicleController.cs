@@ -31,8 +31,10 @@ public class VehicleController : Component
     /// <summary>Where the blast that destroys it went off.</summary>
     public Vector3 blastPos;
 
-    bool escaped;
     RigidBody? body;
+
+    /// <summary>Got past its last route point: the level has failed and the truck has stopped.</summary>
+    public bool HasEscaped { get; private set; }
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
@@ -46,7 +48,7 @@ public class VehicleController : Component
 
     protected override void Update()
     {
-        if (Health <= 0 || escaped || HeldByPage()) return;
+        if (Health <= 0 || HasEscaped || HeldByPage()) return;
         if (counter >= pathPoints.Length) return;
         var point = pathPoints[counter];
         if (!point.Exists()) return;
@@ -82,7 +84,7 @@ public class VehicleController : Component
 
     void Escape()
     {
-        escaped = true;
+        HasEscaped = true;
         if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Open();
     }
 

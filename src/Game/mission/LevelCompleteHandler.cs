@@ -1,20 +1,163 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
+using Game.Audio;
+using Game.Frontend;
+using Game.Monetisation;
+using Game.State;
 
 namespace Game.Mission;
 
-/// <summary>The level-complete page.</summary>
+/// <summary>
+/// The level-complete page: pays the level's reward, unlocks the next level when the highest one was won, offers
+/// double coins for a rewarded video, and leads back to the menu or restarts the level. The first outcome of a
+/// level wins: once either outcome page has opened, later requests are ignored, so a level pays once.
+/// </summary>
 public class LevelCompleteHandler : Component
 {
+    public const float OpenDelay = 0.4f;
+    public const float CountSeconds = 1f;
+    public const string CoinsAddedToast = "Coins Added";
+
     public static LevelCompleteHandler? Instance;
 
-    public void Open()
-    {
-    }
+    public Text? TotalCoinsTxt;
+    public Text? KillShotsTxt;
+    public Text? MissionScoreTxt;
+    public Text? ObjectiveTxt;
+    public Text? TotalScoreTxt;
+    public Button? RewardBtn;
+    public Button? ContinueBtn;
+    public Button? WatchToClaim;
+    public SceneObject? TitleBar;
+    public SceneObject? BackBtn;
+    public SceneObject? PopUp;
+    public Vector3 TitleBarPos;
+    public Vector3 BackBtnPos;
+    public Vector3 PopUpPos;
+    public RectTransform? BackBtnRect;
+    public RectTransform? TitleBarRect;
+    /// <summary>Coins paid on this page.</summary>
+    public int totalScoreValue;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>Open has been asked for in this level.</summary>
+    public bool IsOpened { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        SceneObject.SetActive(false);
+        TitleBarPos = PageActions.RestPosition(TitleBarRect, PageActions.TitleBarOffset);
+        BackBtnPos = PageActions.RestPosition(BackBtnRect, PageActions.BackBtnOffset);
+        if (PopUp.Exists()) PopUpPos = PopUp!.Transform.LocalPosition;
+    }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    public void Open()
+    {
+        if (IsOpened || (LevelFailHandler.Instance.Exists() && LevelFailHandler.Instance!.IsOpened)) return;
+        IsOpened = true;
+        if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.Actiontype.Lvl_Win, UIcontrol.Levelselected, 0);
+        if (PausePageHandler.Instance.Exists()) PausePageHandler.Instance!.Close();
+        Invoke(nameof(OpenPage), OpenDelay);
+    }
+
+    public void OpenPage()
+    {
+        int n = StaticVariables.CurrentSelectedLevel;
+        PageActions.LogLevelEvent(n, "_ReachedFinishPoint");
+        PageActions.ReturnBorrowedLauncher();
+
+        SceneObject.SetActive(true);
+        HideInGamePauseButton();
+        int level = UIcontrol.Levelselected;
+        totalScoreValue = RewardOf(level);
+        int before = StaticVariables.TotalCoins;
+        StaticVariables.addCoins(totalScoreValue);
+        PageActions.SetText(KillShotsTxt, PageActions.Number(UIcontrol.Noofheadshots));
+        PageActions.SetText(ObjectiveTxt, PageActions.Number(UIcontrol.Noofenemieskilled));
+        PageActions.CountUp(MissionScoreTxt, 0, totalScoreValue, CountSeconds, "+");
+        PageActions.CountUp(TotalScoreTxt, 0, totalScoreValue, CountSeconds);
+        PageActions.CountUp(TotalCoinsTxt, before, StaticVariables.TotalCoins, CountSeconds);
+
+        PageActions.UnlockNextIfHighest();
+        if (BackBtn.Exists()) BackBtn!.Transform.LocalPosition = BackBtnPos;
+        PageActions.PlayEntrance(TitleBar, TitleBarPos, PageActions.ObjectOf(RewardBtn), PageActions.ObjectOf(WatchToClaim), PageActions.ObjectOf(ContinueBtn));
+        PageActions.PlayInGame(InGameSounds.Win);
+        if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.PageType.LCPage, level, 0);
+        FirebaseAnalytics_QX.Call_LCAnalytics(n);
+    }
+
+    public void Close()
+    {
+        HideInGamePauseButton();
+        SceneObject.SetActive(false);
+    }
+
+    public void BackBtnClick()
+    {
+        PageActions.ButtonSound();
+        MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.LCBack;
+        PageActions.LoadMenu();
+    }
+
+    public void RestartClick()
+    {
+        PageActions.ButtonSound();
+        PageActions.ReloadActiveSceneByName();
+    }
+
+    public void ContinueClick()
+    {
+        PageActions.ButtonSound();
+        MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.LCContinue;
+        if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.Actiontype.LC_Next, 1, 0);
+        PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, "_LC_NextClick");
+        PageActions.LoadMenu();
+    }
+
+    /// <summary>Double coins for a rewarded video.</summary>
+    public void ClaimBtnClick()
+    {
+        var ads = AdManager.instance;
+        if (!ads.Exists()) return;
+        PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, "_LC_RewardX2_Call");
+        ads!.ShowRewardVideoWithCallback(OnDoubleCoinsVideo);
+    }
+
+    internal void OnDoubleCoinsVideo(bool rewarded)
+    {
+        int n = StaticVariables.CurrentSelectedLevel;
+        if (!rewarded)
+        {
+            PageActions.LogLevelEvent(n, "_LC_RewardX2_Skip");
+            return;
+        }
+        int before = StaticVariables.TotalCoins;
+        StaticVariables.addCoins(totalScoreValue);
+        PageActions.CountUp(TotalCoinsTxt, before, StaticVariables.TotalCoins, CountSeconds);
+        PageActions.CountUp(TotalScoreTxt, totalScoreValue, totalScoreValue * 2, CountSeconds);
+        if (AdManager.instance.Exists()) AdManager.instance!.ShowToast(CoinsAddedToast);
+        PageActions.LogLevelEvent(n, "_LC_RewardX2_Finish");
+    }
+
+    /// <summary>The reward table is indexed by the level itself; a level past its end pays nothing (logged).</summary>
+    static int RewardOf(int level)
+    {
+        var control = UIcontrol.Obj;
+        var table = control.Exists() ? control!.LevelRewardvalues : Array.Empty<int>();
+        if (level >= 0 && level < table.Length) return table[level];
+        Log.Warning($"no reward is set for level {level}; the level pays nothing");
+        return 0;
+    }
+
+    internal static void HideInGamePauseButton()
+    {
+        var inGame = InGameUIHandler.Instance;
+        if (inGame.Exists() && inGame!.PauseBtn.Exists()) inGame.PauseBtn!.SetActive(false);
     }
 }

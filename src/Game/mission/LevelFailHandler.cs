@@ -1,20 +1,145 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
+using Game.Audio;
+using Game.Frontend;
+using Game.Monetisation;
+using Game.State;
 
 namespace Game.Mission;
 
-/// <summary>The level-fail page.</summary>
+/// <summary>
+/// The level-fail page: shows why the level failed, pays consolation coins for kills and head shots, offers to
+/// skip the level for a rewarded video, and leads back to the menu or restarts the level. Like the complete
+/// page it opens once per level, and not at all after the level was won.
+/// </summary>
 public class LevelFailHandler : Component
 {
+    public const float OpenDelay = 0.15f;
+    public const int CoinsPerKill = 100;
+    public const int CoinsPerHeadShot = 200;
+
     public static LevelFailHandler? Instance;
 
-    public void Open()
-    {
-    }
+    public Text? TotalCoinsTxt;
+    public Text? KillShotsTxt;
+    public Text? MissionScoreTxt;
+    public Text? ObjectiveTxt;
+    public Text? TotalScoreTxt;
+    public Button? RestartBtn;
+    public Button? RewardObj;
+    public Button? SkipLevelBtn;
+    public SceneObject? TitleBar;
+    public SceneObject? BackBtn;
+    public SceneObject? PopUp;
+    public Vector3 TitleBarPos;
+    public Vector3 BackBtnPos;
+    public Vector3 PopUpPos;
+    public RectTransform? BackBtnRect;
+    public RectTransform? TitleBarRect;
+    /// <summary>Why the level failed, copied from the mission controller's cause text when the page opens.</summary>
+    public Text? CauseTxt;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>Open has been asked for in this level.</summary>
+    public bool IsOpened { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        SceneObject.SetActive(false);
+        TitleBarPos = PageActions.RestPosition(TitleBarRect, PageActions.TitleBarOffset);
+        BackBtnPos = PageActions.RestPosition(BackBtnRect, PageActions.BackBtnOffset);
+        if (PopUp.Exists()) PopUpPos = PopUp!.Transform.LocalPosition;
+    }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    public void Open()
+    {
+        if (IsOpened || (LevelCompleteHandler.Instance.Exists() && LevelCompleteHandler.Instance!.IsOpened)) return;
+        IsOpened = true;
+        if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.Actiontype.Lvl_Fail, 1, 0);
+        if (PausePageHandler.Instance.Exists()) PausePageHandler.Instance!.Close();
+        Invoke(nameof(OpenPage), OpenDelay);
+    }
+
+    public void OpenPage()
+    {
+        SceneObject.SetActive(true);
+        LevelCompleteHandler.HideInGamePauseButton();
+        var control = UIcontrol.Obj;
+        if (CauseTxt.Exists() && control.Exists() && control!.Levelcausetext.Exists()) CauseTxt!.Content = control.Levelcausetext!.Content;
+
+        int killCoins = UIcontrol.Noofenemieskilled * CoinsPerKill;
+        int headShotCoins = UIcontrol.Noofheadshots * CoinsPerHeadShot;
+        int sum = killCoins + headShotCoins;
+        int before = StaticVariables.TotalCoins;
+        StaticVariables.addCoins(sum);
+        PageActions.SetText(MissionScoreTxt, "0");
+        PageActions.CountUp(KillShotsTxt, 0, headShotCoins, LevelCompleteHandler.CountSeconds);
+        PageActions.CountUp(ObjectiveTxt, 0, killCoins, LevelCompleteHandler.CountSeconds);
+        PageActions.CountUp(TotalScoreTxt, 0, sum, LevelCompleteHandler.CountSeconds);
+        PageActions.CountUp(TotalCoinsTxt, before, StaticVariables.TotalCoins, LevelCompleteHandler.CountSeconds);
+
+        PageActions.PlayInGame(InGameSounds.Fail);
+        if (BackBtn.Exists()) BackBtn!.Transform.LocalPosition = BackBtnPos;
+        PageActions.PlayEntrance(TitleBar, TitleBarPos, PageActions.ObjectOf(RewardObj), PageActions.ObjectOf(SkipLevelBtn), PageActions.ObjectOf(RestartBtn));
+        if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.PageType.LFPage, 1, 0);
+        FirebaseAnalytics_QX.Call_LFAnalytics(StaticVariables.CurrentSelectedLevel);
+    }
+
+    public void Close()
+    {
+        LevelCompleteHandler.HideInGamePauseButton();
+        SceneObject.SetActive(false);
+    }
+
+    public void BackBtnClick()
+    {
+        PageActions.ButtonSound();
+        MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.LFBack;
+        PageActions.LoadMenu();
+    }
+
+    public void RestartClick()
+    {
+        PageActions.ButtonSound();
+        PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, "_LF_Retry");
+        PageActions.ReloadActiveSceneByName();
+    }
+
+    public void ContinueClick()
+    {
+        PageActions.ButtonSound();
+        MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.LFContinue;
+        PageActions.LoadMenu();
+    }
+
+    /// <summary>Skip the level for a rewarded video.</summary>
+    public void ClaimBtnClick()
+    {
+        PageActions.ButtonSound();
+        var ads = AdManager.instance;
+        if (!ads.Exists()) return;
+        PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, "_LF_Skip_Reward_Call");
+        ads!.ShowRewardVideoWithCallback(OnSkipLevelVideo);
+    }
+
+    internal void OnSkipLevelVideo(bool rewarded)
+    {
+        int n = StaticVariables.CurrentSelectedLevel;
+        if (!rewarded)
+        {
+            PageActions.LogLevelEvent(n, "_LF_Skip_Reward_Skip");
+            return;
+        }
+        PageActions.UnlockNextIfHighest();
+        PageActions.ReturnBorrowedLauncher();
+        MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.LFContinue;
+        PageActions.LogLevelEvent(n, "_LF_Skip_Reward_Finish");
+        PageActions.LoadMenu();
     }
 }

@@ -11,13 +11,24 @@ public class AdBreakPopHandler : Component
 
     public void Open()
     {
+        Log.Info("---- AdBreakPop Open");
+        IsOpened = true;
+        SceneObject.SetActive(true);
     }
 
     public void Close()
     {
+        Log.Info("---- AdBreakPop Close");
+        IsOpened = false;
+        SceneObject.SetActive(false);
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        IsOpened = false;
+        SceneObject.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {

@@ -17,8 +17,8 @@ public class XMLReader : Component
     public const int MaxPromotedGames = 10;
 
     /// <summary>Documents are small; anything larger is refused.</summary>
-    public static readonly FetchLimits DocumentLimits = new() { MaxBytes = 256 * 1024, Deadline = TimeSpan.FromSeconds(20) };
-    public static readonly FetchLimits ImageLimits = new() { MaxBytes = 4 << 20, Deadline = TimeSpan.FromSeconds(30) };
+    public static readonly FetchLimits DefaultDocumentLimits = new() { MaxBytes = 256 * 1024, Deadline = TimeSpan.FromSeconds(20) };
+    public static readonly FetchLimits DefaultImageLimits = new() { MaxBytes = 4 << 20, Deadline = TimeSpan.FromSeconds(30) };
 
     public static XMLReader? Instance;
 
@@ -27,6 +27,14 @@ public class XMLReader : Component
     public bool IsXmlDataLoaded;
     public XElement? MoreGamesNode;
     public int NextMGIndex;
+
+    public FetchLimits DocumentLimits = DefaultDocumentLimits;
+    public FetchLimits ImageLimits = DefaultImageLimits;
+
+    /// <summary>The common-XML routine has ended, whatever its outcome.</summary>
+    public bool IsCommonXmlFinished;
+    /// <summary>The menu-ad-XML routine has ended, whatever its outcome (its images may still be on their way).</summary>
+    public bool IsMenuAdXmlFinished;
 
     /// <summary>Raised on the main loop whenever <see cref="IsXmlDataLoaded"/> becomes true.</summary>
     public event Action? XmlDataLoaded;
@@ -53,6 +61,14 @@ public class XMLReader : Component
 
     public IEnumerator LoadAllCommonXML()
     {
+        IsCommonXmlFinished = false;
+        var steps = FetchCommonXml();
+        while (steps.MoveNext()) yield return steps.Current;
+        IsCommonXmlFinished = true;
+    }
+
+    IEnumerator FetchCommonXml()
+    {
         var ads = Ads;
         if (ads == null || ads.M_Ad_Configs == null)
         {
@@ -78,6 +94,14 @@ public class XMLReader : Component
     }
 
     public IEnumerator LoadMenuAdXML()
+    {
+        IsMenuAdXmlFinished = false;
+        var steps = FetchMenuAdXml();
+        while (steps.MoveNext()) yield return steps.Current;
+        IsMenuAdXmlFinished = true;
+    }
+
+    IEnumerator FetchMenuAdXml()
     {
         var ads = Ads;
         var config = ads?.M_Ad_Configs;
@@ -114,14 +138,17 @@ public class XMLReader : Component
         }
     }
 
+    // Each element is read whole before any of its values is applied, so a bad value never leaves half a step behind.
     void ApplyCommon(AdManager ads, Ad_Configs config)
     {
         if (MainNode == null) throw new ConfigValueException($"no \"{CommonRoot}\" document");
 
         var delay = ConfigValues.RequiredChild(MainNode, "Addelay");
-        config.AdDelay = ConfigValues.RequiredInt(delay, "Addelay");
-        config.LastAdShownTime = -config.AdDelay;
-        config.AdStartFromlvl = ConfigValues.OptionalInt(delay, "AdStartLvl", 0);
+        int adDelay = ConfigValues.RequiredInt(delay, "Addelay");
+        int startLevel = ConfigValues.OptionalInt(delay, "AdStartLvl", 0);
+        config.AdDelay = adDelay;
+        config.LastAdShownTime = -adDelay;
+        config.AdStartFromlvl = startLevel;
 
         var version = ConfigValues.RequiredChild(MainNode, "Version");
         var live = ConfigValues.Attribute(version, "Version");
@@ -130,16 +157,23 @@ public class XMLReader : Component
         else throw new ConfigValueException("attribute \"Version\" is not a decimal number");
 
         var pops = ConfigValues.RequiredChild(MainNode, "PopUpLvls");
-        config.RatingPopInLevels = ConfigValues.RequiredList(pops, "RateInLvls");
-        config.SharingPopInLevels = ConfigValues.RequiredList(pops, "ShareInLvls");
-        var giftLevels = ConfigValues.Attribute(pops, "GiftInLvls");
+        var rate = ConfigValues.RequiredList(pops, "RateInLvls");
+        var share = ConfigValues.RequiredList(pops, "ShareInLvls");
+        var giftText = ConfigValues.Attribute(pops, "GiftInLvls");
+        List<int>? giftLevels = null;
+        int giftCoins = 0;
+        if (giftText != null)
+        {
+            giftLevels = ConfigValues.ParseList(giftText, pops, "GiftInLvls");
+            giftCoins = ConfigValues.RequiredInt(pops, "GiftCoins");
+        }
+        config.RatingPopInLevels = rate;
+        config.SharingPopInLevels = share;
         if (giftLevels != null)
         {
-            var levels = ConfigValues.ParseList(giftLevels, pops, "GiftInLvls");
-            int baseCoins = ConfigValues.RequiredInt(pops, "GiftCoins");
-            config.GiftPopInLevels.AddRange(levels);
+            config.GiftPopInLevels.AddRange(giftLevels);
             var random = World.Random;
-            for (int i = 0; i < 20; i++) config.GiftBoxCoinsList.Add(baseCoins + 100 * random.Range(1, 9));
+            for (int i = 0; i < 20; i++) config.GiftBoxCoinsList.Add(giftCoins + 100 * random.Range(1, 9));
         }
 
         var watch = ConfigValues.Child(MainNode, "WatchToUnlockPop");
@@ -152,20 +186,27 @@ public class XMLReader : Component
         }
 
         var adType = ConfigValues.RequiredChild(MainNode, "AdType");
-        config.RotationAdsList = ConfigValues.RequiredList(adType, "RotationType");
-        config.RotationVideoAdsList = ConfigValues.RequiredList(adType, "RotationRewardType");
-        config.RotationBannerAdsList = ConfigValues.RequiredList(adType, "RotationBannerType");
-        config.AdPriorityList = ConfigValues.RequiredList(adType, "AdPriority");
+        var rotation = ConfigValues.RequiredList(adType, "RotationType");
+        var rotationVideo = ConfigValues.RequiredList(adType, "RotationRewardType");
+        var rotationBanner = ConfigValues.RequiredList(adType, "RotationBannerType");
+        var priority = ConfigValues.RequiredList(adType, "AdPriority");
+        config.RotationAdsList = rotation;
+        config.RotationVideoAdsList = rotationVideo;
+        config.RotationBannerAdsList = rotationBanner;
+        config.AdPriorityList = priority;
         ads.SetInitialAdIndex();
 
         var adIn = ConfigValues.RequiredChild(MainNode, "AdIn");
         var pages = ConfigValues.RequiredList(adIn, "pages");
-        for (int i = 0; i < pages.Count && i < config.M_Ad_ButtonAction.Length; i++) config.M_Ad_ButtonAction[i].IsActive = pages[i] == 1;
         var banners = ConfigValues.RequiredList(adIn, "BannerAdPages");
+        int rewardBreak = ConfigValues.RequiredInt(adIn, "RwdAdBreak");
+        int adsOn = ConfigValues.RequiredInt(adIn, "AdsOn");
+        int menuAdOn = ConfigValues.RequiredInt(adIn, "MenuAdOn");
+        for (int i = 0; i < pages.Count && i < config.M_Ad_ButtonAction.Length; i++) config.M_Ad_ButtonAction[i].IsActive = pages[i] == 1;
         for (int i = 0; i < banners.Count && i < config.M_Ad_BannerAtPage.Length; i++) config.M_Ad_BannerAtPage[i].IsActive = banners[i] == 1;
-        config.IsRwdAdBreakEnabled = ConfigValues.RequiredInt(adIn, "RwdAdBreak");
-        config.IsAdsOn = ConfigValues.RequiredInt(adIn, "AdsOn");
-        config.IsMenuAdOn = ConfigValues.RequiredInt(adIn, "MenuAdOn");
+        config.IsRwdAdBreakEnabled = rewardBreak;
+        config.IsAdsOn = adsOn;
+        config.IsMenuAdOn = menuAdOn;
         // No menu ad will be waited for: open the menu now; the opening pending from start-up then finds it open.
         if (config.IsMenuAdOn == 0 || config.IsAdsOn == 0) ads.OpenMenuScene(0f);
 

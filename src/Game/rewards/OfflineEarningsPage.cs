@@ -1,17 +1,92 @@
+using System.Globalization;
 using Engine;
+using Engine.UI;
+using Game.Monetisation;
+using Game.State;
 
 namespace Game.Rewards;
 
 /// <summary>Pays the coins earned while the game was closed.</summary>
 public class OfflineEarningsPage : Component
 {
+    public const int MaxHours = 5;
+
     public static OfflineEarningsPage? Instance;
+
+    public SceneObject? PopUp;
+    public SceneObject? ClaimDouble;
+    public SceneObject? Claim;
+    public Text? CoinsTxt;
+    /// <summary>Amount on offer.</summary>
+    public int offlineEarningcount;
+    public SceneObject? CoinsBlastEffect;
+
+    bool claimed;
+    int showing;
+
+    public bool IsOpen => SceneObject.ActiveSelf;
+
+    /// <summary>The hourly bonus for each whole hour away, up to <see cref="MaxHours"/>; nothing for less than an hour.</summary>
+    public static int AmountFor(double hours, int hourlyBonus)
+    {
+        double whole = Math.Truncate(hours);
+        if (!(whole > 0)) return 0;
+        long amount = (long)hourlyBonus * (long)Math.Min(whole, MaxHours);
+        return (int)Math.Clamp(amount, int.MinValue, int.MaxValue);
+    }
 
     public void Open(double Hours)
     {
+        CancelInvoke(nameof(Close));
+        SceneObject.SetActive(true);
+        claimed = false;
+        showing++;
+        offlineEarningcount = AmountFor(Hours, AdCalls.OfflineBonus_Hour);
+        if (CoinsTxt != null) CoinsTxt.Content = offlineEarningcount.ToString(CultureInfo.InvariantCulture);
+        PopUpMotion.Show(CoinsBlastEffect, false);
+        PopUpMotion.SlideInFromLeft(PopUp);
+        PopUpMotion.GrowIn(ClaimDouble, 0.5f, 0.4f);
+        PopUpMotion.GrowIn(Claim, 0.5f, 0.6f);
+        // The clock restarts when the page is shown.
+        if (DateController.Instance.Exists()) DateController.Instance!.SetOfflineEarningLastTime();
+        else DateController.StampNow(ProgressKeys.OfflineEarningsLastTime);
     }
 
-    protected override void Awake() => Instance = this;
+    public void ClaimBtnClick() => Pay(offlineEarningcount);
+
+    public void Claim_DoubleClick()
+    {
+        if (claimed || !IsOpen) return;
+        int forShowing = showing;
+        AdCalls.ShowRewardVideo(rewarded =>
+        {
+            if (forShowing != showing) return;
+            if (rewarded) offlineEarningcount *= 2;
+            Pay(offlineEarningcount);
+        });
+    }
+
+    public void Close()
+    {
+        CancelInvoke(nameof(Close));
+        SceneObject.SetActive(false);
+    }
+
+    void Pay(int amount)
+    {
+        if (claimed || !IsOpen) return;
+        claimed = true;
+        CallbacksController.Credit(amount, AdManager.RewardDescType.Other, AdManager.RewardType.Coins);
+        PopUpMotion.Show(CoinsBlastEffect, true);
+        Invoke(nameof(Close), 1.5f);
+        AdCalls.ShowToast(AdCalls.CoinsToast(amount));
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        SceneObject.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {

@@ -69,6 +69,8 @@ public sealed class GunContentTests
         for (int i = 0; i < guns.Count; i++)
         {
             var gun = GunCatalog.All[i];
+            // Fast-firing guns carry the assault variant instead (checked with the assault tests).
+            if (gun.FiresAsAssault) continue;
             var rifle = guns[i].GetComponent<genericShooter>()!;
             Assert.Equal(gun.AimFov, rifle.aimFOV);
             Assert.Equal(gun.DelayForShoot, rifle.DelayForShoot);

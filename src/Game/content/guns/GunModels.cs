@@ -29,7 +29,8 @@ public sealed class GunRigParts
 
 /// <summary>
 /// Builds the fifteen first-person gun models. Each gun object carries its <see cref="genericShooter"/>
-/// (configured from <see cref="GunCatalog"/>), a clip player with its recoil, reload and arming clips,
+/// (configured from <see cref="GunCatalog"/>), a clip player with its recoil, reload and arming clips (fast-firing
+/// guns: a <see cref="GenericShooter_Assault"/> and a state machine on "AnimCount" instead),
 /// two audio sources, the sway companion, the muzzle flash, the magazine, the shell port and the fire
 /// point with its <see cref="raycastfire"/>.
 /// </summary>
@@ -117,14 +118,22 @@ public static class GunModels
         resolver.impactnormalparticle = rig.Dust ?? EffectTemplates.Dust;
         resolver.BloodPart2 = rig.Blood ?? EffectTemplates.Blood;
 
-        var clips = root.AddComponent<ClipPlayer>();
-        clips.PlayAutomatically = false;
         var fireClip = GunClips.Fire(gun);
         var reloadClip = GunClips.Reload(gun);
         var readyClip = GunClips.Ready(gun);
-        clips.AddClip(fireClip);
-        clips.AddClip(reloadClip);
-        clips.AddClip(readyClip);
+        if (gun.FiresAsAssault)
+        {
+            // The assault variant's cadence is its state machine's cycle, not clips.
+            root.AddComponent<AnimationStateMachine>().Controller = AssaultAnimations.Controller(gun);
+        }
+        else
+        {
+            var clips = root.AddComponent<ClipPlayer>();
+            clips.PlayAutomatically = false;
+            clips.AddClip(fireClip);
+            clips.AddClip(reloadClip);
+            clips.AddClip(readyClip);
+        }
 
         var voice = root.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;
@@ -135,7 +144,17 @@ public static class GunModels
         var swayer = sway.AddComponent<weaponSway>();
         swayer.myCamera = rig.MainCamera?.Transform;
 
-        var rifle = root.AddComponent<genericShooter>();
+        if (gun.FiresAsAssault) ConfigureAssault(root.AddComponent<GenericShooter_Assault>(), gun, rig, hip, aim, voice, shot, fireClip, reloadClip, readyClip,
+                shellPort, flash, layout, firePoint, hands, mesh);
+        else ConfigureRifle(root.AddComponent<genericShooter>(), gun, rig, hip, aim, voice, shot, fireClip, reloadClip, readyClip,
+                shellPort, flash, layout, firePoint, hands, mesh);
+        return root;
+    }
+
+    static void ConfigureRifle(genericShooter rifle, GunData gun, GunRigParts rig, Vector3 hip, Vector3 aim, AudioSource voice, AudioSource shot,
+        AnimationClip fireClip, AnimationClip reloadClip, AnimationClip readyClip, SceneObject shellPort, SceneObject flash, ModelLayout layout,
+        SceneObject firePoint, SceneObject hands, List<SceneObject> mesh)
+    {
         rifle.normalposition = hip;
         rifle.aimposition = aim;
         rifle.retractPos = hip + new Vector3(0.05f, -0.35f, -0.1f);
@@ -173,7 +192,49 @@ public static class GunModels
         rifle.Hands = hands;
         rifle.GunMesh = mesh.ToArray();
         rifle.Cam = rig.MainCamera;
-        return root;
+    }
+
+    static void ConfigureAssault(GenericShooter_Assault rifle, GunData gun, GunRigParts rig, Vector3 hip, Vector3 aim, AudioSource voice, AudioSource shot,
+        AnimationClip fireClip, AnimationClip reloadClip, AnimationClip readyClip, SceneObject shellPort, SceneObject flash, ModelLayout layout,
+        SceneObject firePoint, SceneObject hands, List<SceneObject> mesh)
+    {
+        rifle.normalposition = hip;
+        rifle.aimposition = aim;
+        rifle.retractPos = hip + new Vector3(0.05f, -0.35f, -0.1f);
+        rifle.aimFOV = gun.AimFov;
+        rifle.normalFOV = gun.NormalFov;
+        rifle.weaponnormalFOV = gun.WeaponNormalFov;
+        rifle.weaponaimFOV = gun.WeaponAimFov;
+        rifle.weaponnextfield = gun.WeaponNormalFov;
+        rifle.speed = gun.PoseSpeed;
+        rifle.weaponRoot = rig.WeaponRoot;
+        rifle.twohanded = gun.Twohanded;
+        rifle.myAudioSource = voice;
+        rifle.fireAudioSource = shot;
+        rifle.emptySound = SoundBank.Get(gun.EmptySound);
+        rifle.fireSound = SoundBank.Get(gun.FireSound);
+        rifle.readySound = SoundBank.Get(gun.ReadySound);
+        rifle.reloadSound = SoundBank.Get(gun.ReloadSound);
+        rifle.ammoToReload = gun.Magazine;
+        rifle.currentammo = gun.Magazine;
+        rifle.ammo = gun.Reserve;
+        rifle.projectilecount = gun.ProjectileCount;
+        rifle.fireAnim = fireClip;
+        rifle.fireAnimSpeed = gun.FireAnimSpeed;
+        rifle.reloadAnim = reloadClip;
+        rifle.readyAnim = readyClip;
+        // Rockets leave no case behind.
+        rifle.shell = gun.IsRocketLauncher ? null : rig.Shell ?? EffectTemplates.Shell;
+        rifle.shellPos = shellPort.Transform;
+        rifle.shellejectdelay = gun.ShellEjectDelay;
+        rifle.muzzle = flash.Transform;
+        rifle.clipShell = layout.Magazine.Transform;
+        rifle.weaponcamera = rig.WeaponCamera;
+        rifle.rayfirer = firePoint.Transform;
+        rifle.DelayForShoot = gun.DelayForShoot;
+        rifle.Hands = hands;
+        rifle.GunMesh = mesh.ToArray();
+        rifle.Cam = rig.MainCamera;
     }
 
     static SceneObject BuildFlash(ModelKit kit, GunData gun, ModelLayout layout)

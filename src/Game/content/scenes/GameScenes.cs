@@ -12,7 +12,7 @@ public static class GameScenes
     public static List<SceneDefinition> BuildList() => new()
     {
         new SceneDefinition(Startup, StartupScene.Build),
-        new SceneDefinition(Menu, static _ => { }),
+        new SceneDefinition(Menu, Game.Content.Menu.MenuScene.Build),
         new SceneDefinition(InGameUI, InGameScene.Build),
     };
 }

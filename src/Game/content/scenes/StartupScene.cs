@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Content.Scenes;
 
-/// <summary>The scene at build position 0. Until the menu exists it opens the game scene straight away.</summary>
+/// <summary>The scene at build position 0; it opens the menu.</summary>
 public static class StartupScene
 {
     public static void Build(World world)
@@ -12,11 +12,11 @@ public static class StartupScene
     }
 }
 
-/// <summary>Opens the game scene in the first frame.</summary>
+/// <summary>Opens the menu in the first frame.</summary>
 public sealed class StartupLoader : Component
 {
     protected override void Start()
     {
-        World.Scenes.LoadScene(GameScenes.InGameUI);
+        World.Scenes.LoadScene(GameScenes.Menu);
     }
 }

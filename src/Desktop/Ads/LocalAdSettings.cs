@@ -1,0 +1,109 @@
+using System.Text.Json;
+using Engine.Platform;
+
+namespace Desktop.Ads;
+
+/// <summary>
+/// How the local ad network behaves, from the "ads" object of settings.json (shipped, then the player's copy):
+/// the load delay, whether each format fills, the rewarded video's length and when an interstitial may be closed.
+/// Anything missing or malformed keeps its default and is reported in <see cref="Warnings"/>.
+/// </summary>
+public sealed class LocalAdSettings
+{
+    public const string SectionName = "ads";
+
+    public double LoadDelaySeconds { get; private set; } = 1.0;
+    public double RewardedSeconds { get; private set; } = 5.0;
+    public double InterstitialCloseAfterSeconds { get; private set; } = 1.5;
+    readonly bool[] fills = [true, true, true, true];
+
+    public List<string> Warnings { get; } = new();
+
+    public bool Fills(AdFormat format) => fills[(int)format];
+
+    public void SetFill(AdFormat format, bool fill) => fills[(int)format] = fill;
+
+    public static LocalAdSettings Load(string shippedFolder, string? dataFolder)
+    {
+        var s = new LocalAdSettings();
+        s.ApplyFile(Path.Combine(shippedFolder, Platform.AppSettings.FileName));
+        if (dataFolder != null) s.ApplyFile(Path.Combine(dataFolder, Platform.AppSettings.FileName));
+        return s;
+    }
+
+    void ApplyFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length > 64 * 1024) return; // the app settings reader reports both
+            ApplyJson(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warnings.Add($"{path}: could not be read ({e.Message})");
+        }
+    }
+
+    public void ApplyJson(string json, string source)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 8 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(SectionName, out var ads)) return;
+            if (ads.ValueKind != JsonValueKind.Object)
+            {
+                Warnings.Add($"{source}: '{SectionName}' must be an object");
+                return;
+            }
+            foreach (var p in ads.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case "loadDelaySeconds": LoadDelaySeconds = Seconds(p, source, LoadDelaySeconds, 0, 60); break;
+                    case "rewardedSeconds": RewardedSeconds = Seconds(p, source, RewardedSeconds, 1, 120); break;
+                    case "interstitialCloseAfterSeconds": InterstitialCloseAfterSeconds = Seconds(p, source, InterstitialCloseAfterSeconds, 0, 60); break;
+                    case "fill": ApplyFill(p.Value, source); break;
+                    default: Warnings.Add($"{source}: unknown ad setting '{p.Name}'"); break;
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            Warnings.Add($"{source}: not valid JSON ({e.Message})");
+        }
+    }
+
+    void ApplyFill(JsonElement fill, string source)
+    {
+        if (fill.ValueKind != JsonValueKind.Object)
+        {
+            Warnings.Add($"{source}: 'ads.fill' must be an object of formats and true/false");
+            return;
+        }
+        foreach (var p in fill.EnumerateObject())
+        {
+            AdFormat? format = p.Name switch
+            {
+                "interstitial" => AdFormat.Interstitial,
+                "rewarded" => AdFormat.Rewarded,
+                "banner" => AdFormat.Banner,
+                "appOpen" => AdFormat.AppOpen,
+                _ => null,
+            };
+            if (format is not AdFormat f || p.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            {
+                Warnings.Add($"{source}: 'ads.fill.{p.Name}' is not a format with true or false");
+                continue;
+            }
+            fills[(int)f] = p.Value.GetBoolean();
+        }
+    }
+
+    double Seconds(JsonProperty p, string source, double fallback, double min, double max)
+    {
+        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out double v) && v >= min && v <= max) return v;
+        Warnings.Add($"{source}: 'ads.{p.Name}' must be a number of seconds from {min} to {max}");
+        return fallback;
+    }
+}

@@ -1,0 +1,48 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Audio;
+using Game.Frontend;
+using Game.State;
+
+namespace Game.Content.Menu;
+
+/// <summary>
+/// The menu scene "0_Menu": the sound dispatcher, the gun showcase, and on one canvas the backdrop, the main
+/// menu, mission selection, the gun shop, the level grid, settings and the loading page (top-most).
+/// </summary>
+public static class MenuScene
+{
+    public const string CanvasName = "MenuCanvas";
+
+    public static void Build(World world)
+    {
+        _ = world;
+        new SceneObject("AudioClipManager").AddComponent<AudioClipManager>();
+        new SceneObject("StaticVariables").AddComponent<StaticVariables>();
+
+        // Nothing is drawn by this camera; it keeps the window cleared behind the interface.
+        var view = new SceneObject("MenuCamera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        view.CullingMask = 0;
+        view.Background = new Color(0.04f, 0.05f, 0.08f);
+
+        var showcase = GunShowcase.Build();
+
+        var canvasObject = new SceneObject(CanvasName);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<UiRaycaster>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var root = canvasObject.Transform;
+
+        var backdrop = MenuUi.Stretched("Backdrop", root);
+        MenuUi.Fill(backdrop, Color.White, MenuArt.Backdrop);
+
+        MainMenuLayout.Build(root);
+        MissionLayout.Build(root);
+        GunShopLayout.Build(root, showcase);
+        LevelGridLayout.Build(root);
+        SettingsLayout.Build(root);
+        LoadingLayout.Build(root);
+    }
+}

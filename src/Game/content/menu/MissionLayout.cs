@@ -1,0 +1,123 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Content.Levels;
+using Game.Frontend;
+using Game.State;
+
+namespace Game.Content.Menu;
+
+/// <summary>Mission selection: one card per level on a strip, with a lock over the locked ones, arrows and continue.</summary>
+internal static class MissionLayout
+{
+    public static readonly Vector2 TitlePivot = new(0.5f, 1f);
+    public static readonly Vector2 BackPivot = new(0f, 1f);
+    static readonly Vector2 CardSize = new(800f, 400f);
+
+    /// <summary>What a card says about a level: from its file when there is one.</summary>
+    internal readonly record struct MissionInfo(string Title, string Objective, int Timer, int Reward);
+
+    public static MissionInfo Describe(int level)
+    {
+        if (LevelLibrary.Exists(level))
+        {
+            try
+            {
+                var data = LevelLibrary.Load(level);
+                return new MissionInfo(data.Title, data.Objective, data.Timer, data.Reward);
+            }
+            catch (LevelFormatException e)
+            {
+                Log.Warning("mission card without its level data: " + e.Message);
+            }
+        }
+        return new MissionInfo("Mission " + level, "ELIMINATE THE TARGETS", 0, 0);
+    }
+
+    public static MissionSelectionHandler Build(Transform canvas)
+    {
+        var page = MenuUi.Page("MissionSelectionPage", canvas);
+        var t = page.Transform;
+        MenuUi.Veil(t, 0.45f);
+
+        var title = MenuUi.Panel("TitleBar", t, Rest(TitlePivot, 0f, -90f) , new Vector2(620f, 84f), pivot: TitlePivot);
+        MenuUi.Label(title.Transform, "Caption", "SELECT MISSION", 42, new Vector2(0f, -42f), new Vector2(620f, 84f), color: MenuUi.Gold);
+
+        var back = BackButton(t, Rest(BackPivot, 0f, -15f), () => MissionSelectionHandler.Instance?.BackBtnClick());
+        var coins = MenuUi.CoinBadge(t, new Vector2(500f, 305f), StaticVariables.TotalCoins);
+
+        var strip = MenuUi.Element("AllLevelsParentObj", t, Vector2.Zero, new Vector2(CardSize.X, CardSize.Y));
+        int count = LevelLibrary.LevelCount;
+        var cards = new SceneObject[count];
+        var locks = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var info = Describe(i + 1);
+            var card = MenuUi.Panel("Mission_" + (i + 1), strip.Transform, new Vector2(i * MissionSelectionHandler.CardSpacing, 10f), CardSize);
+            var ct = card.Transform;
+            var art = MenuUi.Element("Picture", ct, new Vector2(-210f, 0f), new Vector2(340f, 360f));
+            MenuUi.Fill(art, Color.White, MissionArt.Thumbnail(i + 1));
+            MenuUi.Label(ct, "Number", "MISSION " + (i + 1), 26, new Vector2(185f, 150f), new Vector2(380f, 36f), TextAnchor.MiddleLeft, color: MenuUi.Gold);
+            MenuUi.Label(ct, "Name", info.Title.ToUpperInvariant(), 36, new Vector2(185f, 108f), new Vector2(380f, 48f), TextAnchor.MiddleLeft);
+            var objective = MenuUi.Label(ct, "Objective", info.Objective, 20, new Vector2(185f, 22f), new Vector2(380f, 110f), TextAnchor.UpperLeft,
+                bold: false, color: MenuUi.Muted);
+            objective.Wrap = true;
+            if (info.Timer > 0)
+                MenuUi.Label(ct, "Timer", $"TIME  {info.Timer / 60}:{info.Timer % 60:00}", 22, new Vector2(185f, -100f), new Vector2(380f, 32f), TextAnchor.MiddleLeft);
+            if (info.Reward > 0)
+            {
+                var coin = MenuUi.Element("RewardCoin", ct, new Vector2(14f, -146f), new Vector2(30f, 30f));
+                MenuUi.Fill(coin, Color.White, MenuArt.Coin);
+                MenuUi.Label(ct, "Reward", "REWARD  " + info.Reward, 22, new Vector2(205f, -146f), new Vector2(340f, 32f), TextAnchor.MiddleLeft, color: MenuUi.Gold);
+            }
+
+            var lockVeil = MenuUi.Stretched("Lock", ct);
+            MenuUi.Fill(lockVeil, new Color(0.02f, 0.02f, 0.04f, 0.72f), MenuArt.Rounded, raycast: false);
+            var padlock = MenuUi.Element("Padlock", lockVeil.Transform, new Vector2(0f, 30f), new Vector2(110f, 110f));
+            MenuUi.Fill(padlock, Color.White, MenuArt.Lock);
+            MenuUi.Label(lockVeil.Transform, "Caption", "LOCKED", 34, new Vector2(0f, -56f), new Vector2(400f, 44f), color: MenuUi.Ink);
+            MenuUi.Label(lockVeil.Transform, "Hint", "COMPLETE MISSION " + i + " TO UNLOCK", 18, new Vector2(0f, -92f), new Vector2(500f, 28f), bold: false,
+                color: MenuUi.Muted);
+            cards[i] = card.SceneObject;
+            locks[i] = lockVeil.SceneObject;
+        }
+
+        var prev = MenuUi.Button("PrevBtn", t, new Vector2(-540f, 10f), new Vector2(86f, 120f), MenuUi.Slate, "\u2190", 52,
+            () => MissionSelectionHandler.Instance?.PrevBtnClick());
+        var next = MenuUi.Button("NextBtn", t, new Vector2(540f, 10f), new Vector2(86f, 120f), MenuUi.Slate, "\u2192", 52,
+            () => MissionSelectionHandler.Instance?.NextBtnClick());
+        var cont = MenuUi.Button("ContinueBtn", t, new Vector2(0f, -280f), new Vector2(320f, 90f), MenuUi.Green, "CONTINUE", 38,
+            () => MissionSelectionHandler.Instance?.ContinueBtnClick());
+        cont.SceneObject.AddComponent<Game.Effects.ButtonHighLightScript>();
+
+        var handler = page.SceneObject.AddComponent<MissionSelectionHandler>();
+        handler.AllLevels = cards;
+        handler.AllLevelsParentObj = strip.SceneObject;
+        handler.TotalCoinsTxt = coins;
+        handler.LockImgs = locks;
+        handler.TitleBar = title.SceneObject;
+        handler.PrevBtn = prev.SceneObject;
+        handler.NextBtn = next.SceneObject;
+        handler.BackBtn = back.SceneObject;
+        handler.ContinueBtn = cont.SceneObject;
+        return handler;
+    }
+
+    /// <summary>The back button of a page, pivot at its top-left corner; the face sits inside a margin.</summary>
+    public static RectTransform BackButton(Transform page, Vector2 rest, Action onClick)
+    {
+        var rect = MenuUi.Element("BackBtn", page, rest, new Vector2(180f, 90f), BackPivot);
+        var face = MenuUi.Element("Face", rect.Transform, new Vector2(108f, -50f), new Vector2(150f, 64f));
+        var image = MenuUi.Fill(face, MenuUi.Red, MenuArt.Rounded, raycast: true);
+        var rim = MenuUi.Stretched("Rim", face.Transform);
+        MenuUi.Fill(rim, new Color(1f, 1f, 1f, 0.35f), MenuArt.RoundedRim);
+        MenuUi.Label(face.Transform, "Caption", "\u2190 BACK", 28, Vector2.Zero, new Vector2(150f, 64f));
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        return rect;
+    }
+
+    public static Vector2 Rest(Vector2 pivot, float dx, float dy) =>
+        new((pivot.X - 0.5f) * PageMotion.ReferenceWidth + dx, (pivot.Y - 0.5f) * PageMotion.ReferenceHeight + dy);
+}

@@ -1,0 +1,390 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Collision;
+using Engine.Rendering;
+using Game.Mission;
+
+namespace Game.Weapons;
+
+/// <summary>
+/// The fast-firing variant of the rifle. Its cadence is the "AnimCount" parameter of the gun's own state machine
+/// (0 idle, 1 firing, 2 reloading, 3 inserting the magazine) instead of a shot timer, its reload has fixed
+/// durations, it has no scope overlay, and its reload and target-view flags belong to the gun.
+/// </summary>
+public class GenericShooter_Assault : Component
+{
+    public const string AnimCount = "AnimCount";
+    public const int Idle = 0, Firing = 1, Reloading = 2, Inserting = 3;
+    /// <summary>Seconds from a shot back to idle.</summary>
+    public const float RecoilTime = 0.1f;
+    public const float ReloadLock = 1.35f, RocketReloadLock = 3.35f;
+    public const float MagazineHidden = 1.5f, RocketMagazineHidden = 3.65f;
+    /// <summary>Seconds from the start of a reload to the magazine insert, and from there back to idle.</summary>
+    public const float InsertAfter = 0.75f, IdleAfterInsert = 1f;
+    const float ViewSwitchDelay = 0.05f;
+    const int MaxShells = 10;
+    static readonly Vector3 ShellForce = new(20f, 80f, 0f);
+    static readonly Vector3 ShellTorque = new(35f, 45f, 0f);
+
+    public static GenericShooter_Assault? myScript;
+
+    public Vector3 normalposition;
+    public Vector3 aimposition;
+    public float aimFOV = 45f;
+    public float normalFOV = 65f;
+    public float weaponnormalFOV = 32f;
+    public float weaponaimFOV = 20f;
+    /// <summary>Speed of the move between the hip and the aim pose, units per second.</summary>
+    public float speed;
+    /// <summary>Carries the arms' animation state machine.</summary>
+    public SceneObject? weaponRoot;
+    public bool twohanded;
+    public AudioSource? myAudioSource;
+    public AudioSource? fireAudioSource;
+    public AudioClip? emptySound;
+    public AudioClip? fireSound;
+    public AudioClip? readySound;
+    public AudioClip? reloadSound;
+    public int ammoToReload = 20;
+    public int projectilecount = 1;
+    public AnimationClip? fireAnim;
+    public float fireAnimSpeed = 1.1f;
+    public AnimationClip? reloadAnim;
+    public AnimationClip? readyAnim;
+    public Template? shell;
+    public Transform? shellPos;
+    public float shellejectdelay;
+    public int ammo = 200;
+    public int currentammo = 20;
+    /// <summary>Its object is the muzzle flash.</summary>
+    public Transform? muzzle;
+    /// <summary>Its object is the visible magazine.</summary>
+    public Transform? clipShell;
+    public Vector3 retractPos;
+    public Camera? weaponcamera;
+    /// <summary>Field of view the main view eases toward; this gun's own, out of reach of the zoom slider.</summary>
+    public float nextField = 60f;
+    public float weaponnextfield;
+    public bool canaim = true;
+    public bool retract;
+    public bool canfire = true;
+    public bool canreload = true;
+    /// <summary>A reload of this gun is running.</summary>
+    public bool isreloading;
+    /// <summary>The fire point carrying the shot resolver.</summary>
+    public Transform? rayfirer;
+    /// <summary>Not sampled by this gun.</summary>
+    public float frame;
+    public float audioTime;
+    public float DelayForShoot;
+    public SceneObject? Hands;
+    public SceneObject[] GunMesh = Array.Empty<SceneObject>();
+    public List<SceneObject> Bulletshells = new();
+    public Camera? Cam;
+    public bool Ignorenow;
+    /// <summary>Fire input stored by <see cref="CheckFire"/>.</summary>
+    public bool Is_Fire;
+    /// <summary>Set <see cref="DelayForShoot"/> s after a shot, cleared at every shot.</summary>
+    public bool Is_ReadyShoot;
+
+    AnimationStateMachine? animator;
+    // Mirrors the state machine's parameter, so a gun whose machine lacks it still keeps its cadence.
+    int animCount;
+    weaponSway? sway;
+    readonly List<Renderable> gunRenderers = new();
+    readonly TimedSteps viewSwitches = new(64);
+    readonly TimedSteps shellEjections = new(32);
+
+    /// <summary>The "AnimCount" value: 0 idle, 1 firing, 2 reloading, 3 inserting the magazine.</summary>
+    public int AnimState => animCount;
+
+    protected override void Awake()
+    {
+        myScript = this;
+        animator = GetComponent<AnimationStateMachine>();
+    }
+
+    protected override void Start()
+    {
+        sway = GetComponent<weaponSway>() ?? GetComponentInChildren<weaponSway>(includeInactive: true);
+        gunRenderers.Clear();
+        foreach (var part in GunMesh)
+        {
+            var r = part?.GetComponent<Renderable>();
+            if (r != null) gunRenderers.Add(r);
+        }
+        SetAnimCount(Idle);
+        onstart();
+        muzzle?.SceneObject.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        viewSwitches.Clear();
+        shellEjections.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (myScript == this) myScript = null;
+    }
+
+    void SetAnimCount(int value)
+    {
+        animCount = value;
+        animator?.SetInteger(AnimCount, value);
+    }
+
+    /// <summary>Arms the gun: the ready sound, or the resumption of an interrupted reload.</summary>
+    public void onstart()
+    {
+        myAudioSource?.Stop();
+        fireAudioSource?.Stop();
+        retract = false;
+        weaponRoot?.GetComponent<AnimationStateMachine>()?.SetBool("twohanded", twohanded);
+        var resolver = rayfirer?.SceneObject.GetComponent<raycastfire>();
+        if (resolver != null) resolver.projectilecount = projectilecount;
+        SetAnimCount(Idle);
+        if (isreloading)
+        {
+            reload();
+            return;
+        }
+        clipShell?.SceneObject.SetActive(true);
+        if (myAudioSource != null)
+        {
+            myAudioSource.Clip = readySound;
+            myAudioSource.Time = 0f;
+            myAudioSource.Loop = false;
+            myAudioSource.Volume = 1f;
+            myAudioSource.Play();
+        }
+        canfire = true;
+    }
+
+    protected override void Update()
+    {
+        double now = World.Clock.TimeExact;
+        while (viewSwitches.TryTakeDue(now, out int shown)) ApplyViewSwitch(shown != 0);
+        if (Ignorenow) return;
+        float dt = World.Clock.DeltaTime;
+        var input = World.Input;
+
+        if (myAudioSource != null) audioTime = myAudioSource.Time;
+
+        if (Cam != null)
+        {
+            float fov = MathUtil.Lerp(Cam.FieldOfView, nextField, 5f * dt);
+            Cam.FieldOfView = fov;
+            CameraControllesAssaults._targetFieldOfView = fov;
+        }
+        if (weaponcamera != null) weaponcamera.FieldOfView = MathUtil.Lerp(weaponcamera.FieldOfView, weaponnextfield, 5f * dt);
+
+        if (retract)
+        {
+            canfire = false;
+            Transform.LocalPosition = MathUtil.MoveTowards(Transform.LocalPosition, retractPos, 5f * dt);
+            weaponnextfield = weaponnormalFOV;
+            nextField = normalFOV;
+        }
+
+        bool zoomed = (input.GetKey(Key.Z) || UIcontrol.Enablezoom) && canaim;
+        if (sway != null) sway.doaim = zoomed;
+        Transform.LocalPosition = zoomed
+            ? MathUtil.MoveTowards(Transform.LocalPosition, aimposition, 2f * speed * dt)
+            : MathUtil.MoveTowards(Transform.LocalPosition, normalposition, speed * dt);
+        CamSwitching(!zoomed, !zoomed);
+        weaponnextfield = zoomed ? weaponaimFOV : weaponnormalFOV;
+        nextField = zoomed ? aimFOV : normalFOV;
+
+        if (currentammo <= 0)
+        {
+            if (ammo <= 0)
+            {
+                canfire = false;
+                canreload = false;
+                if (input.GetButtonDown("Fire1"))
+                {
+                    if (myAudioSource != null && emptySound != null) myAudioSource.PlayOneShot(emptySound);
+                }
+                else canreload = true;
+            }
+            else reload();
+        }
+
+        if ((input.GetKey(Key.F) || UIcontrol.Enableshoot) && canfire && !isreloading) fire();
+        if (Is_Fire && Is_ReadyShoot) fire();
+    }
+
+    protected override void LateUpdate()
+    {
+        double now = World.Clock.TimeExact;
+        while (shellEjections.TryTakeDue(now, out _)) EjectShellNow();
+    }
+
+    /// <summary>
+    /// Starts a view switch that lands <see cref="ViewSwitchDelay"/> s later: only the gun model's parts are shown
+    /// (<paramref name="Is_CamState"/> true) or hidden; this gun has no scope overlay. The second argument is not used.
+    /// </summary>
+    public void CamSwitching(bool Is_CamState, bool Is_ScopeState)
+    {
+        _ = Is_ScopeState;
+        viewSwitches.Add(World.Clock.TimeExact + ViewSwitchDelay, Is_CamState ? 1 : 0);
+    }
+
+    void ApplyViewSwitch(bool gunShown)
+    {
+        for (int i = 0; i < gunRenderers.Count; i++) gunRenderers[i].Enabled = gunShown;
+    }
+
+    /// <summary>Stores the fire input of an interface button while the gun may fire.</summary>
+    public void CheckFire(bool Is_FireInput)
+    {
+        if (canfire && !isreloading) Is_Fire = Is_FireInput;
+    }
+
+    /// <summary>Fires one shot, only from idle: the state machine's cycle is the cadence.</summary>
+    public void fire()
+    {
+        if (animCount != Idle) return;
+        Is_ReadyShoot = false;
+        Invoke(nameof(OnShoot), DelayForShoot);
+        if (muzzle != null && !muzzle.SceneObject.ActiveSelf) muzzle.SceneObject.SetActive(true);
+        rayfirer?.SceneObject.SendMessage("fire");
+        if (fireAudioSource != null)
+        {
+            fireAudioSource.Clip = fireSound;
+            fireAudioSource.Pitch = 0.98f + 0.1f * World.Random.Value;
+            fireAudioSource.Play();
+        }
+        SetAnimCount(Firing);
+        currentammo -= 1;
+        ejectshell(shellejectdelay);
+        if (currentammo <= 0)
+        {
+            Is_Fire = false;
+            reload();
+            return;
+        }
+        Invoke(nameof(AnimExit), RecoilTime);
+    }
+
+    /// <summary>End of the shot cool-down of the stored fire input.</summary>
+    public void OnShoot() => Is_ReadyShoot = true;
+
+    /// <summary>
+    /// Starts a reload of fixed length (longer in rocket mode): the magazine is set to the reload amount at once,
+    /// the zoom is off while it runs, and shots wait until the insert is done.
+    /// </summary>
+    public void reload()
+    {
+        // Nothing to load: a reload here would only lock the gun and shrink the reload amount to zero.
+        if (ammo <= 0) return;
+        bool rocket = playercontroller.isRocketLauncher;
+        StartRoutine(setreload(rocket ? RocketReloadLock : ReloadLock));
+        StartRoutine(deactivateShell(rocket ? RocketMagazineHidden : MagazineHidden));
+        if (myAudioSource != null)
+        {
+            myAudioSource.Clip = reloadSound;
+            myAudioSource.Loop = false;
+            myAudioSource.Volume = 1f;
+            myAudioSource.Time = audioTime;
+            myAudioSource.Play();
+        }
+        SetAnimCount(Reloading);
+        // A step still pending from an earlier cycle must not cut this reload short.
+        CancelInvoke(nameof(AnimExit));
+        CancelInvoke(nameof(ReloadClip));
+        Invoke(nameof(ReloadClip), InsertAfter);
+        ammoToReload = Math.Min(ammoToReload, ammo);
+        ammo -= ammoToReload;
+        if (ammoToReload != currentammo) currentammo = ammoToReload;
+        var tutorial = Tutorial.Obj.Exists() ? Tutorial.Obj : null;
+        if (tutorial != null && tutorial.count == 2)
+        {
+            tutorial.count = 3;
+            tutorial.Enabletexts(3);
+            if (tutorial.Shootbtn != null) tutorial.Shootbtn.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>The magazine goes in; idle again a second later.</summary>
+    public void ReloadClip()
+    {
+        SetAnimCount(Inserting);
+        Invoke(nameof(AnimExit), IdleAfterInsert);
+    }
+
+    /// <summary>Back to idle: the next shot may start.</summary>
+    public void AnimExit() => SetAnimCount(Idle);
+
+    /// <summary>Holds <see cref="isreloading"/> (and the zoom off) for <paramref name="waitTime"/> seconds.</summary>
+    public IEnumerator setreload(float waitTime)
+    {
+        isreloading = true;
+        canaim = false;
+        yield return waitTime > 0f ? Wait.Seconds(waitTime) : null;
+        isreloading = false;
+        canaim = true;
+    }
+
+    /// <summary>Hides the magazine for <paramref name="waitTime"/> seconds.</summary>
+    public IEnumerator deactivateShell(float waitTime)
+    {
+        clipShell?.SceneObject.SetActive(false);
+        yield return waitTime > 0f ? Wait.Seconds(waitTime) : null;
+        clipShell?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Ejects a spent shell <paramref name="waitTime"/> seconds from now.</summary>
+    public void ejectshell(float waitTime) => shellEjections.Add(World.Clock.TimeExact + Math.Max(0f, waitTime), 0);
+
+    void EjectShellNow()
+    {
+        if (shell == null || shellPos == null) return;
+        if (Bulletshells.Count < MaxShells)
+        {
+            var created = shell.Create(shellPos.Position, shellPos.Rotation);
+            Push(created);
+            Bulletshells.Add(created);
+            return;
+        }
+        for (int i = 0; i < Bulletshells.Count; i++)
+        {
+            var s = Bulletshells[i];
+            if (!s.Exists() || s.ActiveSelf) continue;
+            var body = s.GetComponent<RigidBody>();
+            if (body != null)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+            s.SetActive(true);
+            s.Transform.LocalPosition = shellPos.Position;
+            s.Transform.LocalRotation = shellPos.Rotation;
+            Push(s);
+            return;
+        }
+    }
+
+    static void Push(SceneObject shellObject)
+    {
+        var body = shellObject.GetComponent<RigidBody>();
+        if (body == null) return;
+        body.AddRelativeForce(ShellForce, ForceMode.Force);
+        body.AddRelativeTorque(ShellTorque, ForceMode.Force);
+    }
+
+    /// <summary>Puts the gun away.</summary>
+    public void doRetract() => retract = true;
+
+    /// <summary>Brings the gun back and re-arms it.</summary>
+    public void doNormal()
+    {
+        retract = false;
+        onstart();
+    }
+}
