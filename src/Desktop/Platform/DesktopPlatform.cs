@@ -1,3 +1,4 @@
+using Desktop.Ads;
 using Desktop.CommandLine;
 using Engine;
 using Engine.Platform;
@@ -21,6 +22,9 @@ public static class DesktopPlatform
         var lifecycle = new DesktopLifecycle(hasWindow);
         platform.Lifecycle = lifecycle;
         if (options.Offline) platform.Connectivity.Offline = true;
+        var adSettings = LocalAdSettings.Load(AppContext.BaseDirectory, Engine.Persistence.DataFolder.Resolve(options.DataDir));
+        foreach (var w in adSettings.Warnings) Log.Warning(w);
+        platform.Ads = new LocalAdNetwork(world, adSettings);
         InstallRecords(platform, Engine.Persistence.DataFolder.Resolve(options.DataDir));
         return lifecycle;
     }

@@ -75,11 +75,11 @@ public class VehicleController : Component
         Transform.Position = MathUtil.MoveTowards(position, target, vehicleSpeed * dt);
     }
 
-    /// <summary>The truck waits while the pause page is up.</summary>
+    /// <summary>The truck waits while the pause page or the rocket-launcher offer is up.</summary>
     static bool HeldByPage()
     {
         var pause = PausePageHandler.Instance;
-        return pause.Exists() && pause!.IsActiveAndEnabled;
+        return (pause.Exists() && pause!.IsOpen) || GunPopUp.IsShowing;
     }
 
     void Escape()

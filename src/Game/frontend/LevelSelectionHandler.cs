@@ -23,7 +23,8 @@ public class LevelSelectionHandler : Component
 
     protected override void Awake()
     {
-        if (!instance.Exists()) instance = this;
+        // A page left behind by a scene that is gone (or another world) does not count.
+        if (!instance.Exists() || instance!.World != World) instance = this;
         SceneObject.SetActive(false);
     }
 

@@ -70,8 +70,7 @@ public class LevelFailHandler : Component
     {
         SceneObject.SetActive(true);
         LevelCompleteHandler.HideInGamePauseButton();
-        var control = UIcontrol.Obj;
-        if (CauseTxt.Exists() && control.Exists() && control!.Levelcausetext.Exists()) CauseTxt!.Content = control.Levelcausetext!.Content;
+        PageActions.SetText(CauseTxt, CauseOfFailure());
 
         int killCoins = UIcontrol.Noofenemieskilled * CoinsPerKill;
         int headShotCoins = UIcontrol.Noofheadshots * CoinsPerHeadShot;
@@ -89,6 +88,17 @@ public class LevelFailHandler : Component
         PageActions.PlayEntrance(TitleBar, TitleBarPos, PageActions.ObjectOf(RewardObj), PageActions.ObjectOf(SkipLevelBtn), PageActions.ObjectOf(RestartBtn));
         if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.PageType.LFPage, 1, 0);
         FirebaseAnalytics_QX.Call_LFAnalytics(StaticVariables.CurrentSelectedLevel);
+    }
+
+    /// <summary>The cause the mission controller shows, else the level's own failure text.</summary>
+    static string CauseOfFailure()
+    {
+        var control = UIcontrol.Obj;
+        if (control.Exists() && control!.Levelcausetext.Exists() && control.Levelcausetext!.Content.Length > 0) return control.Levelcausetext.Content;
+        var stage = Content.Levels.LevelStage.Obj;
+        int i = UIcontrol.Levelselected - 1;
+        if (stage.Exists() && i >= 0 && i < stage!.Tables.AllLevelCausetexts.Length) return stage.Tables.AllLevelCausetexts[i];
+        return "";
     }
 
     public void Close()

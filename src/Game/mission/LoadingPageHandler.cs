@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Monetisation;
 
 namespace Game.Mission;
@@ -15,15 +16,26 @@ public class LoadingPageHandler : Component
     /// <summary>Name of the scene to open; the caller sets it before <see cref="Open"/>.</summary>
     public string SceneToLoad = string.Empty;
 
+    /// <summary>Optional progress bar (filled image) and percentage label, run over the wait.</summary>
+    public Image? ProgressFill;
+    public Text? ProgressTxt;
+
+    static readonly string[] Percentages = MakePercentages();
+    double openedAt;
+    int shownPercent = -1;
+
     public void Open()
     {
         SceneObject.SetActive(true);
+        openedAt = World.Clock.TimeExact;
+        ShowProgress(0f);
         CancelInvoke(nameof(OpenScene));
         Invoke(nameof(OpenScene), Delay);
     }
 
     public void OpenScene()
     {
+        ShowProgress(1f);
         if (string.IsNullOrEmpty(SceneToLoad) || !World.Scenes.LoadScene(SceneToLoad))
         {
             Log.Error($"the loading page has no scene '{SceneToLoad}' to open");
@@ -34,10 +46,34 @@ public class LoadingPageHandler : Component
 
     public void Close() => SceneObject.SetActive(false);
 
+    /// <summary>Share of the wait that has passed, 0 to 1.</summary>
+    public float Progress => MathUtil.Clamp01((float)((World.Clock.TimeExact - openedAt) / Delay));
+
     protected override void Awake()
     {
         Instance = this;
         SceneObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (IsInvoking(nameof(OpenScene))) ShowProgress(Progress);
+    }
+
+    void ShowProgress(float progress)
+    {
+        if (ProgressFill.Exists()) ProgressFill!.FillAmount = progress;
+        int percent = (int)(progress * 100f);
+        if (percent == shownPercent || !ProgressTxt.Exists()) return;
+        shownPercent = percent;
+        ProgressTxt!.Content = Percentages[Math.Clamp(percent, 0, 100)];
+    }
+
+    static string[] MakePercentages()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++) texts[i] = "LOADING... " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        return texts;
     }
 
     protected override void OnDestroy()

@@ -33,7 +33,7 @@ public sealed class AppOpenAdManager
     internal static AppOpenAdManager? Existing => instance;
 
     /// <summary>Drops the current manager and its ads (the controller is gone).</summary>
-    internal static void Release()
+    public static void Release()
     {
         if (instance == null) return;
         instance.ad?.Destroy();

@@ -80,7 +80,8 @@ public static class ConfigValues
     {
         if (string.IsNullOrWhiteSpace(value)) return "";
         value = value.Trim();
-        if (Uri.TryCreate(value, UriKind.Absolute, out var absolute))
+        // "/images/x.png" is a path on the document's server, though Unix paths also parse as absolute file locations.
+        if (!value.StartsWith('/') && Uri.TryCreate(value, UriKind.Absolute, out var absolute))
         {
             if (absolute.Scheme == Uri.UriSchemeHttp || absolute.Scheme == Uri.UriSchemeHttps) return absolute.AbsoluteUri;
             Log.Warning($"image location refused (scheme {absolute.Scheme}): {Shorten(value)}");

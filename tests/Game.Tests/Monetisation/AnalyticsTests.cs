@@ -125,6 +125,7 @@ public class AnalyticsTests
         var host = new HeadlessHost();
         host.World.MakeCurrent();
         var fakes = FakePlatform.Install(host.World);
+        FirebaseController.Instance = null;
         FirebaseAnalytics_QX.Call_LCAnalytics(1);
         FirebaseAnalytics_QX.Call_LFAnalytics(1);
         FirebaseAnalytics_QX.Call_IngameStartAnalytics(1);

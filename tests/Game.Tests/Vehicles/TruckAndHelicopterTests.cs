@@ -58,6 +58,24 @@ public sealed class TruckAndHelicopterTests
     }
 
     [Fact]
+    public void The_rocket_launcher_offer_holds_the_truck_until_it_is_answered()
+    {
+        var level = new VehicleLevel();
+        var offer = level.Build(() => new SceneObject("GunPopUp").AddComponent<GunPopUp>());
+        var truck = level.Truck(Ahead);
+        level.Step();
+        offer.Open();
+        Vector3 at = truck.Transform.Position;
+
+        level.RunFor(1f);
+        Assert.Equal(at, truck.Transform.Position);
+
+        offer.Close();
+        level.RunFor(1f);
+        Assert.InRange(truck.Transform.Position.Z - at.Z, 9.5f, 10.5f);
+    }
+
+    [Fact]
     public void A_paused_game_holds_the_truck_and_the_helicopter_drain()
     {
         var level = new VehicleLevel();

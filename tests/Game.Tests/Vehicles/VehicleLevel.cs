@@ -22,6 +22,8 @@ internal sealed class VehicleLevel
         VehicleTemplates.RegisterAll(World);
         Vehicleshandler.Obj = null;
         PoolBullets.instance = null;
+        GunPopUp.instance = null;
+        PausePageHandler.Instance = null;
         World.BeginCreation();
         Root = new SceneObject("Level");
         if (pools) VehicleSetup.AddPools(World);

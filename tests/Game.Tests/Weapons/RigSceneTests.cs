@@ -61,7 +61,7 @@ public sealed class RigSceneTests
     }
 
     [Fact]
-    public void The_build_list_starts_up_into_the_game_scene()
+    public void The_build_list_starts_up_into_the_menu()
     {
         AimStatics.Reset();
         var list = GameScenes.BuildList();
@@ -69,6 +69,16 @@ public sealed class RigSceneTests
 
         var host = new HeadlessHost().WithScenes(list.ToArray());
         host.World.Scenes.LoadScene(0);
+        // The start-up scene shows its loading screen for a few seconds at most.
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name == "0_Menu", maxFrames: 6 * 60));
+    }
+
+    [Fact]
+    public void The_game_scene_opened_directly_writes_the_first_start_sensitivity()
+    {
+        AimStatics.Reset();
+        var host = new HeadlessHost().WithScenes(GameScenes.BuildList().ToArray());
+        Assert.True(host.LoadScene(GameScenes.InGameUI));
         host.Step(2);
         Assert.Equal("InGameUI", host.World.Scenes.ActiveScene.Name);
         Assert.Equal(5, host.World.Prefs.GetInt("Sensitivityvaluevantorel", -1));

@@ -27,7 +27,7 @@ internal static class GunShopLayout
         MenuUi.Veil(t, 0.5f);
 
         var title = MenuUi.Panel("TitleBar", t, MissionLayout.Rest(TitlePivot, 0f, -5f), new Vector2(560f, 80f), pivot: TitlePivot);
-        MenuUi.Label(title.Transform, "Caption", "GUN SHOP", 42, new Vector2(0f, -40f), new Vector2(560f, 80f), color: MenuUi.Gold);
+        MenuUi.Label(title.Transform, "Caption", "GUN SHOP", 42, Vector2.Zero, new Vector2(560f, 80f), color: MenuUi.Gold);
         var back = MissionLayout.BackButton(t, MissionLayout.Rest(MissionLayout.BackPivot, 0f, -15f), () => UpgradePageHandler.Instance?.BackBtnClick());
         var coins = MenuUi.CoinBadge(t, new Vector2(500f, 305f), StaticVariables.TotalCoins);
 
@@ -42,7 +42,7 @@ internal static class GunShopLayout
 
         // The details panel: name and stats.
         var details = MenuUi.Panel("GunDetailsBtn", t, MissionLayout.Rest(DetailsPivot, -50f, 72f), new Vector2(400f, 350f), pivot: DetailsPivot);
-        var group = MenuUi.Element("GunDetails", details.Transform, MenuUi.CentreOffset(details), new Vector2(400f, 350f));
+        var group = MenuUi.Element("GunDetails", details.Transform, Vector2.Zero, new Vector2(400f, 350f));
         var dt = group.Transform;
         var name = MenuUi.Label(dt, "GunName", "", 34, new Vector2(0f, 132f), new Vector2(370f, 50f), color: MenuUi.Gold);
         var rule = MenuUi.Element("Rule", dt, new Vector2(0f, 102f), new Vector2(340f, 2f));

@@ -20,7 +20,7 @@ internal static class LevelGridLayout
         MenuUi.Veil(t, 0.5f);
 
         var title = MenuUi.Panel("TitleBar", t, MissionLayout.Rest(MissionLayout.TitlePivot, 0f, -30f), new Vector2(560f, 80f), pivot: MissionLayout.TitlePivot);
-        MenuUi.Label(title.Transform, "Caption", "SELECT LEVEL", 42, new Vector2(0f, -40f), new Vector2(560f, 80f), color: MenuUi.Gold);
+        MenuUi.Label(title.Transform, "Caption", "SELECT LEVEL", 42, Vector2.Zero, new Vector2(560f, 80f), color: MenuUi.Gold);
         MissionLayout.BackButton(t, MissionLayout.Rest(MissionLayout.BackPivot, 0f, -15f), () => LevelSelectionHandler.instance?.BackClick());
 
         var viewport = MenuUi.Panel("Viewport", t, new Vector2(0f, 30f), ViewSize + new Vector2(0f, 20f), new Color(0.05f, 0.07f, 0.09f, 0.7f));
@@ -38,7 +38,7 @@ internal static class LevelGridLayout
         for (int i = 0; i < count; i++)
         {
             int level = i + 1;
-            var tile = MenuUi.Button("Level_" + level, content.Transform, new Vector2(24f + TileSize.X * 0.5f + i * TileSpacing, 0f), TileSize,
+            var tile = MenuUi.Button("Level_" + level, content.Transform, new Vector2(-width * 0.5f + 24f + TileSize.X * 0.5f + i * TileSpacing, 0f), TileSize,
                 new Color(0.16f, 0.36f, 0.62f), "", 0, () => LevelSelectionHandler.instance?.LoadLevel(level));
             tile.DisabledColor = new Color(0.5f, 0.5f, 0.55f, 0.8f);
             var tt = tile.Transform;

@@ -38,16 +38,16 @@ internal static class MainMenuLayout
 
         var play = MenuUi.Button("PlayBtn", t, Rest(PlayPivot, 564f, 0f), new Vector2(280f, 120f), MenuUi.Green, "", 0, () => MenuPageHandler.Instance?.PlayBtnClick(), PlayPivot);
         var playRect = play.SceneObject.GetComponent<RectTransform>()!;
-        MenuUi.Label(play.Transform, "Caption", "PLAY", 58, MenuUi.CentreOffset(playRect) + new Vector2(0f, 10f), new Vector2(280f, 70f));
-        MenuUi.Label(play.Transform, "Level", "LEVEL " + StaticVariables.CurrentSelectedLevel, 20, MenuUi.CentreOffset(playRect) + new Vector2(0f, -38f),
+        MenuUi.Label(play.Transform, "Caption", "PLAY", 58, new Vector2(0f, 10f), new Vector2(280f, 70f));
+        MenuUi.Label(play.Transform, "Level", "LEVEL " + StaticVariables.CurrentSelectedLevel, 20, new Vector2(0f, -38f),
             new Vector2(280f, 28f), color: new Color(0.9f, 1f, 0.9f));
         play.SceneObject.AddComponent<ButtonHighLightScript>();
 
         var upgrades = MenuUi.Button("UpgradesBtn", t, Rest(UpgradesPivot, -530f, 14f), new Vector2(240f, 110f), MenuUi.Blue, "", 0,
             () => MenuPageHandler.Instance?.UpgradesBtnClick(), UpgradesPivot);
         var upRect = upgrades.SceneObject.GetComponent<RectTransform>()!;
-        MenuUi.Label(upgrades.Transform, "Caption", "GUN SHOP", 34, MenuUi.CentreOffset(upRect) + new Vector2(0f, 12f), new Vector2(240f, 50f));
-        MenuUi.Label(upgrades.Transform, "Hint", "UPGRADE YOUR RIFLE", 16, MenuUi.CentreOffset(upRect) + new Vector2(0f, -26f), new Vector2(240f, 24f),
+        MenuUi.Label(upgrades.Transform, "Caption", "GUN SHOP", 34, new Vector2(0f, 12f), new Vector2(240f, 50f));
+        MenuUi.Label(upgrades.Transform, "Hint", "UPGRADE YOUR RIFLE", 16, new Vector2(0f, -26f), new Vector2(240f, 24f),
             color: new Color(0.85f, 0.92f, 1f));
 
         // Missions is not animated: it stays where it is placed.
@@ -58,23 +58,23 @@ internal static class MainMenuLayout
 
         var settings = MenuUi.Button("SettingsBtn", t, Rest(SettingsPivot, -577f, 14f), new Vector2(90f, 90f), MenuUi.Slate, "", 0,
             () => MenuPageHandler.Instance?.SettingsClick(), SettingsPivot);
-        var gear = MenuUi.Element("Gear", settings.Transform, new Vector2(0f, 45f), new Vector2(58f, 58f));
+        var gear = MenuUi.Element("Gear", settings.Transform, Vector2.Zero, new Vector2(58f, 58f));
         MenuUi.Fill(gear, MenuUi.Ink, MenuArt.Gear);
 
         var freeGun = MenuUi.Button("FreeGunObj", t, Rest(FreeGunPivot, 0f, 42f), new Vector2(230f, 84f), MenuUi.Purple, "", 0,
             () => MenuPageHandler.Instance?.FreeGunClick(), FreeGunPivot);
         var fgRect = freeGun.SceneObject.GetComponent<RectTransform>()!;
-        MenuUi.Label(freeGun.Transform, "Caption", "FREE GUN", 30, MenuUi.CentreOffset(fgRect) + new Vector2(0f, 10f), new Vector2(230f, 44f));
-        MenuUi.Label(freeGun.Transform, "Hint", "WATCH A VIDEO", 15, MenuUi.CentreOffset(fgRect) + new Vector2(0f, -24f), new Vector2(230f, 22f),
+        MenuUi.Label(freeGun.Transform, "Caption", "FREE GUN", 30, new Vector2(0f, 10f), new Vector2(230f, 44f));
+        MenuUi.Label(freeGun.Transform, "Hint", "WATCH A VIDEO", 15, new Vector2(0f, -24f), new Vector2(230f, 22f),
             color: new Color(0.95f, 0.88f, 1f));
 
         var freeCash = MenuUi.Button("FreeCashObj", t, Rest(FreeCashPivot, 250f, 0f), new Vector2(230f, 84f), new Color(0.85f, 0.62f, 0.1f), "", 0,
             () => MenuPageHandler.Instance?.FreeCashClick(), FreeCashPivot);
         var fcRect = freeCash.SceneObject.GetComponent<RectTransform>()!;
-        var coin = MenuUi.Element("Coin", freeCash.Transform, MenuUi.CentreOffset(fcRect) + new Vector2(-82f, 0f), new Vector2(46f, 46f));
+        var coin = MenuUi.Element("Coin", freeCash.Transform, new Vector2(-82f, 0f), new Vector2(46f, 46f));
         MenuUi.Fill(coin, Color.White, MenuArt.Coin);
-        MenuUi.Label(freeCash.Transform, "Caption", "+" + MenuPageHandler.FreeCashCoins, 32, MenuUi.CentreOffset(fcRect) + new Vector2(24f, 10f), new Vector2(170f, 44f));
-        MenuUi.Label(freeCash.Transform, "Hint", "FREE COINS", 15, MenuUi.CentreOffset(fcRect) + new Vector2(24f, -24f), new Vector2(170f, 22f),
+        MenuUi.Label(freeCash.Transform, "Caption", "+" + MenuPageHandler.FreeCashCoins, 32, new Vector2(24f, 10f), new Vector2(170f, 44f));
+        MenuUi.Label(freeCash.Transform, "Hint", "FREE COINS", 15, new Vector2(24f, -24f), new Vector2(170f, 22f),
             color: new Color(1f, 0.96f, 0.85f));
 
         var handler = page.SceneObject.AddComponent<MenuPageHandler>();

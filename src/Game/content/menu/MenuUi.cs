@@ -89,7 +89,7 @@ internal static class MenuUi
     {
         var rect = Element(name, parent, position, size, pivot);
         var face = Fill(rect, color, MenuArt.Rounded, raycast: true);
-        var shine = Element("Shine", rect.Transform, CentreOffset(rect) + new Vector2(0f, size.Y * 0.22f), new Vector2(size.X - 12f, size.Y * 0.42f));
+        var shine = Element("Shine", rect.Transform, new Vector2(0f, size.Y * 0.22f), new Vector2(size.X - 12f, size.Y * 0.42f));
         Fill(shine, new Color(1f, 1f, 1f, 0.13f), MenuArt.Rounded);
         var rim = Stretched("Rim", rect.Transform);
         Fill(rim, new Color(1f, 1f, 1f, 0.35f), MenuArt.RoundedRim);
@@ -98,14 +98,11 @@ internal static class MenuUi
         button.OnClick.AddListener(onClick);
         if (caption.Length > 0)
         {
-            var text = Label(rect.Transform, "Caption", caption, fontSize, CentreOffset(rect), size);
+            var text = Label(rect.Transform, "Caption", caption, fontSize, Vector2.Zero, size);
             text.Color = Ink;
         }
         return button;
     }
-
-    /// <summary>Where the rectangle's centre lies relative to its pivot (children are placed from the pivot).</summary>
-    public static Vector2 CentreOffset(RectTransform rect) => (new Vector2(0.5f) - rect.Pivot) * rect.SizeDelta;
 
     /// <summary>A coin icon with a balance next to it; returns the balance label.</summary>
     public static Text CoinBadge(Transform parent, Vector2 position, int coins)

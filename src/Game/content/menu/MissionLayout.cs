@@ -12,7 +12,7 @@ internal static class MissionLayout
 {
     public static readonly Vector2 TitlePivot = new(0.5f, 1f);
     public static readonly Vector2 BackPivot = new(0f, 1f);
-    static readonly Vector2 CardSize = new(800f, 400f);
+    static readonly Vector2 CardSize = new(800f, 360f);
 
     /// <summary>What a card says about a level: from its file when there is one.</summary>
     internal readonly record struct MissionInfo(string Title, string Objective, int Timer, int Reward);
@@ -41,7 +41,7 @@ internal static class MissionLayout
         MenuUi.Veil(t, 0.45f);
 
         var title = MenuUi.Panel("TitleBar", t, Rest(TitlePivot, 0f, -90f) , new Vector2(620f, 84f), pivot: TitlePivot);
-        MenuUi.Label(title.Transform, "Caption", "SELECT MISSION", 42, new Vector2(0f, -42f), new Vector2(620f, 84f), color: MenuUi.Gold);
+        MenuUi.Label(title.Transform, "Caption", "SELECT MISSION", 42, Vector2.Zero, new Vector2(620f, 84f), color: MenuUi.Gold);
 
         var back = BackButton(t, Rest(BackPivot, 0f, -15f), () => MissionSelectionHandler.Instance?.BackBtnClick());
         var coins = MenuUi.CoinBadge(t, new Vector2(500f, 305f), StaticVariables.TotalCoins);
@@ -53,22 +53,22 @@ internal static class MissionLayout
         for (int i = 0; i < count; i++)
         {
             var info = Describe(i + 1);
-            var card = MenuUi.Panel("Mission_" + (i + 1), strip.Transform, new Vector2(i * MissionSelectionHandler.CardSpacing, 10f), CardSize);
+            var card = MenuUi.Panel("Mission_" + (i + 1), strip.Transform, new Vector2(i * MissionSelectionHandler.CardSpacing, -20f), CardSize);
             var ct = card.Transform;
-            var art = MenuUi.Element("Picture", ct, new Vector2(-210f, 0f), new Vector2(340f, 360f));
+            var art = MenuUi.Element("Picture", ct, new Vector2(-215f, 0f), new Vector2(330f, 330f));
             MenuUi.Fill(art, Color.White, MissionArt.Thumbnail(i + 1));
-            MenuUi.Label(ct, "Number", "MISSION " + (i + 1), 26, new Vector2(185f, 150f), new Vector2(380f, 36f), TextAnchor.MiddleLeft, color: MenuUi.Gold);
-            MenuUi.Label(ct, "Name", info.Title.ToUpperInvariant(), 36, new Vector2(185f, 108f), new Vector2(380f, 48f), TextAnchor.MiddleLeft);
-            var objective = MenuUi.Label(ct, "Objective", info.Objective, 20, new Vector2(185f, 22f), new Vector2(380f, 110f), TextAnchor.UpperLeft,
+            MenuUi.Label(ct, "Number", "MISSION " + (i + 1), 26, new Vector2(185f, 138f), new Vector2(380f, 36f), TextAnchor.MiddleLeft, color: MenuUi.Gold);
+            MenuUi.Label(ct, "Name", info.Title.ToUpperInvariant(), 36, new Vector2(185f, 98f), new Vector2(380f, 48f), TextAnchor.MiddleLeft);
+            var objective = MenuUi.Label(ct, "Objective", info.Objective, 20, new Vector2(185f, 14f), new Vector2(380f, 110f), TextAnchor.UpperLeft,
                 bold: false, color: MenuUi.Muted);
             objective.Wrap = true;
             if (info.Timer > 0)
-                MenuUi.Label(ct, "Timer", $"TIME  {info.Timer / 60}:{info.Timer % 60:00}", 22, new Vector2(185f, -100f), new Vector2(380f, 32f), TextAnchor.MiddleLeft);
+                MenuUi.Label(ct, "Timer", $"TIME  {info.Timer / 60}:{info.Timer % 60:00}", 22, new Vector2(185f, -90f), new Vector2(380f, 32f), TextAnchor.MiddleLeft);
             if (info.Reward > 0)
             {
-                var coin = MenuUi.Element("RewardCoin", ct, new Vector2(14f, -146f), new Vector2(30f, 30f));
+                var coin = MenuUi.Element("RewardCoin", ct, new Vector2(14f, -134f), new Vector2(30f, 30f));
                 MenuUi.Fill(coin, Color.White, MenuArt.Coin);
-                MenuUi.Label(ct, "Reward", "REWARD  " + info.Reward, 22, new Vector2(205f, -146f), new Vector2(340f, 32f), TextAnchor.MiddleLeft, color: MenuUi.Gold);
+                MenuUi.Label(ct, "Reward", "REWARD  " + info.Reward, 22, new Vector2(205f, -134f), new Vector2(340f, 32f), TextAnchor.MiddleLeft, color: MenuUi.Gold);
             }
 
             var lockVeil = MenuUi.Stretched("Lock", ct);
@@ -107,7 +107,7 @@ internal static class MissionLayout
     public static RectTransform BackButton(Transform page, Vector2 rest, Action onClick)
     {
         var rect = MenuUi.Element("BackBtn", page, rest, new Vector2(180f, 90f), BackPivot);
-        var face = MenuUi.Element("Face", rect.Transform, new Vector2(108f, -50f), new Vector2(150f, 64f));
+        var face = MenuUi.Element("Face", rect.Transform, new Vector2(10f, -4f), new Vector2(150f, 64f));
         var image = MenuUi.Fill(face, MenuUi.Red, MenuArt.Rounded, raycast: true);
         var rim = MenuUi.Stretched("Rim", face.Transform);
         MenuUi.Fill(rim, new Color(1f, 1f, 1f, 0.35f), MenuArt.RoundedRim);

@@ -17,7 +17,7 @@ internal static class SettingsLayout
         MenuUi.Veil(t, 0.6f);
 
         var title = MenuUi.Panel("TitleBar", t, MissionLayout.Rest(MissionLayout.TitlePivot, 0f, -90f), new Vector2(520f, 84f), pivot: MissionLayout.TitlePivot);
-        MenuUi.Label(title.Transform, "Caption", "SETTINGS", 44, new Vector2(0f, -42f), new Vector2(520f, 84f), color: MenuUi.Gold);
+        MenuUi.Label(title.Transform, "Caption", "SETTINGS", 44, Vector2.Zero, new Vector2(520f, 84f), color: MenuUi.Gold);
         var back = MissionLayout.BackButton(t, MissionLayout.Rest(MissionLayout.BackPivot, 40f, -25f), () => SettingsPage.Instance?.BackClick());
 
         var popUp = MenuUi.Panel("PopUp", t, Vector2.Zero, PopUpSize, new Color(0.08f, 0.1f, 0.13f, 0.95f));

@@ -22,7 +22,7 @@ namespace Game.Content.Rig;
 public static class FinalBulletSet
 {
     /// <summary>Where the follow camera rides, in the bullet's frame: a little right, above and behind.</summary>
-    public static readonly Vector3 CameraOffset = new(0.07f, 0.02f, -0.45f);
+    public static readonly Vector3 CameraOffset = new(0.14f, 0.03f, -0.32f);
     public const float TriggerRadius = 0.08f;
     /// <summary>The follow camera draws above every other camera of the rig.</summary>
     public const float CameraDepth = 5f;

@@ -1,11 +1,14 @@
 using Engine;
+using Game.Content.Scope;
+using Game.Mission;
 using Game.Weapons;
 
 namespace Game.Content.Rig;
 
 /// <summary>
-/// Puts the final-bullet set (and its gun models) on the line of the killing shot when the set is switched on:
-/// at the fire point of the gun the rig shows, looking where it fired. Runs before the bullet starts.
+/// Stages the final-bullet set when it is switched on, before the bullet starts: puts it (and its gun models) on the
+/// line of the killing shot, at the fire point of the gun the rig shows, looking where it fired; and takes the scope
+/// overlay off the screen, which would otherwise cover the follow camera's view when the last shot was scoped.
 /// </summary>
 public sealed class FinalSetPlacement : Component
 {
@@ -14,10 +17,20 @@ public sealed class FinalSetPlacement : Component
 
     protected override void OnEnable()
     {
+        HideScope();
         var point = ShownFirePoint();
         if (point == null) return;
         Transform.SetPositionAndRotation(point.Position, point.Rotation);
         Weapons?.SetPositionAndRotation(point.Position, point.Rotation);
+    }
+
+    static void HideScope()
+    {
+        var scope = UIcontrol.Obj.Exists() ? UIcontrol.Obj!.Sniperscope : null;
+        // The rifle only switches the scope image; hiding the whole overlay keeps its masks off too.
+        var overlay = scope?.GetComponentInParent<ScopeOverlay>();
+        if (overlay != null) overlay.SceneObject.SetActive(false);
+        else scope?.SceneObject.SetActive(false);
     }
 
     static Transform? ShownFirePoint()

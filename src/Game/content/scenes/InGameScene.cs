@@ -22,6 +22,7 @@ public static class InGameScene
         // The menu writes the older first-start values; while a run starts here the aim would read sensitivity 0.
         ProgressStore.EnsureInt(Upgradepage.Sensitivityvalue, ProgressKeys.DefaultOlderSensitivity);
         EffectTemplates.Register(world.Templates);
+        Vehicles.VehicleSetup.AddToScene(world);
         var rigTemplate = PlayerRig.Register(world);
 
         var ui = new SceneObject("UIcontrol").AddComponent<UIcontrol>();
@@ -33,6 +34,7 @@ public static class InGameScene
         if (look != null) look.rotationY = StartPitch;
 
         RangeHud.Build(ui, PlayerRig.MapTexture(rig), ShownGunNumber());
+        Pages.GamePages.BuildAll(ui);
     }
 
     /// <summary>The gun the rig will show: gun 10 in rocket mode, else the selected one (0 reads as 1).</summary>

@@ -62,16 +62,19 @@ public sealed class RangeControls : Component
         if (ZoomStrip != null && ZoomStrip.Touch_Enable) UIcontrol.Enablezoom = ZoomStrip.ZoomValue >= 1;
 
         var scope = UIcontrol.Obj.Exists() ? UIcontrol.Obj!.Sniperscope : null;
-        if (Crosshair != null) Crosshair.Enabled = scope == null || !scope.Enabled;
+        if (Crosshair != null) Crosshair.Enabled = (scope == null || !scope.Enabled) && !playercontroller.Finalbulletnow;
 
         var rifle = genericShooter.myScript.Exists() ? genericShooter.myScript : null;
-        if (AmmoText != null && rifle != null)
+        var assault = rifle == null && GenericShooter_Assault.myScript.Exists() ? GenericShooter_Assault.myScript : null;
+        if (AmmoText != null && (rifle != null || assault != null))
         {
-            bool reloading = genericShooter.isreloading;
-            if (rifle.currentammo != shownAmmo || rifle.ammo != shownReserve || reloading != shownReloading)
+            bool reloading = rifle != null ? genericShooter.isreloading : assault!.isreloading;
+            int magazine = rifle?.currentammo ?? assault!.currentammo;
+            int reserve = rifle?.ammo ?? assault!.ammo;
+            if (magazine != shownAmmo || reserve != shownReserve || reloading != shownReloading)
             {
-                shownAmmo = rifle.currentammo;
-                shownReserve = rifle.ammo;
+                shownAmmo = magazine;
+                shownReserve = reserve;
                 shownReloading = reloading;
                 AmmoText.Content = reloading ? "RELOADING" : $"{shownAmmo} | {shownReserve}";
             }

@@ -1,22 +1,13 @@
 using Engine;
+using Game.Content.Startup;
 
 namespace Game.Content.Scenes;
 
-/// <summary>The scene at build position 0; it opens the menu.</summary>
+/// <summary>
+/// The scene at build position 0: the monetisation object that lives for the whole run. Its ad manager shows
+/// the loading screen and opens the menu (build position 1).
+/// </summary>
 public static class StartupScene
 {
-    public static void Build(World world)
-    {
-        _ = world;
-        new SceneObject("Startup").AddComponent<StartupLoader>();
-    }
-}
-
-/// <summary>Opens the menu in the first frame.</summary>
-public sealed class StartupLoader : Component
-{
-    protected override void Start()
-    {
-        World.Scenes.LoadScene(GameScenes.Menu);
-    }
+    public static void Build(World world) => StartupLayout.Build(world);
 }

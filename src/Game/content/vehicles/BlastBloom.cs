@@ -22,25 +22,38 @@ public sealed class BlastBloom : Component
 
     Color[] fireColours = Array.Empty<Color>();
     Vector3[] smokeRest = Array.Empty<Vector3>();
+    Vector3[] smokeSize = Array.Empty<Vector3>();
     float age;
+    bool boomPending;
 
     protected override void Awake()
     {
         fireColours = new Color[Fire.Length];
         for (int i = 0; i < Fire.Length; i++) fireColours[i] = Fire[i].Color;
         smokeRest = new Vector3[Smoke.Length];
-        for (int i = 0; i < Smoke.Length; i++) smokeRest[i] = Smoke[i].LocalPosition;
+        smokeSize = new Vector3[Smoke.Length];
+        for (int i = 0; i < Smoke.Length; i++)
+        {
+            smokeRest[i] = Smoke[i].LocalPosition;
+            smokeSize[i] = Smoke[i].LocalScale;
+        }
     }
 
     protected override void OnEnable()
     {
         age = 0f;
         Apply(0f);
-        Boom?.Play();
+        // Played from the first frame: the source may not be enabled yet while the effect is being created.
+        boomPending = true;
     }
 
     protected override void Update()
     {
+        if (boomPending)
+        {
+            boomPending = false;
+            Boom?.Play();
+        }
         age += World.Clock.DeltaTime;
         Apply(MathUtil.Clamp01(age / Lifetime));
     }
@@ -51,6 +64,11 @@ public sealed class BlastBloom : Component
         Transform.LocalScale = new Vector3(StartScale + (EndScale - StartScale) * grow);
         float fade = MathUtil.Clamp01(1f - t * 1.4f);
         for (int i = 0; i < Fire.Length; i++) Fire[i].Color = fireColours[i].WithAlpha(fireColours[i].A * fade);
-        for (int i = 0; i < Smoke.Length; i++) Smoke[i].LocalPosition = smokeRest[i] + Vector3.UnitY * (t * 1.2f);
+        // The smoke starts as wisps behind the flash and billows up as the fire dies.
+        for (int i = 0; i < Smoke.Length; i++)
+        {
+            Smoke[i].LocalPosition = smokeRest[i] + Vector3.UnitY * (t * 1.2f);
+            Smoke[i].LocalScale = smokeSize[i] * (0.2f + 0.8f * t);
+        }
     }
 }

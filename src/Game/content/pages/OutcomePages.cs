@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Content.Menu;
+using Game.Mission;
+
+namespace Game.Content.Pages;
+
+/// <summary>
+/// The level-complete and level-fail pages: a ribbon title over a score panel, the coin balance, a home button
+/// in the top-left corner and a row of three buttons. The title bar and the home button sit where the pages'
+/// resting-position rule puts them (pivot centre at (0, 140) in the panel; pivot top-left at (-640, 345)).
+/// </summary>
+public static class OutcomePages
+{
+    static readonly Vector2 PanelSize = new(620f, 420f);
+    static readonly Vector2 PanelPosition = new(0f, -20f);
+    static readonly Vector2 ButtonSize = new(260f, 78f);
+    const float ButtonRowY = -292f;
+
+    public static LevelCompleteHandler BuildComplete(Transform canvas)
+    {
+        var page = PageUi.Stretched("LevelCompletePage", canvas);
+        PageUi.Veil(page.Transform, 0.72f);
+        var handler = page.SceneObject.AddComponent<LevelCompleteHandler>();
+
+        var popUp = PageUi.Panel("PopUp", page.Transform, PanelPosition, PanelSize);
+        handler.PopUp = popUp.SceneObject;
+        var title = TitleBar(popUp.Transform, "LEVEL COMPLETE", PageUi.Green, stars: true);
+        handler.TitleBar = title.SceneObject;
+        handler.TitleBarRect = title;
+
+        handler.ObjectiveTxt = PageUi.ScoreRow(popUp.Transform, "Kills", "TARGETS DOWN", 58f);
+        handler.KillShotsTxt = PageUi.ScoreRow(popUp.Transform, "HeadShots", "HEADSHOTS", 14f);
+        handler.MissionScoreTxt = PageUi.ScoreRow(popUp.Transform, "MissionScore", "LEVEL REWARD", -30f, valueColor: PageUi.Gold);
+        PageUi.Divider(popUp.Transform, -66f, 520f);
+        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -112f, 38, PageUi.Gold);
+        PageUi.Label(popUp.Transform, "Hint", "Watch a video to double your coins", 20, new Vector2(0f, -172f), new Vector2(560f, 30f), color: PageUi.Muted, bold: false);
+
+        handler.TotalCoinsTxt = PageUi.CoinBadge(page.Transform, new Vector2(505f, 312f), "TotalCoins");
+        var back = HomeButton(page.Transform, handler.BackBtnClick);
+        handler.BackBtn = back.SceneObject;
+        handler.BackBtnRect = back;
+
+        handler.WatchToClaim = PageUi.Button("ReplayBtn", page.Transform, new Vector2(-300f, ButtonRowY), ButtonSize, PageUi.Blue, "REPLAY", 30, handler.RestartClick);
+        handler.RewardBtn = PageUi.VideoButton("DoubleCoinsBtn", page.Transform, new Vector2(0f, ButtonRowY), ButtonSize, PageUi.Purple, "2X COINS", 30, handler.ClaimBtnClick);
+        handler.ContinueBtn = PageUi.Button("NextBtn", page.Transform, new Vector2(300f, ButtonRowY), ButtonSize, PageUi.Green, "NEXT", 34, handler.ContinueClick);
+        return handler;
+    }
+
+    public static LevelFailHandler BuildFail(Transform canvas)
+    {
+        var page = PageUi.Stretched("LevelFailPage", canvas);
+        PageUi.Veil(page.Transform, 0.72f);
+        var handler = page.SceneObject.AddComponent<LevelFailHandler>();
+
+        var popUp = PageUi.Panel("PopUp", page.Transform, PanelPosition, PanelSize);
+        handler.PopUp = popUp.SceneObject;
+        var title = TitleBar(popUp.Transform, "MISSION FAILED", PageUi.Red, stars: false);
+        handler.TitleBar = title.SceneObject;
+        handler.TitleBarRect = title;
+
+        handler.CauseTxt = PageUi.Label(popUp.Transform, "Cause", "", 26, new Vector2(0f, 62f), new Vector2(560f, 60f), color: new Color(1f, 0.45f, 0.38f));
+        handler.ObjectiveTxt = PageUi.ScoreRow(popUp.Transform, "KillCoins", "KILLS", 4f);
+        handler.KillShotsTxt = PageUi.ScoreRow(popUp.Transform, "HeadShotCoins", "HEADSHOTS", -36f);
+        handler.MissionScoreTxt = PageUi.ScoreRow(popUp.Transform, "MissionScore", "MISSION", -76f);
+        PageUi.Divider(popUp.Transform, -106f, 520f);
+        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -148f, 38, PageUi.Gold);
+
+        handler.TotalCoinsTxt = PageUi.CoinBadge(page.Transform, new Vector2(505f, 312f), "TotalCoins");
+        var back = HomeButton(page.Transform, handler.BackBtnClick);
+        handler.BackBtn = back.SceneObject;
+        handler.BackBtnRect = back;
+
+        handler.RewardObj = PageUi.Button("UpgradeBtn", page.Transform, new Vector2(-300f, ButtonRowY), ButtonSize, PageUi.Orange, "UPGRADE GUN", 28, handler.ContinueClick);
+        handler.SkipLevelBtn = PageUi.VideoButton("SkipLevelBtn", page.Transform, new Vector2(0f, ButtonRowY), ButtonSize, PageUi.Purple, "SKIP LEVEL", 30, handler.ClaimBtnClick);
+        handler.RestartBtn = PageUi.Button("RetryBtn", page.Transform, new Vector2(300f, ButtonRowY), ButtonSize, PageUi.Green, "RETRY", 34, handler.RestartClick);
+        return handler;
+    }
+
+    /// <summary>The ribbon across the top of the panel, pivot centred at (0, 140).</summary>
+    static RectTransform TitleBar(Transform panel, string caption, Color color, bool stars)
+    {
+        var bar = PageUi.Element("TitleBar", panel, new Vector2(0f, 140f), new Vector2(700f, 96f));
+        PageUi.Fill(bar, color, MenuArt.Rounded);
+        PageUi.Fill(PageUi.Element("Shine", bar.Transform, new Vector2(0f, 22f), new Vector2(688f, 40f)), new Color(1f, 1f, 1f, 0.14f), MenuArt.Rounded);
+        PageUi.Fill(PageUi.Stretched("Rim", bar.Transform), new Color(1f, 1f, 1f, 0.4f), MenuArt.RoundedRim);
+        PageUi.Shadowed(bar.Transform, "Title", caption, 46, Vector2.Zero, new Vector2(560f, 90f), PageUi.Ink);
+        if (stars)
+        {
+            PageUi.Fill(PageUi.Element("StarLeft", bar.Transform, new Vector2(-300f, 0f), new Vector2(54f, 54f)), PageUi.Gold, PageArt.Star);
+            PageUi.Fill(PageUi.Element("StarRight", bar.Transform, new Vector2(300f, 0f), new Vector2(54f, 54f)), PageUi.Gold, PageArt.Star);
+        }
+        return bar;
+    }
+
+    /// <summary>The home button, pivot at its top-left corner on the layout's top-left corner, 15 units down.</summary>
+    static RectTransform HomeButton(Transform page, Action onClick)
+    {
+        var holder = PageUi.Element("BackBtn", page, new Vector2(-640f, 345f), new Vector2(200f, 70f), pivot: new Vector2(0f, 1f));
+        PageUi.Button("HomeBtn", holder.Transform, new Vector2(110f, -35f), new Vector2(170f, 62f), PageUi.Slate, "HOME", 28, onClick);
+        return holder;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Monetisation;
+using Game.Rewards;
+
+namespace Game.Content.Popups;
+
+/// <summary>Everything <see cref="Popups.BuildAll"/> made, for scenes and tests that need to reach a page.</summary>
+public sealed class PopupSet
+{
+    public DailyGiftPage DailyGift = null!;
+    public OfflineEarningsPage OfflineEarnings = null!;
+    public WelcomeGiftPage WelcomeGift = null!;
+    public GiftBoxPopUp GiftBox = null!;
+    public CoinsAddedPopUp CoinsAdded = null!;
+    public WatchToUnlockPopUp WatchToUnlock = null!;
+    public RatePage Rate = null!;
+    public SharePage Share = null!;
+    public UpdatePopHandler Update = null!;
+    public AdBreakPopHandler AdBreak = null!;
+    public ExitPopUp Exit = null!;
+    public MenuAdPage MenuAd = null!;
+    public SocialBtnsController Social = null!;
+    public OtherGameController MoreGames = null!;
+    public NativeShareHandler NativeShare = null!;
+    public ToastHandler Toast = null!;
+}
+
+/// <summary>
+/// The reward pop-ups, the engagement prompts and the cross-promotion panels, built on a 1280 x 720 canvas on
+/// top of whatever the scene already has. Every page hides itself at creation; the ad manager opens them.
+/// </summary>
+public static class Popups
+{
+    public static PopupSet BuildAll(Transform canvas)
+    {
+        var world = World.Current;
+        world.BeginCreation();
+        try
+        {
+            var set = new PopupSet();
+            var keepers = new SceneObject("RewardKeepers", canvas);
+            // Keepers left by another world (a test's) do not count.
+            if (!CallbacksController.instance.Exists() || CallbacksController.instance!.World != world) keepers.AddComponent<CallbacksController>();
+            if (!DateController.Instance.Exists() || DateController.Instance!.World != world) keepers.AddComponent<DateController>();
+            set.NativeShare = keepers.AddComponent<NativeShareHandler>();
+
+            PromoPopups.BuildPanels(canvas, set);
+            RewardPopups.Build(canvas, set);
+            EngagementPopups.Build(canvas, set);
+            PromoPopups.BuildMenuAd(canvas, set);
+            set.Toast = BuildToast(canvas);
+            return set;
+        }
+        finally
+        {
+            world.EndCreation();
+        }
+    }
+
+    static ToastHandler BuildToast(Transform canvas)
+    {
+        var toast = PopupUi.Element("Toast", canvas, new Vector2(0f, -270f), new Vector2(620f, 64f));
+        PopupUi.Fill(toast, new Color(0.05f, 0.06f, 0.08f, 0.9f), PopupArt.Rounded);
+        var handler = toast.SceneObject.AddComponent<ToastHandler>();
+        handler.ToastTxt = PopupUi.Label(toast.Transform, "ToastTxt", "", 26, Vector2.Zero, new Vector2(600f, 60f), PopupUi.Gold);
+        toast.SceneObject.AddComponent<ToastDisplay>();
+        return handler;
+    }
+}

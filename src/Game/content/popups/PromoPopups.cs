@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Monetisation;
+
+namespace Game.Content.Popups;
+
+/// <summary>The menu ad, the more-games panel and the social-buttons panel.</summary>
+internal static class PromoPopups
+{
+    /// <summary>Coins for following each social page, per build.</summary>
+    public const int SocialReward = 100;
+
+    /// <summary>The small panels live under the pop-ups, beside the menu's own buttons.</summary>
+    public static void BuildPanels(Transform canvas, PopupSet set)
+    {
+        set.MoreGames = MoreGames(canvas);
+        set.Social = Social(canvas);
+    }
+
+    public static void BuildMenuAd(Transform canvas, PopupSet set) => set.MenuAd = MenuAd(canvas);
+
+    static MenuAdPage MenuAd(Transform canvas)
+    {
+        var page = PopupUi.Page("MenuAdPage", canvas);
+        var ad = page.SceneObject.AddComponent<MenuAdPage>();
+        var picture = PopupUi.Element("MenuAdImg", page.Transform, Vector2.Zero, new Vector2(1000f, 560f));
+        ad.MenuAdImg = PopupUi.Fill(picture, Color.White, raycast: true);
+        ad.MenuAdImg.PreserveAspect = true;
+        var click = picture.SceneObject.AddComponent<Button>();
+        click.Transition = SelectableTransition.None;
+        click.OnClick.AddListener(ad.MenuAdClick);
+        PopupUi.Label(picture.Transform, "AdMark", "AD", 18, new Vector2(-470f, 262f), new Vector2(50f, 26f), PopupUi.Gold);
+        ad.CloseBtn = PopupUi.CloseButton(page.Transform, new Vector2(540f, 300f), ad.Close);
+        return ad;
+    }
+
+    static OtherGameController MoreGames(Transform canvas)
+    {
+        var panel = PopupUi.Element("MoreGamesPanel", canvas, new Vector2(520f, -230f), new Vector2(210f, 170f));
+        // Built hidden: each enabling uses up one turn of the rotation.
+        panel.SceneObject.SetActive(false);
+        PopupUi.Fill(panel, new Color(0.07f, 0.09f, 0.12f, 0.9f), PopupArt.Rounded);
+        var controller = panel.SceneObject.AddComponent<OtherGameController>();
+        var picture = PopupUi.Element("OtherGameImage", panel.Transform, new Vector2(0f, 14f), new Vector2(190f, 120f));
+        controller.OtherGameImage = PopupUi.Fill(picture, Color.White, raycast: true);
+        controller.OtherGameImage.PreserveAspect = true;
+        var click = picture.SceneObject.AddComponent<Button>();
+        click.Transition = SelectableTransition.None;
+        click.OnClick.AddListener(controller.MGBtnClick);
+        PopupUi.Label(panel.Transform, "Caption", "MORE GAMES", 18, new Vector2(0f, -64f), new Vector2(200f, 26f), PopupUi.Gold);
+        return controller;
+    }
+
+    static SocialBtnsController Social(Transform canvas)
+    {
+        var panel = PopupUi.Element("SocialBtnsPanel", canvas, new Vector2(-500f, -230f), new Vector2(250f, 110f));
+        PopupUi.Fill(panel, new Color(0.07f, 0.09f, 0.12f, 0.85f), PopupArt.Rounded);
+        var social = panel.SceneObject.AddComponent<SocialBtnsController>();
+        social.FBRewardCoins = social.YoutubeRewardCoins = social.TwitterRewardCoins = social.InstagramRewardCoins = SocialReward;
+        (social.FacebookBtn, social.FBCoinsTxt) = SocialButton(panel.Transform, "FacebookBtn", "LIKE OUR PAGE", new Color(0.23f, 0.35f, 0.6f), social.FacebookBtnClick);
+        (social.YoutubeBtn, social.YoutubeCoinsTxt) = SocialButton(panel.Transform, "YoutubeBtn", "SUBSCRIBE", new Color(0.78f, 0.13f, 0.13f), social.YoutubeBtnClick);
+        (social.TwitterBtn, social.TwitterCoinsTxt) = SocialButton(panel.Transform, "TwitterBtn", "FOLLOW US", new Color(0.12f, 0.58f, 0.85f), social.TwitterBtnClick);
+        (social.InstagramBtn, social.InstagramCoinsTxt) = SocialButton(panel.Transform, "InstagramBtn", "FOLLOW OUR PHOTOS", new Color(0.7f, 0.25f, 0.55f),
+            social.InstagramBtnClick);
+        return social;
+    }
+
+    static (Button, Text) SocialButton(Transform panel, string name, string label, Color color, Action onClick)
+    {
+        var button = PopupUi.Button(panel, name, label, new Vector2(0f, 16f), new Vector2(230f, 56f), color, onClick, 20);
+        var row = PopupUi.Element("Reward", button.Transform, new Vector2(0f, -44f), new Vector2(200f, 28f));
+        PopupUi.Icon(row.Transform, "Coin", PopupArt.Coin, new Vector2(-40f, 0f), new Vector2(24f, 24f));
+        var coins = PopupUi.Label(row.Transform, "Coins", "", 20, new Vector2(20f, 0f), new Vector2(100f, 28f), PopupUi.Gold, align: TextAnchor.MiddleLeft);
+        return (button, coins);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Game.Content.Scenes;
+using Game.Frontend;
+using Game.Mission;
+using Game.State;
+
+namespace Game.Tests.Frontend;
+
+public class MenuPageTests
+{
+    static Vector3 Rest(SceneObject obj, float dx, float dy)
+    {
+        var pivot = obj.GetComponent<Engine.UI.RectTransform>()!.Pivot;
+        return new Vector3((pivot.X - 0.5f) * 1280f + dx, (pivot.Y - 0.5f) * 720f + dy, 0f);
+    }
+
+    [Fact]
+    public void A_fresh_start_opens_the_menu_alone_and_its_buttons_settle_at_their_resting_places()
+    {
+        var scene = new MenuScene();
+        var menu = scene.Menu;
+        Assert.True(menu.SceneObject.ActiveSelf);
+        Assert.False(scene.Missions.SceneObject.ActiveSelf);
+        Assert.False(scene.Shop.SceneObject.ActiveSelf);
+        Assert.False(scene.Levels.SceneObject.ActiveSelf);
+        Assert.False(scene.Settings.SceneObject.ActiveSelf);
+        Assert.False(scene.Loading.SceneObject.ActiveSelf);
+        // Mid-entrance the play button (last, 0.5 s delay) is still below its place.
+        Assert.True(menu.PlayBtn!.Transform.LocalPosition.Y < menu.PlayBtnPos.Y - 100f);
+
+        scene.Settle();
+        var expected = new (SceneObject Button, Vector3 Stored, float Dx, float Dy)[]
+        {
+            (menu.SettingsBtn!, menu.SettingsBtnPos, -577f, 14f),
+            (menu.FreeGunObj!, menu.FreeGunBtnPos, 0f, 42f),
+            (menu.FreeCashObj!, menu.FreeCashBtnPos, 250f, 0f),
+            (menu.UpgradesBtn!, menu.UpgradesBtnPos, -530f, 14f),
+            (menu.PlayBtn!, menu.PlayBtnPos, 564f, 0f),
+        };
+        foreach (var (button, stored, dx, dy) in expected)
+        {
+            var rest = Rest(button, dx, dy);
+            Assert.Equal(rest, stored);
+            Assert.True(Vector3.Distance(rest, button.Transform.LocalPosition) < 0.01f, $"{button.Name} rests at {button.Transform.LocalPosition}, not {rest}");
+        }
+        Assert.Equal(Vector3.One, menu.Title!.Transform.LocalScale);
+        Assert.True(menu.FreeGunBtn!.Interactable);
+        Assert.Equal(1, menu.SelectedUpgradeIndex);
+    }
+
+    [Theory]
+    [InlineData(MenuPageHandler.PrevButtonType.LCContinue)]
+    [InlineData(MenuPageHandler.PrevButtonType.LFBack)]
+    [InlineData(MenuPageHandler.PrevButtonType.LFContinue)]
+    public void Coming_back_from_a_level_lands_on_the_gun_shop_without_animating_the_menu(MenuPageHandler.PrevButtonType entry)
+    {
+        StaticVariables.IsDirectUpgradeClicked = true;
+        var scene = new MenuScene(entry: entry);
+        Assert.False(scene.Menu.SceneObject.ActiveSelf);
+        Assert.True(scene.Shop.SceneObject.ActiveSelf);
+        Assert.False(StaticVariables.IsDirectUpgradeClicked);
+        Assert.False(Tween.IsTweening(scene.Menu.Title!));
+        Assert.False(Tween.IsTweening(scene.Menu.PlayBtn!));
+    }
+
+    [Fact]
+    public void Back_from_level_complete_opens_the_menu()
+    {
+        var scene = new MenuScene(entry: MenuPageHandler.PrevButtonType.LCBack);
+        Assert.True(scene.Menu.SceneObject.ActiveSelf);
+        Assert.False(scene.Shop.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_every_gun_unlocked_the_free_gun_offer_is_off()
+    {
+        var scene = new MenuScene(p => p.Guns(new string('1', 15)));
+        Assert.False(scene.Menu.FreeGunBtn!.Interactable);
+        Assert.Equal(-1, scene.Menu.SelectedUpgradeIndex);
+    }
+
+    [Fact]
+    public void A_paid_free_gun_video_unlocks_the_first_locked_gun_and_selects_it_and_a_skipped_one_changes_nothing()
+    {
+        var scene = new MenuScene();
+        scene.Menu.FreeGunVideoDone(false);
+        Assert.Equal("100000000000000", StaticVariables.TotalUnlockedGuns);
+        Assert.Equal(1, StaticVariables.SelectedGun);
+
+        scene.Menu.FreeGunVideoDone(true);
+        Assert.Equal("110000000000000", StaticVariables.TotalUnlockedGuns);
+        Assert.Equal(2, StaticVariables.SelectedGun);
+        // The offer moves on to the next locked gun.
+        Assert.Equal(2, scene.Menu.SelectedUpgradeIndex);
+    }
+
+    [Fact]
+    public void Two_paid_free_cash_videos_add_a_thousand_coins_and_a_skipped_one_adds_none()
+    {
+        var scene = new MenuScene(p => p.Coins(40));
+        _ = scene;
+        MenuPageHandler.FreeCashVideoDone(true);
+        MenuPageHandler.FreeCashVideoDone(false);
+        MenuPageHandler.FreeCashVideoDone(true);
+        Assert.Equal(1040, StaticVariables.TotalCoins);
+    }
+
+    [Fact]
+    public void Without_an_ad_manager_the_video_offers_do_nothing()
+    {
+        var scene = new MenuScene(p => p.Coins(10));
+        scene.Menu.FreeCashClick();
+        scene.Menu.FreeGunClick();
+        scene.Host.RunFor(1f);
+        Assert.Equal(10, StaticVariables.TotalCoins);
+        Assert.Equal("100000000000000", StaticVariables.TotalUnlockedGuns);
+    }
+
+    [Fact]
+    public void Play_goes_through_the_loading_page_to_the_stored_level_after_two_seconds_with_gun_one()
+    {
+        var scene = new MenuScene(p => p.Set(ProgressKeys.CurrentSelectedLevel, 3));
+        scene.Settle();
+        UIcontrol.CurrentGunNo = 7;
+        scene.Tap(scene.Menu.PlayBtn!);
+        Assert.False(scene.Menu.SceneObject.ActiveSelf);
+        Assert.True(scene.Loading.SceneObject.ActiveSelf);
+        Assert.Equal(0, UIcontrol.CurrentGunNo);
+
+        scene.Host.RunFor(1.8f);
+        Assert.Equal(GameScenes.Menu, scene.Host.World.Scenes.ActiveScene.Name);
+        scene.Host.RunFor(0.3f);
+        Assert.Equal(GameScenes.InGameUI, scene.Host.World.Scenes.ActiveScene.Name);
+        Assert.Equal(3, StaticVariables.CurrentSelectedLevel);
+    }
+
+    [Theory]
+    [InlineData("MissionsBtn", "MissionSelectionPage", true, false)]
+    [InlineData("UpgradesBtn", "UpgradePage", false, true)]
+    [InlineData("SettingsBtn", "SettingsPage", true, true)]
+    public void Tapping_a_menu_button_opens_its_page(string button, string page, bool flagBefore, bool directUpgrade)
+    {
+        var scene = new MenuScene();
+        scene.Settle();
+        StaticVariables.IsDirectUpgradeClicked = flagBefore;
+        scene.Tap(SceneObject.Find(button)!);
+        Assert.True(SceneObject.Find(page) is { ActiveSelf: true }, page + " did not open");
+        // Settings opens over the menu; the others replace it.
+        Assert.Equal(page == "SettingsPage", scene.Menu.SceneObject.ActiveSelf);
+        Assert.Equal(directUpgrade, StaticVariables.IsDirectUpgradeClicked);
+    }
+}

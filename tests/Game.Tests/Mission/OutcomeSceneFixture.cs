@@ -1,0 +1,84 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Platform.Fakes;
+using Engine.UI;
+using Game.Audio;
+using Game.Content.Levels;
+using Game.Content.Scenes;
+using Game.Frontend;
+using Game.Mission;
+using Game.Monetisation;
+using Game.State;
+using Game.Tests.Actors;
+using Game.Weapons;
+
+namespace Game.Tests.Mission;
+
+/// <summary>
+/// The real game scene "InGameUI" on a stored level, with fake platform services and a live analytics controller,
+/// so page events can be read back from <see cref="Events"/>.
+/// </summary>
+internal sealed class GameScene : IDisposable
+{
+    public GameScene(int level, Action? progress = null)
+    {
+        ResetStatics();
+        Host = new HeadlessHost(seed: 7).WithScenes(GameScenes.BuildList().ToArray());
+        Host.World.MakeCurrent();
+        Fakes = FakePlatform.Install(Host.World);
+        StaticVariables.CurrentSelectedLevel = level;
+        progress?.Invoke();
+        Assert.True(Host.LoadScene(GameScenes.InGameUI));
+        Host.Step(2);
+        new SceneObject("Analytics").AddComponent<FirebaseController>();
+        Host.Step();
+        Fakes.Analytics.CompleteDependencyCheck(DependencyStatus.Available);
+        Host.Step();
+        Assert.True(FirebaseController.Instance!.IsFirebaseInitialized);
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public FakePlatform Fakes { get; }
+    public IReadOnlyList<string> Events => Fakes.Analytics.EventNames;
+    public LevelCompleteHandler Complete => LevelCompleteHandler.Instance!;
+    public LevelFailHandler Fail => LevelFailHandler.Instance!;
+    public PausePageHandler Pause => PausePageHandler.Instance!;
+    public InGameUIHandler InGame => InGameUIHandler.Instance!;
+    public string ActiveScene => World.Scenes.ActiveScene.Name;
+
+    /// <summary>Past the rig's fade-in, after which the pause button is up.</summary>
+    public void PastFadeIn() => Host.RunFor(2.2f);
+
+    /// <summary>Taps the centre of an interface element as a player would.</summary>
+    public void Tap(SceneObject element)
+    {
+        Assert.True(element.ActiveInHierarchy, $"{element.Name} is not on screen");
+        Host.Tap(element.GetComponent<RectTransform>()!.GetScreenBounds().Center);
+        Host.Step();
+    }
+
+    public static int RewardOf(int level) => LevelLibrary.Load(level).Reward;
+
+    public static void ResetStatics()
+    {
+        SpawnFixture.ResetStatics();
+        MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.None;
+        StaticVariables.UnlockededGuns = ProgressKeys.DefaultUnlockedGuns;
+        playercontroller.isRocketLauncher = false;
+        UIcontrol.CurrentGunNo = 0;
+        InGameUIHandler.Instance = null;
+        PausePageHandler.Instance = null;
+        LoadingPageHandler.Instance = null;
+        GunPopUp.instance = null;
+    }
+
+    public void Dispose()
+    {
+        // The sound players are found through statics; leave none behind for the next test's world.
+        SoundManager._instance = null;
+        BGSoundManager._instance = null;
+        ResetStatics();
+    }
+}
