@@ -26,6 +26,9 @@ public static class DesktopPlatform
         foreach (var w in adSettings.Warnings) Log.Warning(w);
         platform.Ads = new LocalAdNetwork(world, adSettings);
         InstallRecords(platform, Engine.Persistence.DataFolder.Resolve(options.DataDir));
+        var remote = RemoteConfigSettings.Load(AppContext.BaseDirectory, Engine.Persistence.DataFolder.Resolve(options.DataDir));
+        foreach (var w in remote.Warnings) Log.Warning(w);
+        remote.Apply();
         return lifecycle;
     }
 

@@ -68,9 +68,8 @@ public class SettingsPage : Component
 
     void ShowSwitch(bool on)
     {
-        PageMotion.Show(SoundOnBtn, false);
-        PageMotion.Show(SoundOffBtn, false);
-        PageMotion.Show(on ? SoundOnBtn : SoundOffBtn, true);
+        PageMotion.Show(SoundOnBtn, on);
+        PageMotion.Show(SoundOffBtn, !on);
     }
 
     protected override void OnDestroy()

@@ -163,12 +163,12 @@ public class UpgradePageHandler : Component
     /// <summary>Shows continue for an owned gun, watch-video for a video gun, else buy; then the strip's locks.</summary>
     public void CheckGuns()
     {
-        PageMotion.Show(GunBuyBtn, false);
-        PageMotion.Show(ContinueBtn, false);
-        PageMotion.Show(WatchVideoBtn, false);
-        if (StaticVariables.IsGunUnlocked(CurrentGunNo)) PageMotion.Show(ContinueBtn, true);
-        else if (GunIndexes.Contains(CurrentGunNo)) PageMotion.Show(WatchVideoBtn, true);
-        else PageMotion.Show(GunBuyBtn, true);
+        // Each button goes straight to its state: hiding a shown one first would cut its entrance short.
+        bool owned = StaticVariables.IsGunUnlocked(CurrentGunNo);
+        bool byVideo = !owned && GunIndexes.Contains(CurrentGunNo);
+        PageMotion.Show(ContinueBtn, owned);
+        PageMotion.Show(WatchVideoBtn, byVideo);
+        PageMotion.Show(GunBuyBtn, !owned && !byVideo);
 
         string flags = StaticVariables.TotalUnlockedGuns;
         for (int i = 0; i < AllGuns.Length && i < GunLocks.Length; i++)

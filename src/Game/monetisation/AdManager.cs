@@ -96,7 +96,7 @@ public partial class AdManager : Component
 
     public e_publisher m_publisher;
     /// <summary>Location of the common XML.</summary>
-    public string AllCommonUrl = RemoteLocations.ShippedCommonXmlUrl;
+    public string AllCommonUrl = RemoteLocations.CommonXmlUrl;
     public GameCategory Game_Category = GameCategory.Action;
     public bool b_IslandScape = true;
     public float menuAdDelay = 1f;

@@ -15,6 +15,9 @@ public static class RemoteLocations
     /// <summary>The common XML shipped with the game.</summary>
     public static string ShippedCommonXmlUrl => FileUrl(Path.Combine(ShippedFolder, CommonXmlName));
 
+    /// <summary>The common XML of this build: the shipped file unless the host's settings name another location.</summary>
+    public static string CommonXmlUrl { get; set; } = ShippedCommonXmlUrl;
+
     /// <summary>Base location of each publisher's promotion documents, by <see cref="AdManager.e_publisher"/> value.</summary>
     public static readonly string[] PublisherBaseUrls =
     [

@@ -145,7 +145,7 @@ public sealed class EndToEndLevelRun : IDisposable
 
     public void Dispose()
     {
-        try { Directory.CreateDirectory("/tmp/e2ekeep"); foreach (var f in Directory.GetFiles(Folder)) File.Copy(f, Path.Combine("/tmp/e2ekeep", Path.GetFileName(f)), true); Directory.Delete(Folder, recursive: true); }
+        try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
     }
 }

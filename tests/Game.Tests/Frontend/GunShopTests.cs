@@ -6,8 +6,10 @@ using Game.Weapons;
 
 namespace Game.Tests.Frontend;
 
-public class GunShopTests
+public class GunShopTests : IDisposable
 {
+    public void Dispose() => MenuScene.ForgetSoundPlayers();
+
     static string Action(UpgradePageHandler shop)
     {
         var shown = new List<string>();
@@ -43,6 +45,12 @@ public class GunShopTests
         Assert.Equal(new[] { true }.Concat(Enumerable.Repeat(false, 14)), shop.AllGuns.Select(g => g.ActiveSelf));
         Assert.Equal(new[] { false }.Concat(Enumerable.Repeat(true, 14)), shop.GunLocks.Select(g => g.ActiveSelf));
         Assert.Equal(new[] { true }.Concat(Enumerable.Repeat(false, 14)), shop.GunSelectedBox.Select(g => g.ActiveSelf));
+        // The entrance ends with the buttons at full size (re-showing a button must not cut its animation short).
+        scene.Settle();
+        Assert.Equal(System.Numerics.Vector3.One, shop.ContinueBtn!.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, shop.NextBtn!.Transform.LocalScale);
+        Assert.True(System.Numerics.Vector3.Distance(shop.GunDetailsPos, shop.GunDetailsBtn!.Transform.LocalPosition) < 0.01f);
+        Assert.True(System.Numerics.Vector3.Distance(shop.GunBackBoxPos, shop.GunBackBox!.Transform.LocalPosition) < 0.01f);
         // Every video gun got its counter when the shop was created.
         foreach (int g in GunCatalog.VideoGunNumbers()) Assert.Equal(0, ProgressStore.GetInt(ProgressKeys.GunVideos(g), -1));
     }
@@ -163,20 +171,5 @@ public class GunShopTests
         Assert.False(shop.SceneObject.ActiveSelf);
         Assert.False(shop.GunsParent!.ActiveSelf);
         Assert.True(scene.Menu.SceneObject.ActiveSelf);
-    }
-}
-public class DebugShop
-{
-    [Fact]
-    public void Dbg()
-    {
-        var scene = new MenuScene();
-        scene.Menu.MissionsBtnClick();
-        scene.Host.RunFor(1f);
-        scene.Missions.ContinueBtnClick();
-        scene.Host.RunFor(1f);
-        var c = scene.Shop.ContinueBtn!;
-        var r = c.GetComponent<Engine.UI.RectTransform>()!;
-        Assert.Fail($"active={c.ActiveInHierarchy} scale={c.Transform.LocalScale} pos={c.Transform.LocalPosition} bounds={r.GetScreenBounds()} parent={c.Transform.Parent!.SceneObject.Name}");
     }
 }

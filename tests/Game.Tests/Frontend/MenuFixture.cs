@@ -47,6 +47,14 @@ internal sealed class MenuScene
         LevelSelectionHandler.instance = null;
     }
 
+    /// <summary>The sound players outlive their world; a later test must not find this one's.</summary>
+    public static void ForgetSoundPlayers()
+    {
+        Game.Audio.SoundManager._instance = null;
+        Game.Audio.BGSoundManager._instance = null;
+        Game.Audio.AudioClipManager._instance = null;
+    }
+
     /// <summary>Taps the centre of an interface element as a player would.</summary>
     public void Tap(SceneObject element)
     {

@@ -8,8 +8,10 @@ using Game.State;
 
 namespace Game.Tests.Frontend;
 
-public class MenuPageTests
+public class MenuPageTests : IDisposable
 {
+    public void Dispose() => MenuScene.ForgetSoundPlayers();
+
     static Vector3 Rest(SceneObject obj, float dx, float dy)
     {
         var pivot = obj.GetComponent<Engine.UI.RectTransform>()!.Pivot;

@@ -6,8 +6,10 @@ using Game.State;
 
 namespace Game.Tests.Frontend;
 
-public class SelectionPageTests
+public class SelectionPageTests : IDisposable
 {
+    public void Dispose() => MenuScene.ForgetSoundPlayers();
+
     static bool[] Shown(SceneObject[] objects) => objects.Select(o => o.ActiveSelf).ToArray();
 
     [Fact]

@@ -27,15 +27,18 @@ internal sealed class GameScene : IDisposable
         Host = new HeadlessHost(seed: 7).WithScenes(GameScenes.BuildList().ToArray());
         Host.World.MakeCurrent();
         Fakes = FakePlatform.Install(Host.World);
-        StaticVariables.CurrentSelectedLevel = level;
-        progress?.Invoke();
-        Assert.True(Host.LoadScene(GameScenes.InGameUI));
-        Host.Step(2);
-        new SceneObject("Analytics").AddComponent<FirebaseController>();
+        // Analytics lives for the whole run, as it does beside the start-up scene.
+        var analytics = new SceneObject("Analytics");
+        analytics.AddComponent<FirebaseController>();
+        World.Scenes.KeepAcrossScenes(analytics);
         Host.Step();
         Fakes.Analytics.CompleteDependencyCheck(DependencyStatus.Available);
         Host.Step();
         Assert.True(FirebaseController.Instance!.IsFirebaseInitialized);
+        StaticVariables.CurrentSelectedLevel = level;
+        progress?.Invoke();
+        Assert.True(Host.LoadScene(GameScenes.InGameUI));
+        Host.Step(2);
     }
 
     public HeadlessHost Host { get; }

@@ -34,7 +34,7 @@ internal static class GunShowcase
 
         var picture = new RenderTexture("GunShowcase", 760, 380);
         var cameraObject = new SceneObject("ShowcaseCamera", parent.Transform) { Layer = Layer };
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.35f, -3.2f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.3f, -2.5f);
         cameraObject.Transform.LookAt(StandPosition + new Vector3(0f, 0.02f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 34f;

@@ -72,7 +72,7 @@ internal static class MissionLayout
             }
 
             var lockVeil = MenuUi.Stretched("Lock", ct);
-            MenuUi.Fill(lockVeil, new Color(0.02f, 0.02f, 0.04f, 0.72f), MenuArt.Rounded, raycast: false);
+            MenuUi.Fill(lockVeil, new Color(0.02f, 0.02f, 0.04f, 0.86f), MenuArt.Rounded, raycast: false);
             var padlock = MenuUi.Element("Padlock", lockVeil.Transform, new Vector2(0f, 30f), new Vector2(110f, 110f));
             MenuUi.Fill(padlock, Color.White, MenuArt.Lock);
             MenuUi.Label(lockVeil.Transform, "Caption", "LOCKED", 34, new Vector2(0f, -56f), new Vector2(400f, 44f), color: MenuUi.Ink);

@@ -14,7 +14,7 @@ internal static class SettingsLayout
     {
         var page = MenuUi.Page("SettingsPage", canvas);
         var t = page.Transform;
-        MenuUi.Veil(t, 0.6f);
+        MenuUi.Veil(t, 0.75f);
 
         var title = MenuUi.Panel("TitleBar", t, MissionLayout.Rest(MissionLayout.TitlePivot, 0f, -90f), new Vector2(520f, 84f), pivot: MissionLayout.TitlePivot);
         MenuUi.Label(title.Transform, "Caption", "SETTINGS", 44, Vector2.Zero, new Vector2(520f, 84f), color: MenuUi.Gold);

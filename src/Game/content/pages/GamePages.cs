@@ -33,6 +33,5 @@ public static class GamePages
 
         new SceneObject("Levelshandler").AddComponent<Levelshandler>();
         new SceneObject("GameManagerDummy").AddComponent<GameManagerDummy>();
-        new SceneObject("TEMPHOOK").AddComponent<TempShotHook>(); LoadingPage.Build(canvas);
     }
 }

@@ -21,7 +21,8 @@ public static class LoadingPage
         PageUi.Label(page.Transform, "Tip", tip, 24, new Vector2(0f, -150f), new Vector2(900f, 40f), color: PageUi.Muted, bold: false);
 
         var bar = PageUi.Element("ProgressBar", page.Transform, new Vector2(0f, -215f), new Vector2(720f, 30f));
-        PageUi.Fill(bar, new Color(0.06f, 0.08f, 0.1f, 0.9f), MenuArt.Rounded);
+        PageUi.Fill(bar, PageUi.Slate.WithAlpha(0.95f), MenuArt.Rounded);
+        PageUi.Fill(PageUi.Stretched("Rim", bar.Transform), new Color(1f, 1f, 1f, 0.3f), MenuArt.RoundedRim);
         var fill = PageUi.Fill(PageUi.Element("ProgressFill", bar.Transform, Vector2.Zero, new Vector2(708f, 20f)), PageUi.Gold);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

@@ -16,8 +16,8 @@ internal static class EngagementPopups
         set.Rate = Rate(canvas);
         set.Share = Share(canvas);
         set.Update = Update(canvas);
-        set.AdBreak = AdBreak(canvas);
         set.Exit = Exit(canvas);
+        set.AdBreak = AdBreak(canvas);
     }
 
     static RatePage Rate(Transform canvas)

@@ -112,14 +112,14 @@ internal static class PopupUi
         return Fill(rect, color ?? Color.White, sprite);
     }
 
-    /// <summary>A ring of coins around <paramref name="centre"/>, shown when coins are paid.</summary>
+    /// <summary>A halo of coins around <paramref name="centre"/> (the coin icon), shown when coins are paid.</summary>
     public static SceneObject CoinBurst(Transform parent, Vector2 centre)
     {
         var burst = Element("CoinEffect", parent, centre, new Vector2(10f, 10f));
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;
-            var coin = Icon(burst.Transform, "Coin" + i, PopupArt.Coin, new Vector2(MathF.Cos(a), MathF.Sin(a)) * 120f, new Vector2(44f, 44f));
+            var coin = Icon(burst.Transform, "Coin" + i, PopupArt.Coin, new Vector2(MathF.Cos(a), MathF.Sin(a)) * 78f, new Vector2(30f, 30f));
             coin.SceneObject.AddComponent<Game.Effects.ScaleTweenAnim>();
         }
         return burst.SceneObject;

@@ -46,10 +46,11 @@ public static class Popups
             if (!DateController.Instance.Exists() || DateController.Instance!.World != world) keepers.AddComponent<DateController>();
             set.NativeShare = keepers.AddComponent<NativeShareHandler>();
 
+            // Later siblings draw on top: the exit prompt and the ad break cover everything but the toast.
             PromoPopups.BuildPanels(canvas, set);
             RewardPopups.Build(canvas, set);
-            EngagementPopups.Build(canvas, set);
             PromoPopups.BuildMenuAd(canvas, set);
+            EngagementPopups.Build(canvas, set);
             set.Toast = BuildToast(canvas);
             return set;
         }
@@ -61,7 +62,7 @@ public static class Popups
 
     static ToastHandler BuildToast(Transform canvas)
     {
-        var toast = PopupUi.Element("Toast", canvas, new Vector2(0f, -270f), new Vector2(620f, 64f));
+        var toast = PopupUi.Element("Toast", canvas, new Vector2(0f, 300f), new Vector2(620f, 64f));
         PopupUi.Fill(toast, new Color(0.05f, 0.06f, 0.08f, 0.9f), PopupArt.Rounded);
         var handler = toast.SceneObject.AddComponent<ToastHandler>();
         handler.ToastTxt = PopupUi.Label(toast.Transform, "ToastTxt", "", 26, Vector2.Zero, new Vector2(600f, 60f), PopupUi.Gold);

@@ -30,13 +30,13 @@ internal static class RewardPopups
         gift.PopUp = panel.SceneObject;
         PopupUi.Label(panel.Transform, "Caption", "Your reward for today", 24, new Vector2(0f, 110f), new Vector2(520f, 36f), PopupUi.Muted, bold: false);
         PopupUi.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 30f), new Vector2(96f, 96f));
-        gift.RewardValueTxt = PopupUi.Label(panel.Transform, "RewardValueTxt", "", 58, new Vector2(60f, 30f), new Vector2(260f, 90f), PopupUi.Gold,
+        gift.RewardValueTxt = PopupUi.Label(panel.Transform, "RewardValueTxt", "", 58, new Vector2(100f, 30f), new Vector2(260f, 90f), PopupUi.Gold,
             align: TextAnchor.MiddleLeft);
-        gift.ClaimDouble = PopupUi.Button(panel.Transform, "ClaimDouble", "CLAIM 2X  \u25B6", new Vector2(-135f, -120f), WideButton, PopupUi.Green,
+        gift.ClaimDouble = PopupUi.Button(panel.Transform, "ClaimDouble", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, PopupUi.Green,
             gift.ClaimVideoBtnClick).SceneObject;
         gift.Claim = PopupUi.Button(panel.Transform, "Claim", "CLAIM", new Vector2(135f, -120f), WideButton, PopupUi.Blue, gift.ClaimBtnClick).SceneObject;
         gift.CloseBtn = PopupUi.CloseButton(panel.Transform, new Vector2(PanelSize.X / 2f - 20f, PanelSize.Y / 2f - 20f), gift.Close).SceneObject;
-        gift.CoinEffect = PopupUi.CoinBurst(panel.Transform, new Vector2(0f, 30f));
+        gift.CoinEffect = PopupUi.CoinBurst(panel.Transform, new Vector2(-90f, 30f));
         return gift;
     }
 
@@ -48,12 +48,12 @@ internal static class RewardPopups
         earnings.PopUp = panel.SceneObject;
         PopupUi.Label(panel.Transform, "Caption", "While you were away you earned", 24, new Vector2(0f, 110f), new Vector2(560f, 36f), PopupUi.Muted, bold: false);
         PopupUi.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 30f), new Vector2(96f, 96f));
-        earnings.CoinsTxt = PopupUi.Label(panel.Transform, "CoinsTxt", "", 58, new Vector2(60f, 30f), new Vector2(260f, 90f), PopupUi.Gold,
+        earnings.CoinsTxt = PopupUi.Label(panel.Transform, "CoinsTxt", "", 58, new Vector2(100f, 30f), new Vector2(260f, 90f), PopupUi.Gold,
             align: TextAnchor.MiddleLeft);
-        earnings.ClaimDouble = PopupUi.Button(panel.Transform, "ClaimDouble", "CLAIM 2X  \u25B6", new Vector2(-135f, -120f), WideButton, PopupUi.Green,
+        earnings.ClaimDouble = PopupUi.Button(panel.Transform, "ClaimDouble", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, PopupUi.Green,
             earnings.Claim_DoubleClick).SceneObject;
         earnings.Claim = PopupUi.Button(panel.Transform, "Claim", "CLAIM", new Vector2(135f, -120f), WideButton, PopupUi.Slate, earnings.ClaimBtnClick).SceneObject;
-        earnings.CoinsBlastEffect = PopupUi.CoinBurst(panel.Transform, new Vector2(0f, 30f));
+        earnings.CoinsBlastEffect = PopupUi.CoinBurst(panel.Transform, new Vector2(-90f, 30f));
         return earnings;
     }
 
@@ -78,7 +78,7 @@ internal static class RewardPopups
         box.PopUp = panel.SceneObject;
         PopupUi.Icon(panel.Transform, "Gift", PopupArt.Gift, new Vector2(0f, 50f), new Vector2(150f, 150f));
         PopupUi.Label(panel.Transform, "Caption", "Watch a video to open your gift", 24, new Vector2(0f, -50f), new Vector2(540f, 40f), PopupUi.Muted, bold: false);
-        box.ContinueBtn = PopupUi.Button(panel.Transform, "ContinueBtn", "OPEN  \u25B6", new Vector2(0f, -125f), WideButton, PopupUi.Green,
+        box.ContinueBtn = PopupUi.Button(panel.Transform, "ContinueBtn", "OPEN GIFT", new Vector2(0f, -125f), WideButton, PopupUi.Green,
             box.ContinueBtnClick).SceneObject;
         box.NoThanksBtn = PopupUi.Button(page.Transform, "NoThanksBtn", "NO THANKS", new Vector2(0f, -265f), new Vector2(200f, 50f), PopupUi.Slate,
             box.NoThanksBtnClick, 22).SceneObject;
@@ -93,9 +93,9 @@ internal static class RewardPopups
         added.PopUp = panel.SceneObject;
         added.Desc = PopupUi.Label(panel.Transform, "Desc", "", 26, new Vector2(0f, 110f), new Vector2(540f, 40f), PopupUi.Muted, bold: false);
         PopupUi.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 25f), new Vector2(96f, 96f));
-        added.RewardDesc = PopupUi.Label(panel.Transform, "RewardDesc", "", 58, new Vector2(60f, 25f), new Vector2(260f, 90f), PopupUi.Gold,
+        added.RewardDesc = PopupUi.Label(panel.Transform, "RewardDesc", "", 58, new Vector2(100f, 25f), new Vector2(260f, 90f), PopupUi.Gold,
             align: TextAnchor.MiddleLeft);
-        added.Claim2XBtn = PopupUi.Button(panel.Transform, "Claim2XBtn", "CLAIM 2X  \u25B6", new Vector2(-135f, -120f), WideButton, PopupUi.Green,
+        added.Claim2XBtn = PopupUi.Button(panel.Transform, "Claim2XBtn", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, PopupUi.Green,
             added.Claim2XBtnClick).SceneObject;
         added.ClaimBtn = PopupUi.Button(panel.Transform, "ClaimBtn", "CLAIM", new Vector2(135f, -120f), WideButton, PopupUi.Blue, added.ClaimBtnClick).SceneObject;
         return added;
@@ -117,7 +117,7 @@ internal static class RewardPopups
         var watch = PopupUi.Element("WatchTounlockPop", panel.Transform, Vector2.Zero, new Vector2(640f, 460f));
         offer.WatchTounlockPop = watch.SceneObject;
         PopupUi.Label(watch.Transform, "Caption", "Watch one video to unlock this gun", 24, new Vector2(0f, -95f), new Vector2(600f, 36f), PopupUi.Muted, bold: false);
-        PopupUi.Button(watch.Transform, "WatchBtn", "WATCH & UNLOCK  \u25B6", new Vector2(0f, -165f), new Vector2(340f, 70f), PopupUi.Green,
+        PopupUi.Button(watch.Transform, "WatchBtn", "WATCH & UNLOCK", new Vector2(0f, -165f), new Vector2(340f, 70f), PopupUi.Green,
             offer.WatchToUnlockBtnClick);
 
         var congrats = PopupUi.Element("CongratulationsPop", panel.Transform, Vector2.Zero, new Vector2(640f, 460f));
