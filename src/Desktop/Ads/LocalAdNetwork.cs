@@ -45,5 +45,14 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
 
     internal AdOverlay? ExistingOverlay => overlay.Exists() ? overlay : null;
 
+    /// <summary>Hands the identifiers named in the settings to the game, before its first scene is built.</summary>
+    public void ApplyUnitIds()
+    {
+        if (Settings.UnitId(AdFormat.Interstitial) is { } i) Game.Monetisation.AdUnitIds.Interstitial = i;
+        if (Settings.UnitId(AdFormat.Rewarded) is { } r) Game.Monetisation.AdUnitIds.Rewarded = r;
+        if (Settings.UnitId(AdFormat.Banner) is { } b) Game.Monetisation.AdUnitIds.Banner = b;
+        if (Settings.UnitId(AdFormat.AppOpen) is { } a) Game.Monetisation.AdUnitIds.AppOpen = a;
+    }
+
     public void Dispose() => Thread.Dispose();
 }

@@ -16,12 +16,16 @@ public sealed class LocalAdSettings
     public double RewardedSeconds { get; private set; } = 5.0;
     public double InterstitialCloseAfterSeconds { get; private set; } = 1.5;
     readonly bool[] fills = [true, true, true, true];
+    readonly string?[] units = new string?[4];
 
     public List<string> Warnings { get; } = new();
 
     public bool Fills(AdFormat format) => fills[(int)format];
 
     public void SetFill(AdFormat format, bool fill) => fills[(int)format] = fill;
+
+    /// <summary>The ad-unit identifier the settings give a format, or null to keep the game's own.</summary>
+    public string? UnitId(AdFormat format) => units[(int)format];
 
     public static LocalAdSettings Load(string shippedFolder, string? dataFolder)
     {
@@ -64,6 +68,7 @@ public sealed class LocalAdSettings
                     case "rewardedSeconds": RewardedSeconds = Seconds(p, source, RewardedSeconds, 1, 120); break;
                     case "interstitialCloseAfterSeconds": InterstitialCloseAfterSeconds = Seconds(p, source, InterstitialCloseAfterSeconds, 0, 60); break;
                     case "fill": ApplyFill(p.Value, source); break;
+                    case "units": ApplyUnits(p.Value, source); break;
                     default: Warnings.Add($"{source}: unknown ad setting '{p.Name}'"); break;
                 }
             }
@@ -83,21 +88,49 @@ public sealed class LocalAdSettings
         }
         foreach (var p in fill.EnumerateObject())
         {
-            AdFormat? format = p.Name switch
-            {
-                "interstitial" => AdFormat.Interstitial,
-                "rewarded" => AdFormat.Rewarded,
-                "banner" => AdFormat.Banner,
-                "appOpen" => AdFormat.AppOpen,
-                _ => null,
-            };
-            if (format is not AdFormat f || p.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            if (FormatNamed(p.Name) is not AdFormat f || p.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
             {
                 Warnings.Add($"{source}: 'ads.fill.{p.Name}' is not a format with true or false");
                 continue;
             }
             fills[(int)f] = p.Value.GetBoolean();
         }
+    }
+
+    void ApplyUnits(JsonElement element, string source)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            Warnings.Add($"{source}: 'ads.units' must be an object of formats and identifiers");
+            return;
+        }
+        foreach (var p in element.EnumerateObject())
+        {
+            string? id = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+            if (FormatNamed(p.Name) is not AdFormat f || !IsUnitId(id))
+            {
+                Warnings.Add($"{source}: 'ads.units.{p.Name}' is not a format with a short identifier of letters, digits, '-', '_', '.', '/' or '~'");
+                continue;
+            }
+            units[(int)f] = id;
+        }
+    }
+
+    static AdFormat? FormatNamed(string name) => name switch
+    {
+        "interstitial" => AdFormat.Interstitial,
+        "rewarded" => AdFormat.Rewarded,
+        "banner" => AdFormat.Banner,
+        "appOpen" => AdFormat.AppOpen,
+        _ => null,
+    };
+
+    static bool IsUnitId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > 128) return false;
+        foreach (char c in id)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_' or '.' or '/' or '~')) return false;
+        return true;
     }
 
     double Seconds(JsonProperty p, string source, double fallback, double min, double max)

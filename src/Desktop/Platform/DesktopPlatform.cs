@@ -24,7 +24,9 @@ public static class DesktopPlatform
         if (options.Offline) platform.Connectivity.Offline = true;
         var adSettings = LocalAdSettings.Load(AppContext.BaseDirectory, Engine.Persistence.DataFolder.Resolve(options.DataDir));
         foreach (var w in adSettings.Warnings) Log.Warning(w);
-        platform.Ads = new LocalAdNetwork(world, adSettings);
+        var ads = new LocalAdNetwork(world, adSettings);
+        ads.ApplyUnitIds();
+        platform.Ads = ads;
         InstallRecords(platform, Engine.Persistence.DataFolder.Resolve(options.DataDir));
         var remote = RemoteConfigSettings.Load(AppContext.BaseDirectory, Engine.Persistence.DataFolder.Resolve(options.DataDir));
         foreach (var w in remote.Warnings) Log.Warning(w);

@@ -3,36 +3,116 @@ using Engine.UI;
 
 namespace Game.Mission;
 
-/// <summary>The level-1 tutorial that unlocks the controls one at a time.</summary>
+/// <summary>
+/// The level-1 tutorial that unlocks the controls one at a time. It has no loop of its own: the controls that
+/// see the player's actions advance <see cref="count"/> and call the panel and button operations here.
+/// </summary>
 public class Tutorial : Component
 {
     /// <summary>The tutorial of the running level; only level 1 has one.</summary>
     public static Tutorial? Obj;
 
+    public Image? Pausebtn;
+    public Image? Joystickbtn;
     public Image? Shootbtn;
+    public Image? Zoombtn;
+    public Image? Crouchbtn;
+    public Image? Jumpbtn;
     /// <summary>Current step, 0 to 8.</summary>
     public int count;
+    /// <summary>Instruction panels; 0 to 8 are used.</summary>
+    public SceneObject[] Alltutorialtexts = Array.Empty<SceneObject>();
+    /// <summary>Holds the joystick still while the fire step is on.</summary>
     public bool Disablejoystick;
-
-    public void Enabletexts(int Num)
-    {
-    }
-
-    public void Enableshootnow()
-    {
-    }
-
-    public void Enablezoomoutbutton()
-    {
-    }
 
     protected override void Awake()
     {
+        SceneObject.SetActive(false);
         if (UIcontrol.Levelselected == 1) Obj = this;
+    }
+
+    protected override void Start()
+    {
+        Touchable(Pausebtn, false);
+        Touchable(Joystickbtn, false);
+        Touchable(Shootbtn, false);
+        Touchable(Zoombtn, false);
+        Touchable(Crouchbtn, false);
+        Touchable(Jumpbtn, false);
+        Shown(Jumpbtn, false);
+        Shown(Crouchbtn, false);
+        Enabletexts(0);
     }
 
     protected override void OnDestroy()
     {
         if (Obj == this) Obj = null;
+    }
+
+    /// <summary>Shows panel <paramref name="Num"/> only; the zoom panel also frees the zoom button.</summary>
+    public void Enabletexts(int Num)
+    {
+        Disablealltexts();
+        if (Num >= 0 && Num < Alltutorialtexts.Length && Alltutorialtexts[Num].Exists()) Alltutorialtexts[Num].SetActive(true);
+        if (Num == 3) Touchable(Zoombtn, true);
+    }
+
+    public void Disablealltexts()
+    {
+        for (int i = 0; i < Alltutorialtexts.Length; i++)
+        {
+            if (Alltutorialtexts[i].Exists()) Alltutorialtexts[i].SetActive(false);
+        }
+    }
+
+    /// <summary>Step 1 to 2: the fire lesson, with the joystick held still.</summary>
+    public void Enableshootnow()
+    {
+        if (count != 1) return;
+        count = 2;
+        Enabletexts(2);
+        Touchable(Shootbtn, true);
+        Disablejoystick = true;
+    }
+
+    /// <summary>Two seconds into step 4: the zoom-out lesson.</summary>
+    public void Enablezoomoutbutton()
+    {
+        if (count != 4) return;
+        Enabletexts(4);
+        count = 4;
+        Touchable(Zoombtn, true);
+    }
+
+    public void EnableCrouchbutton()
+    {
+        Shown(Crouchbtn, true);
+        Touchable(Crouchbtn, true);
+    }
+
+    /// <summary>The end of the tutorial: every control works and the level's people come in.</summary>
+    public void Enabelallbuttons()
+    {
+        Touchable(Pausebtn, true);
+        Touchable(Joystickbtn, true);
+        Touchable(Shootbtn, true);
+        Touchable(Zoombtn, true);
+        Touchable(Crouchbtn, true);
+        Touchable(Jumpbtn, true);
+        Shown(Jumpbtn, true);
+        Shown(Crouchbtn, true);
+        Disablejoystick = false;
+        var levels = Levelshandler.Obj;
+        if (levels.Exists() && levels!.Level1players.Exists()) levels.Level1players!.SetActive(true);
+    }
+
+    static void Touchable(Image? button, bool on)
+    {
+        if (button != null) button.RaycastTarget = on;
+    }
+
+    static void Shown(Image? button, bool on)
+    {
+        if (button != null) button.SceneObject.SetActive(on);
     }
 }

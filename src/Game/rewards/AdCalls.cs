@@ -98,7 +98,7 @@ public static class AdCalls
         public int WelcomeGiftReward => Ads?.WelcomeGiftReward ?? 0;
         public int RewardToWatchAnotherVideo => Ads?.RewardToWatchAnotherVideo ?? 0;
         public bool IsLandscape => Ads?.b_IslandScape ?? true;
-        public float MenuAdDelay => 1f;
+        public float MenuAdDelay => Ads?.menuAdDelay ?? 1f;
         public Texture? MenuAdTexture => Ads?.MenuAdTexture;
         public Texture? ExitAdTexture => Ads?.ExitAdTexture;
         public IReadOnlyList<Sprite?> MgImgList => (IReadOnlyList<Sprite?>?)Ads?.MgImgList ?? none;

@@ -63,12 +63,29 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.Equal(warnings, s.Warnings.Count);
     }
 
+    [Theory]
+    [InlineData("ca-app-pub-3940256099942544/1033173712", true)]
+    [InlineData("", false)]
+    [InlineData("unit id with spaces", false)]
+    [InlineData("unit\u0000id", false)]
+    public void UnitIdentifiersFromTheSettings_AreShortAndPlain(string id, bool taken)
+    {
+        var s = new LocalAdSettings();
+        s.ApplyJson("{ \"ads\": { \"units\": { \"rewarded\": " + System.Text.Json.JsonSerializer.Serialize(id) + " } } }", "settings.json");
+        Assert.Equal(taken ? id : null, s.UnitId(AdFormat.Rewarded));
+        Assert.Equal(taken ? 0 : 1, s.Warnings.Count);
+    }
+
     [Fact]
     public void TheShippedSettingsFileHasAValidAdsSection()
     {
         var s = LocalAdSettings.Load(AppContext.BaseDirectory, null);
         Assert.Empty(s.Warnings);
-        foreach (var format in Enum.GetValues<AdFormat>()) Assert.True(s.Fills(format));
+        foreach (var format in Enum.GetValues<AdFormat>())
+        {
+            Assert.True(s.Fills(format));
+            Assert.False(string.IsNullOrEmpty(s.UnitId(format)));
+        }
     }
 
     [Fact]

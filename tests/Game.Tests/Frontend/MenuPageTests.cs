@@ -110,6 +110,43 @@ public class MenuPageTests : IDisposable
     }
 
     [Fact]
+    public void Each_video_offer_hands_the_ad_manager_a_callback_that_rewards_the_player_once_the_video_has_paid()
+    {
+        var scene = new MenuScene();
+        scene.Host.World.BeginCreation();
+        var ads = new SceneObject("AdManager").AddComponent<Game.Monetisation.AdManager>();
+        // Switched off so it neither starts its loading screen nor opens scenes; it still takes callbacks.
+        ads.Enabled = false;
+        scene.Host.World.EndCreation();
+        Assert.Same(ads, Game.Monetisation.AdManager.instance);
+
+        Game.Monetisation.AdManager.RewardVideoCallback Taken()
+        {
+            var callback = ads.RewardSuccessEvent;
+            Assert.NotNull(callback);
+            ads.RewardSuccessEvent = null;
+            return callback!;
+        }
+
+        scene.Menu.FreeCashClick();
+        Taken()(true);
+        Assert.Equal(MenuPageHandler.FreeCashCoins, StaticVariables.TotalCoins);
+
+        scene.Menu.FreeGunClick();
+        Taken()(true);
+        Assert.True(StaticVariables.IsGunUnlocked(2));
+
+        scene.Menu.UpgradesBtnClick();
+        scene.Shop.GunItemClick(4);
+        scene.Shop.WatchVideoTOUnlockGun();
+        var gunVideo = Taken();
+        scene.Shop.GunItemClick(1);
+        gunVideo(true);
+        // The video counts for the gun it was started for, even after browsing on.
+        Assert.Equal(1, ProgressStore.GetInt(ProgressKeys.GunVideos(4), -1));
+    }
+
+    [Fact]
     public void Without_an_ad_manager_the_video_offers_do_nothing()
     {
         var scene = new MenuScene(p => p.Coins(10));

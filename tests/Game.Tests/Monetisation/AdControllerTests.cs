@@ -166,10 +166,14 @@ public class AdControllerTests
     public void InRewardAdBreakMode_TheLoadedVideoShowsByItself_AndClosingRequestsNothing()
     {
         using var f = new AdFixture();
+        f.World.BeginCreation();
+        var adBreak = new SceneObject("AdBreak").AddComponent<AdBreakPopHandler>();
+        f.World.EndCreation();
         f.Config.IsRwdAdBreakEnabled = 1;
         bool? paid = null;
         f.M.ShowRewardVideoWithCallback(r => paid = r);
         var video = f.Last(AdFormat.Rewarded);
+        Assert.True(adBreak.IsOpened);
         Assert.Equal(0, video.ShowCalls);
         AdFixture.RaiseOffThread(video, AdEvent.Loaded);
         f.Host.Step();
@@ -179,6 +183,7 @@ public class AdControllerTests
         AdFixture.RaiseOffThread(video, AdEvent.Closed);
         f.Host.Step();
         Assert.True(paid);
+        Assert.False(adBreak.IsOpened);
         Assert.Single(f.Ads.Units, u => u.Format == AdFormat.Rewarded);
         Assert.False(f.C.IsRewardAdRequested);
     }

@@ -23,6 +23,7 @@ public sealed class FinalBulletSceneTests
             AimStatics.Reset();
             RifleStatics.Reset();
             UIcontrol.CurrentGunNo = 1;
+            Game.Frontend.Upgradepage.Gunindexvalue = 0;
             Host = new HeadlessHost(seed: 3);
             PeopleTemplates.RegisterAll(World);
             World.BeginCreation();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Content.Levels;
 using Game.Frontend;
 
 namespace Game.Content.Menu;
@@ -13,7 +12,7 @@ internal static class LevelGridLayout
     const float TileSpacing = 224f;
     static readonly Vector2 ViewSize = new(1160f, 290f);
 
-    public static LevelSelectionHandler Build(Transform canvas)
+    public static LevelSelectionHandler Build(Transform canvas, MissionLayout.MissionInfo[] missions)
     {
         var page = MenuUi.Page("LevelSelectionPage", canvas);
         var t = page.Transform;
@@ -28,7 +27,7 @@ internal static class LevelGridLayout
         var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
 
-        int count = LevelLibrary.LevelCount;
+        int count = missions.Length;
         float width = TileSpacing * count + 24f;
         var content = MenuUi.Element("Content", viewport.Transform, new Vector2(-ViewSize.X * 0.5f, 0f), new Vector2(width, ViewSize.Y), new Vector2(0f, 0.5f));
         scroll.Content = content;
@@ -45,7 +44,7 @@ internal static class LevelGridLayout
             MenuUi.Label(tt, "Caption", "LEVEL", 22, new Vector2(0f, 88f), new Vector2(200f, 30f), color: new Color(0.85f, 0.92f, 1f));
             MenuUi.ShadowedLabel(tt, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 92, new Vector2(0f, 12f),
                 new Vector2(200f, 110f), MenuUi.Ink);
-            var info = MissionLayout.Describe(level);
+            var info = missions[i];
             var name = MenuUi.Label(tt, "Name", info.Title.ToUpperInvariant(), 16, new Vector2(0f, -78f), new Vector2(184f, 44f), color: MenuUi.Gold);
             name.Wrap = true;
 

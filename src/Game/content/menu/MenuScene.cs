@@ -38,10 +38,11 @@ public static class MenuScene
         var backdrop = MenuUi.Stretched("Backdrop", root);
         MenuUi.Fill(backdrop, Color.White, MenuArt.Backdrop);
 
+        var missions = MissionLayout.DescribeAll();
         MainMenuLayout.Build(root);
-        MissionLayout.Build(root);
+        MissionLayout.Build(root, missions);
         GunShopLayout.Build(root, showcase);
-        LevelGridLayout.Build(root);
+        LevelGridLayout.Build(root, missions);
         SettingsLayout.Build(root);
         LoadingLayout.Build(root);
     }

@@ -34,7 +34,15 @@ internal static class MissionLayout
         return new MissionInfo("Mission " + level, "ELIMINATE THE TARGETS", 0, 0);
     }
 
-    public static MissionSelectionHandler Build(Transform canvas)
+    /// <summary>Every level's card text, read once per menu.</summary>
+    public static MissionInfo[] DescribeAll()
+    {
+        var all = new MissionInfo[LevelLibrary.LevelCount];
+        for (int i = 0; i < all.Length; i++) all[i] = Describe(i + 1);
+        return all;
+    }
+
+    public static MissionSelectionHandler Build(Transform canvas, MissionInfo[] missions)
     {
         var page = MenuUi.Page("MissionSelectionPage", canvas);
         var t = page.Transform;
@@ -47,12 +55,12 @@ internal static class MissionLayout
         var coins = MenuUi.CoinBadge(t, new Vector2(500f, 305f), StaticVariables.TotalCoins);
 
         var strip = MenuUi.Element("AllLevelsParentObj", t, Vector2.Zero, new Vector2(CardSize.X, CardSize.Y));
-        int count = LevelLibrary.LevelCount;
+        int count = missions.Length;
         var cards = new SceneObject[count];
         var locks = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var info = Describe(i + 1);
+            var info = missions[i];
             var card = MenuUi.Panel("Mission_" + (i + 1), strip.Transform, new Vector2(i * MissionSelectionHandler.CardSpacing, -20f), CardSize);
             var ct = card.Transform;
             var art = MenuUi.Element("Picture", ct, new Vector2(-215f, 0f), new Vector2(330f, 330f));

@@ -38,8 +38,8 @@ internal static class EngagementPopups
             button.OnClick.AddListener(() => rate.StarClick(stars));
             rate.FillStars[i] = PopupUi.Icon(slot.Transform, "FillStar", PopupArt.Star, Vector2.Zero, new Vector2(84f, 84f), PopupUi.Gold);
         }
-        rate.RateBtn = PopupUi.Button(panel.Transform, "RateBtn", "RATE NOW", new Vector2(0f, -120f), WideButton, PopupUi.Green, rate.RateClick);
-        rate.ThankYouBtn = PopupUi.Button(panel.Transform, "ThankYouBtn", "THANK YOU", new Vector2(0f, -120f), WideButton, PopupUi.Blue, rate.ThankYouClick);
+        rate.RateBtn = PopupUi.Button(panel.Transform, "RateBtn", "RATE NOW", new Vector2(-135f, -120f), WideButton, PopupUi.Green, rate.RateClick);
+        rate.ThankYouBtn = PopupUi.Button(panel.Transform, "ThankYouBtn", "THANK YOU", new Vector2(135f, -120f), WideButton, PopupUi.Blue, rate.ThankYouClick);
         return rate;
     }
 
@@ -86,19 +86,19 @@ internal static class EngagementPopups
         var exit = root.SceneObject.AddComponent<ExitPopUp>();
 
         var noAd = PopupUi.Page("PopUp_NoAd", root.Transform);
-        var panel = PopupUi.Panel(noAd.Transform, new Vector2(560f, 300f), "QUIT", PopupUi.Red);
+        var panel = PopupUi.Panel(noAd.Transform, new Vector2(560f, 300f), "QUIT THE GAME?", PopupUi.Red);
         PopupUi.Label(panel.Transform, "Desc", "Do you really want to quit?", 28, new Vector2(0f, 30f), new Vector2(520f, 44f));
         ExitButtons(panel.Transform, exit, -90f);
         exit.PopUp_NoAd = noAd.SceneObject;
 
         var landscape = PopupUi.Page("PopUp_Ad_Landscape", root.Transform);
-        var wide = PopupUi.Panel(landscape.Transform, new Vector2(900f, 600f), "QUIT", PopupUi.Red);
-        exit.ExitAdImg_L = AdPicture(wide.Transform, exit, new Vector2(0f, 45f), new Vector2(820f, 400f));
-        ExitButtons(wide.Transform, exit, -240f);
+        var wide = PopupUi.Panel(landscape.Transform, new Vector2(900f, 540f), "QUIT THE GAME?", PopupUi.Red);
+        exit.ExitAdImg_L = AdPicture(wide.Transform, exit, new Vector2(0f, 25f), new Vector2(760f, 340f));
+        ExitButtons(wide.Transform, exit, -205f);
         exit.PopUp_Ad_Landscape = landscape.SceneObject;
 
         var portrait = PopupUi.Page("PopUp_Ad_Portrait", root.Transform);
-        var tall = PopupUi.Panel(portrait.Transform, new Vector2(560f, 680f), "QUIT", PopupUi.Red);
+        var tall = PopupUi.Panel(portrait.Transform, new Vector2(560f, 680f), "QUIT THE GAME?", PopupUi.Red);
         exit.ExitAdImg_P = AdPicture(tall.Transform, exit, new Vector2(0f, 40f), new Vector2(400f, 480f));
         ExitButtons(tall.Transform, exit, -280f);
         exit.PopUp_Ad_Portrait = portrait.SceneObject;

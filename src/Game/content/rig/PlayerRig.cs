@@ -79,7 +79,6 @@ public static class PlayerRig
         mainCamera.CullingMask = RigLayers.ViewMask;
         mainCamera.Background = new Color(0.58f, 0.72f, 0.86f);
         var look = view.AddComponent<CameraControllesAssaults>();
-        view.AddComponent<DebugAimTemp>(); // TEMP
         look._minYAngle = -55f;
         look._maxYAngle = 35f;
 

@@ -16,12 +16,6 @@ public static class StartupLayout
     public const int LoadingSortOrder = 900;
     public const int PopupSortOrder = 800;
 
-    // Per-build ad-unit identifiers; the desktop's local network serves any non-empty one.
-    public const string InterstitialUnit = "longshot-interstitial-1";
-    public const string RewardedUnit = "longshot-rewarded-1";
-    public const string BannerUnit = "longshot-banner-1";
-    public const string AppOpenUnit = "longshot-appopen-1";
-
     public const int WelcomeGift = 500;
     public const int WatchAnotherVideoReward = 250;
 
@@ -44,10 +38,10 @@ public static class StartupLayout
             manager.RewardToWatchAnotherVideo = WatchAnotherVideoReward;
 
             var ads = root.AddComponent<AdController>();
-            ads.AdmobInterstialID = InterstitialUnit;
-            ads.AdmobRewardedID = RewardedUnit;
-            ads.AdmobBannerID = BannerUnit;
-            ads.AdmobAppOpenID = AppOpenUnit;
+            ads.AdmobInterstialID = AdUnitIds.Interstitial;
+            ads.AdmobRewardedID = AdUnitIds.Rewarded;
+            ads.AdmobBannerID = AdUnitIds.Banner;
+            ads.AdmobAppOpenID = AdUnitIds.AppOpen;
 
             root.AddComponent<XMLReader>();
             root.AddComponent<FirebaseController>();

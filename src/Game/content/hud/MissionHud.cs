@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.UI;
+using Game.Content.Scope;
+using Game.Content.Sounds;
+using Game.Effects;
+using Game.Mission;
+
+namespace Game.Content.Hud;
+
+/// <summary>
+/// The mission controller's read-outs on the HUD canvas: countdown and target counter at the top, the objective
+/// under them, the failure cause, head-shot, boss and helicopter captions, the view's fade-in cover, the
+/// per-gun scope pictures and the interface sounds.
+/// </summary>
+public static class MissionHud
+{
+    public const float HeadShotSeconds = 1.5f;
+    public const float AlertSeconds = 3f;
+
+    public static readonly string[] LoadingTips =
+    [
+        "TIP: HEAD SHOTS PAY DOUBLE",
+        "TIP: ZOOM IN BEFORE YOU FIRE",
+        "TIP: NEVER HIT A CIVILIAN",
+        "TIP: STOP THE TRUCKS BEFORE THEY ESCAPE",
+    ];
+
+    public static void Build(Transform root, UIcontrol ui)
+    {
+        TopBar(root, ui);
+
+        var cause = HudUi.Element("Causetextobj", root, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(820f, 96f));
+        HudUi.Fill(cause, new Color(0.35f, 0.03f, 0.03f, 0.78f));
+        ui.Levelcausetext = HudUi.Label(cause.Transform, "Levelcausetext", "", 34, HudUi.Label, Vector2.Zero, new Vector2(800f, 90f));
+        ui.Causetextobj = cause.SceneObject;
+        cause.SceneObject.SetActive(false);
+
+        ui.Headshotobj = HudUi.Caption(root, "Headshotobj", "HEAD SHOT!", 170f, 52, HudUi.Accent);
+        ui.Headshotobj.AddComponent<Disableit>().Timedelay = HeadShotSeconds;
+        ui.FinalHeadShot = HudUi.Caption(root, "FinalHeadShot", "HEAD SHOT!", 200f, 72, HudUi.Accent);
+        ui.BossTxt = HudUi.Caption(root, "BossTxt", "THE BOSS IS MAKING A RUN FOR IT!", 110f, 36, HudUi.Alarm, backed: true);
+        ui.Chopperalertmessageobj = HudUi.Caption(root, "Chopperalertmessageobj", "HELICOPTER INCOMING!", 110f, 36, HudUi.Alarm, backed: true);
+        ui.Chopperalertmessageobj.AddComponent<Disableit>().Timedelay = AlertSeconds;
+
+        var fade = HudUi.Stretched("GunFadeObj", root);
+        HudUi.Fill(fade, new Color(0f, 0f, 0f, 1f));
+        ui.GunFadeObj = fade.SceneObject;
+        fade.SceneObject.SetActive(false);
+
+        var scopes = new Sprite[15];
+        for (int i = 0; i < scopes.Length; i++) scopes[i] = ScopeOverlay.SpriteOf(ScopeOverlay.StyleOf(i + 1));
+        ui.Allsniperscopes = scopes;
+        ui.RandomLoadingtexts = LoadingTips;
+        Sounds(ui);
+    }
+
+    static void TopBar(Transform root, UIcontrol ui)
+    {
+        var bar = HudUi.Element("TopBar", root, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(320f, 60f));
+        HudUi.Fill(bar, HudUi.Panel);
+        HudUi.Label(bar.Transform, "TimeCaption", "TIME", 14, HudUi.Accent, new Vector2(-80f, 17f), new Vector2(140f, 20f));
+        ui.Timertext = HudUi.Label(bar.Transform, "Timertext", "", 32, HudUi.Label, new Vector2(-80f, -7f), new Vector2(140f, 38f));
+        HudUi.Label(bar.Transform, "TargetCaption", "TARGETS", 14, HudUi.Accent, new Vector2(80f, 17f), new Vector2(140f, 20f));
+        ui.Targettext = HudUi.Label(bar.Transform, "Targettext", "0 / 0", 32, HudUi.Label, new Vector2(80f, -7f), new Vector2(140f, 38f));
+
+        var objective = HudUi.Element("Objective", root, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(860f, 30f));
+        ui.LevelObjectivetext = HudUi.Label(objective, "", 20, new Color(1f, 1f, 1f, 0.9f));
+    }
+
+    static void Sounds(UIcontrol ui)
+    {
+        var obj = ui.SceneObject;
+        ui.Othersoundsource = obj.AddComponent<AudioSource>();
+        ui.Othersoundsource.PlayOnAwake = false;
+        ui.Ambiencesource = obj.AddComponent<AudioSource>();
+        ui.Ambiencesource.PlayOnAwake = false;
+        ui.Ambiencesource.Loop = true;
+        ui.Ambiencesource.Volume = 0.35f;
+        ui.Ambiencesource.Clip = SoundBank.Get(SoundNames.Ambience);
+        var zoom = SoundBank.Get(SoundNames.ScopeZoom);
+        var click = SoundBank.Get(SoundNames.ButtonClick);
+        ui.Othersoundclips =
+        [
+            zoom, zoom, SoundBank.Get(SoundNames.WinJingle), SoundBank.Get(SoundNames.FailJingle),
+            SoundBank.Get(SoundNames.PageWhoosh), click, click,
+        ];
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Mission;
+
+namespace Game.Content.Hud;
+
+/// <summary>The level-1 tutorial: one instruction banner per step, and the buttons it unlocks one at a time.</summary>
+public static class TutorialPanels
+{
+    public static readonly string[] Instructions =
+    [
+        "DRAG ANYWHERE ON THE SCREEN TO LOOK AROUND",
+        "NOW TOUCH THE JOYSTICK ON THE LEFT",
+        "HOLD THE FIRE BUTTON TO SHOOT, LET GO TO STOP",
+        "TAP ZOOM TO LOOK THROUGH THE SCOPE",
+        "TAP ZOOM AGAIN TO TAKE THE SCOPE DOWN",
+        "TAP CROUCH TO DUCK BEHIND COVER",
+        "TAP CROUCH AGAIN TO STAND UP",
+        "TAP JUMP TO JUMP",
+        "WELL DONE! NOW TAKE OUT THE INTRUDERS",
+    ];
+
+    /// <summary>The buttons the tutorial holds; the pause button is found when the tutorial starts.</summary>
+    public readonly record struct Buttons(Image? Joystick, Image? Shoot, Image? Zoom, Image? Crouch, Image? Jump);
+
+    public static Tutorial Build(Transform root, UIcontrol ui, Buttons buttons)
+    {
+        var group = HudUi.Stretched("Tutorialobj", root);
+        var panels = new SceneObject[Instructions.Length];
+        for (int i = 0; i < panels.Length; i++)
+        {
+            var panel = HudUi.Element("TutorialText_" + i, group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 64f));
+            HudUi.Fill(panel, new Color(0.06f, 0.2f, 0.32f, 0.85f));
+            HudUi.Label(panel.Transform, "Text", Instructions[i], 28, HudUi.Label, Vector2.Zero, new Vector2(840f, 60f));
+            panel.SceneObject.SetActive(false);
+            panels[i] = panel.SceneObject;
+        }
+        var tutorial = group.SceneObject.AddComponent<Tutorial>();
+        tutorial.Alltutorialtexts = panels;
+        tutorial.Joystickbtn = buttons.Joystick;
+        tutorial.Shootbtn = buttons.Shoot;
+        tutorial.Zoombtn = buttons.Zoom;
+        tutorial.Crouchbtn = buttons.Crouch;
+        tutorial.Jumpbtn = buttons.Jump;
+        ui.Tutorialobj = group.SceneObject;
+        return tutorial;
+    }
+}
