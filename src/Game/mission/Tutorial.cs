@@ -33,6 +33,8 @@ public class Tutorial : Component
 
     protected override void Start()
     {
+        var page = InGameUIHandler.Instance;
+        if (Pausebtn == null && page.Exists() && page!.PauseBtn.Exists()) Pausebtn = page.PauseBtn!.GetComponent<Image>();
         Touchable(Pausebtn, false);
         Touchable(Joystickbtn, false);
         Touchable(Shootbtn, false);

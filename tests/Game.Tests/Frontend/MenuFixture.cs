@@ -45,11 +45,15 @@ internal sealed class MenuScene
         UIcontrol.Levelselected = 1;
         UIcontrol.CurrentGunNo = 0;
         LevelSelectionHandler.instance = null;
+        // Monetisation left behind by another test's world would answer this menu's calls.
+        Game.Monetisation.AdManager.instance = null;
+        Game.Monetisation.FirebaseController.Instance = null;
     }
 
-    /// <summary>The sound players outlive their world; a later test must not find this one's.</summary>
+    /// <summary>The sound players and the ad manager outlive their world; a later test must not find this one's.</summary>
     public static void ForgetSoundPlayers()
     {
+        Game.Monetisation.AdManager.instance = null;
         Game.Audio.SoundManager._instance = null;
         Game.Audio.BGSoundManager._instance = null;
         Game.Audio.AudioClipManager._instance = null;

@@ -29,10 +29,12 @@ internal sealed class FinalBulletStage
         Poolmanager.Obj = null;
         LevelCompleteHandler.Instance = null;
         playercontroller.isFinalHeadShot = false;
-        Upgradepage.Gunindexvalue = 1;
         Finalbullet.Finalcharacterpos = new Vector3(0f, 1f, targetDistance);
 
         Host = new HeadlessHost(frameTime: Step);
+        // The mission controller takes the gun in use from the stored selection; the second gun here.
+        StaticVariables.SelectedGun = 2;
+        Upgradepage.Gunindexvalue = 1;
         World.BeginCreation();
         Main = new SceneObject("MainCamera").AddComponent<Camera>();
         Weapon = new SceneObject("WeaponCamera").AddComponent<Camera>();

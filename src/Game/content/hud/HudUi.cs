@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Game.Content.Hud;
@@ -8,7 +9,7 @@ namespace Game.Content.Hud;
 public static class HudUi
 {
     public static readonly Color Panel = new(0.05f, 0.06f, 0.07f, 0.62f);
-    public static readonly Color Label = new(0.95f, 0.95f, 0.92f);
+    public static readonly Color Ink = new(0.95f, 0.95f, 0.92f);
     public static readonly Color Accent = new(1f, 0.78f, 0.2f);
     public static readonly Color Alarm = new(0.95f, 0.22f, 0.15f);
     public static readonly Color Go = new(0.16f, 0.62f, 0.28f, 0.95f);
@@ -81,7 +82,7 @@ public static class HudUi
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        Label(rect.Transform, "Label", caption, fontSize, Label, Vector2.Zero, size);
+        Label(rect.Transform, "Label", caption, fontSize, Ink, Vector2.Zero, size);
         return button;
     }
 }

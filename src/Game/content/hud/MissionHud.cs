@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Scope;
 using Game.Content.Sounds;
@@ -33,7 +34,7 @@ public static class MissionHud
 
         var cause = HudUi.Element("Causetextobj", root, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(820f, 96f));
         HudUi.Fill(cause, new Color(0.35f, 0.03f, 0.03f, 0.78f));
-        ui.Levelcausetext = HudUi.Label(cause.Transform, "Levelcausetext", "", 34, HudUi.Label, Vector2.Zero, new Vector2(800f, 90f));
+        ui.Levelcausetext = HudUi.Label(cause.Transform, "Levelcausetext", "", 34, HudUi.Ink, Vector2.Zero, new Vector2(800f, 90f));
         ui.Causetextobj = cause.SceneObject;
         cause.SceneObject.SetActive(false);
 
@@ -61,9 +62,9 @@ public static class MissionHud
         var bar = HudUi.Element("TopBar", root, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(320f, 60f));
         HudUi.Fill(bar, HudUi.Panel);
         HudUi.Label(bar.Transform, "TimeCaption", "TIME", 14, HudUi.Accent, new Vector2(-80f, 17f), new Vector2(140f, 20f));
-        ui.Timertext = HudUi.Label(bar.Transform, "Timertext", "", 32, HudUi.Label, new Vector2(-80f, -7f), new Vector2(140f, 38f));
+        ui.Timertext = HudUi.Label(bar.Transform, "Timertext", "", 32, HudUi.Ink, new Vector2(-80f, -7f), new Vector2(140f, 38f));
         HudUi.Label(bar.Transform, "TargetCaption", "TARGETS", 14, HudUi.Accent, new Vector2(80f, 17f), new Vector2(140f, 20f));
-        ui.Targettext = HudUi.Label(bar.Transform, "Targettext", "0 / 0", 32, HudUi.Label, new Vector2(80f, -7f), new Vector2(140f, 38f));
+        ui.Targettext = HudUi.Label(bar.Transform, "Targettext", "0 / 0", 32, HudUi.Ink, new Vector2(80f, -7f), new Vector2(140f, 38f));
 
         var objective = HudUi.Element("Objective", root, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(860f, 30f));
         ui.LevelObjectivetext = HudUi.Label(objective, "", 20, new Color(1f, 1f, 1f, 0.9f));

@@ -26,7 +26,7 @@ public static class ResumePage
         ui.HealthTxt = HudUi.Label(panel.Transform, "HealthTxt", "YOU WERE SHOT DOWN!", 34, HudUi.Alarm, new Vector2(0f, 90f), new Vector2(600f, 48f)).SceneObject;
         ui.TimeTxt.SetActive(false);
         ui.HealthTxt.SetActive(false);
-        HudUi.Label(panel.Transform, "Offer", "WATCH A VIDEO TO GET BACK IN THE FIGHT", 20, HudUi.Label, new Vector2(0f, 40f), new Vector2(600f, 30f));
+        HudUi.Label(panel.Transform, "Offer", "WATCH A VIDEO TO GET BACK IN THE FIGHT", 20, HudUi.Ink, new Vector2(0f, 40f), new Vector2(600f, 30f));
 
         HudUi.TextButton("WatchVideoBtn", panel.Transform, WatchButtonCentre, new Vector2(340f, 70f), HudUi.Go, "WATCH VIDEO", 28, ui.Watchvideobuttonclicked);
         HudUi.TextButton("NoThanksBtn", panel.Transform, NoThanksButtonCentre, new Vector2(260f, 54f), HudUi.Quiet, "NO THANKS", 22, ui.NoThanksBtnClick);

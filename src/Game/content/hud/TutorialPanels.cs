@@ -32,7 +32,7 @@ public static class TutorialPanels
         {
             var panel = HudUi.Element("TutorialText_" + i, group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 64f));
             HudUi.Fill(panel, new Color(0.06f, 0.2f, 0.32f, 0.85f));
-            HudUi.Label(panel.Transform, "Text", Instructions[i], 28, HudUi.Label, Vector2.Zero, new Vector2(840f, 60f));
+            HudUi.Label(panel.Transform, "Text", Instructions[i], 28, HudUi.Ink, Vector2.Zero, new Vector2(840f, 60f));
             panel.SceneObject.SetActive(false);
             panels[i] = panel.SceneObject;
         }

@@ -99,6 +99,9 @@ public sealed class LevelStage : Component
         if (!control.Exists()) return;
         control!.LevelHealthvalues = Tables.LevelHealthvalues;
         control.LevelRewardvalues = Tables.LevelRewardvalues;
+        control.Timervalues = Tables.Timervalues;
+        control.Levelobjectives = Tables.Levelobjectives;
+        control.AllLevelCausetexts = Tables.AllLevelCausetexts;
     }
 
     static int SelectedLevel()

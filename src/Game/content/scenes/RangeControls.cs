@@ -6,63 +6,56 @@ using Game.Weapons;
 namespace Game.Content.Scenes;
 
 /// <summary>
-/// Binds the game scene's on-screen controls until the mission controller takes them over: the fire button
-/// holds <see cref="UIcontrol.Enableshoot"/>, the zoom button toggles <see cref="UIcontrol.Enablezoom"/>, and the
-/// zoom strip turns it on above its lowest step. Also keeps the crosshair, ammo and sensitivity read-outs.
-/// (The desk keys Z and F are the rifle's own.)
+/// The HUD controls' read-outs and the zoom strip's hand-over: the strip's position goes to the mission
+/// controller's zoom slider rule, the crosshair steps aside while the scope or the final bullet shows, and the
+/// ammo and sensitivity texts follow the rifle and the slider. (The desk keys Z and F are the rifle's own.)
 /// </summary>
 public sealed class RangeControls : Component
 {
-    public PointerTrigger? FireButton;
-    public Button? ZoomButton;
     public ZoomScript? ZoomStrip;
     public PointerTrigger? ZoomStripTouch;
     /// <summary>The strip's track; its screen height sets the strip's viewport heights.</summary>
     public RectTransform? ZoomTrack;
-    public Image? Crosshair;
+    /// <summary>The crosshair group; the controller switches the dot inside it on zoom.</summary>
+    public SceneObject? Crosshair;
     public Text? AmmoText;
     public Text? SensitivityText;
 
     int shownAmmo = int.MinValue, shownReserve = int.MinValue, shownSensitivity = int.MinValue;
     bool shownReloading;
+    int sentZoom = -1;
     float trackBottom = float.NaN, trackTop = float.NaN;
 
-    protected override void Awake()
-    {
-        FireButton?.Pressed.AddListener(FirePressed);
-        FireButton?.Released.AddListener(FireReleased);
-        ZoomButton?.OnClick.AddListener(ToggleZoom);
-        ZoomStripTouch?.Pressed.AddListener(StripPressed);
-    }
+    protected override void Awake() => ZoomStripTouch?.Pressed.AddListener(StripPressed);
 
+    // Controls going away (a fail, the complete page) must not leave the trigger held.
     protected override void OnDisable() => UIcontrol.Enableshoot = false;
-
-    public void FirePressed()
-    {
-        UIcontrol.Enableshoot = true;
-        Virtualjoystick.StoreFingerId1();
-    }
-
-    public void FireReleased()
-    {
-        UIcontrol.Enableshoot = false;
-        Virtualjoystick.Fingerid1 = -1;
-    }
-
-    public void ToggleZoom() => UIcontrol.Enablezoom = !UIcontrol.Enablezoom;
 
     void StripPressed()
     {
         if (ZoomStrip != null) ZoomStrip.Touch_Enable = true;
+        sentZoom = -1;
+    }
+
+    /// <summary>The strip's value as a share of its top step, 0 to 1.</summary>
+    public static float StripShare(ZoomScript strip)
+    {
+        float top = 20f * strip.Height_Max;
+        return top > 0f ? MathUtil.Clamp01(strip.ZoomValue / top) : 0f;
     }
 
     protected override void Update()
     {
         FitStripToTrack();
-        if (ZoomStrip != null && ZoomStrip.Touch_Enable) UIcontrol.Enablezoom = ZoomStrip.ZoomValue >= 1;
+        var ui = UIcontrol.Obj.Exists() ? UIcontrol.Obj : null;
+        if (ZoomStrip != null && ZoomStrip.Touch_Enable && ZoomStrip.ZoomValue != sentZoom && ui != null)
+        {
+            sentZoom = ZoomStrip.ZoomValue;
+            ui.CheckZoomSlidervalue(StripShare(ZoomStrip));
+        }
 
-        var scope = UIcontrol.Obj.Exists() ? UIcontrol.Obj!.Sniperscope : null;
-        if (Crosshair != null) Crosshair.Enabled = (scope == null || !scope.Enabled) && !playercontroller.Finalbulletnow;
+        var scope = ui?.Sniperscope;
+        Crosshair?.SetActive((scope == null || !scope.Enabled) && !playercontroller.Finalbulletnow);
 
         var rifle = genericShooter.myScript.Exists() ? genericShooter.myScript : null;
         var assault = rifle == null && GenericShooter_Assault.myScript.Exists() ? GenericShooter_Assault.myScript : null;

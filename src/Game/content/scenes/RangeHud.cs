@@ -9,9 +9,9 @@ using Game.Weapons;
 namespace Game.Content.Scenes;
 
 /// <summary>
-/// The game scene's interface on the canvas "CANVAS": scope overlay (bottom), crosshair, blood overlay, the
-/// controls group (fire and zoom buttons, zoom strip, sensitivity slider, ammo), the health bar and the map.
-/// It fills the mission controller's handles.
+/// The game scene's HUD on the canvas "CANVAS": scope overlay (bottom), crosshair, blood overlay, the controls
+/// group (fire, zoom, jump and crouch buttons, joystick, zoom strip, sensitivity slider, ammo), the health bar,
+/// the map, the mission read-outs, the tutorial and the resume page. The controls call the mission controller.
 /// </summary>
 public static class RangeHud
 {
@@ -25,7 +25,13 @@ public static class RangeHud
     static readonly Color Label = new(0.95f, 0.95f, 0.92f);
     static readonly Color Accent = new(1f, 0.78f, 0.2f);
 
-    /// <summary>Builds the interface and returns its control glue.</summary>
+    public static readonly Vector2 JumpButtonCentre = new(-340f, 150f);
+    public static readonly Vector2 CrouchButtonCentre = new(-330f, 270f);
+    public const float SmallButtonSize = 96f;
+    public static readonly Vector2 JoystickCentre = new(150f, 240f);
+    public const float JoystickSize = 170f;
+
+    /// <summary>Builds the interface, binds its controls to the mission controller and returns the read-out glue.</summary>
     public static RangeControls Build(UIcontrol ui, RenderTexture? map, int gunNumber)
     {
         var canvasObject = new SceneObject(CanvasName);
@@ -37,7 +43,8 @@ public static class RangeHud
 
         ui.Sniperscope = ScopeOverlay.Build(root, ScopeOverlay.StyleOf(gunNumber)).Scope;
 
-        var crosshair = Crosshair(root);
+        var crosshair = Crosshair(root, out var crosshairDot);
+        ui.Crosshair = crosshairDot;
 
         var blood = Stretched("HitEffect", root);
         ui.Hiteffect = blood.SceneObject.AddComponent<Image>();
@@ -54,11 +61,24 @@ public static class RangeHud
         var glue = controls.SceneObject.AddComponent<RangeControls>();
         glue.Crosshair = crosshair;
 
-        glue.FireButton = RoundButton("FireButton", controls.Transform, FireButtonCentre, FireButtonSize, new Color(0.78f, 0.12f, 0.1f, 0.85f), "FIRE", 34)
-            .SceneObject.AddComponent<PointerTrigger>();
+        var fire = RoundButton("FireButton", controls.Transform, FireButtonCentre, FireButtonSize, new Color(0.78f, 0.12f, 0.1f, 0.85f), "FIRE", 34);
+        var fireTouch = fire.SceneObject.AddComponent<PointerTrigger>();
+        fireTouch.Pressed.AddListener(ui.Shootnow);
+        fireTouch.Released.AddListener(ui.Stopshootnow);
         var zoom = RoundButton("ZoomButton", controls.Transform, ZoomButtonCentre, ZoomButtonSize, new Color(0.12f, 0.3f, 0.55f, 0.85f), "ZOOM", 24);
-        glue.ZoomButton = zoom.SceneObject.AddComponent<Button>();
-        glue.ZoomButton.TargetGraphic = zoom.SceneObject.GetComponent<Image>();
+        var zoomButton = zoom.SceneObject.AddComponent<Button>();
+        zoomButton.TargetGraphic = zoom.SceneObject.GetComponent<Image>();
+        zoomButton.OnClick.AddListener(ui.CheckZoomstatus);
+        var jump = RoundButton("JumpButton", controls.Transform, JumpButtonCentre, SmallButtonSize, new Color(0.2f, 0.45f, 0.3f, 0.85f), "JUMP", 20);
+        var jumpTouch = jump.SceneObject.AddComponent<PointerTrigger>();
+        jumpTouch.Pressed.AddListener(ui.CheckJumpfunc);
+        jumpTouch.Released.AddListener(ui.DisableJumpe);
+        var crouch = RoundButton("CrouchButton", controls.Transform, CrouchButtonCentre, SmallButtonSize, new Color(0.42f, 0.36f, 0.2f, 0.85f), "CROUCH", 18);
+        var crouchButton = crouch.SceneObject.AddComponent<Button>();
+        crouchButton.TargetGraphic = crouch.SceneObject.GetComponent<Image>();
+        crouchButton.OnClick.AddListener(ui.CheckCrouchStatus);
+        var joystick = Joystick(controls.Transform);
+
         ZoomStrip(controls.Transform, glue);
         glue.SensitivityText = SensitivitySlider(controls.Transform);
 
@@ -70,19 +90,48 @@ public static class RangeHud
         if (map != null) MapPanel(root, ui, map);
         Hint(root);
 
-        ui.TimeTxt = Caption(root, "TimeTxt", "TIME IS UP");
-        ui.HealthTxt = Caption(root, "HealthTxt", "YOU ARE DOWN");
+        Hud.MissionHud.Build(root, ui);
+        // Only a staged level teaches; the firing range of a fresh start has no tutorial.
+        if (Levels.LevelStage.Obj.Exists())
+        {
+            Hud.TutorialPanels.Build(root, ui, new Hud.TutorialPanels.Buttons(joystick, fire.SceneObject.GetComponent<Image>(),
+                zoomButton.TargetGraphic as Image, crouch.SceneObject.GetComponent<Image>(), jump.SceneObject.GetComponent<Image>()));
+        }
+        Hud.ResumePage.Build(root, ui);
         return glue;
     }
 
-    static Image Crosshair(Transform root)
+    static Image Joystick(Transform parent)
+    {
+        var pad = Element("MoveJoystick", parent, Vector2.Zero, Vector2.Zero, JoystickCentre, new Vector2(JoystickSize, JoystickSize));
+        var back = pad.SceneObject.AddComponent<Image>();
+        back.Sprite = RangeArt.Disc;
+        back.Color = new Color(0.05f, 0.06f, 0.07f, 0.45f);
+        var ring = Element("JoystickRing", pad.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(JoystickSize, JoystickSize));
+        var ringImage = ring.SceneObject.AddComponent<Image>();
+        ringImage.Sprite = RangeArt.Ring;
+        ringImage.Color = new Color(1f, 1f, 1f, 0.6f);
+        ringImage.RaycastTarget = false;
+        var knob = Element("JoystickKnob", pad.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(70f, 70f));
+        var knobImage = knob.SceneObject.AddComponent<Image>();
+        knobImage.Sprite = RangeArt.Disc;
+        knobImage.Color = new Color(1f, 1f, 1f, 0.75f);
+        knobImage.RaycastTarget = false;
+        var stick = pad.SceneObject.AddComponent<Virtualjoystick>();
+        stick.Joystickimage = knobImage;
+        return back;
+    }
+
+    /// <summary>The crosshair group (hidden by the read-outs while the scope shows) and its dot (the controller's).</summary>
+    static SceneObject Crosshair(Transform root, out Image dot)
     {
         var group = Element("Crosshair", root, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 40f));
-        var dot = group.SceneObject.AddComponent<Image>();
+        var ring = Element("CrosshairRing", group.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 40f));
+        dot = ring.SceneObject.AddComponent<Image>();
         dot.Sprite = RangeArt.Ring;
         dot.Color = new Color(1f, 1f, 1f, 0.85f);
         dot.RaycastTarget = false;
-        return dot;
+        return group.SceneObject;
     }
 
     static RectTransform RoundButton(string name, Transform parent, Vector2 centre, float size, Color color, string label, int fontSize)
@@ -183,14 +232,6 @@ public static class RangeHud
         var hint = Element("Hint", root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(760f, 28f));
         AddText(hint, "DRAG TO LOOK   -   Z / ZOOM: SCOPE   -   F / FIRE: SHOOT", 18, TextAnchor.MiddleCenter, bold: true,
             color: new Color(1f, 1f, 1f, 0.8f));
-    }
-
-    static SceneObject Caption(Transform root, string name, string content)
-    {
-        var rect = Element(name, root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 140f), new Vector2(700f, 60f));
-        AddText(rect, content, 44, TextAnchor.MiddleCenter, bold: true, color: new Color(0.95f, 0.2f, 0.15f));
-        rect.SceneObject.SetActive(false);
-        return rect.SceneObject;
     }
 
     static RectTransform Stretched(string name, Transform parent)
