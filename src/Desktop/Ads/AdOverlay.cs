@@ -23,17 +23,18 @@ public sealed class AdOverlay : Component
     static readonly Color CloseColor = new(0.75f, 0.16f, 0.14f, 0.95f);
 
     LocalAdSettings settings = null!;
-    SceneObject banner = null!, fullScreen = null!, closeButton = null!;
+    SceneObject banner = null!, fullScreen = null!, closeButton = null!, progressBar = null!;
     Text title = null!, body = null!, countdown = null!;
     Image progress = null!;
     LocalAdUnit? bannerUnit, shownUnit;
     double elapsed;
-    bool rewardEarned;
+    bool rewardEarned, bannerWanted;
     int shownSeconds = -1;
 
     /// <summary>The unit whose full-screen ad is up, or null.</summary>
     public LocalAdUnit? Showing => shownUnit;
-    public bool BannerVisible => bannerUnit != null && banner.ActiveSelf;
+    /// <summary>The banner is shown (a full-screen ad covers it for a while without changing this).</summary>
+    public bool BannerVisible => bannerUnit != null && bannerWanted;
     public bool CloseButtonVisible => closeButton.ActiveSelf;
     public string CountdownText => countdown.Content;
 
@@ -81,6 +82,7 @@ public sealed class AdOverlay : Component
         body = AddText(Element("Body", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(720f, 160f)),
             "", 28, TextAnchor.MiddleCenter, false, Label);
         var bar = Element("Progress", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(640f, 22f));
+        progressBar = bar.SceneObject;
         AddImage(bar, new Color(1f, 1f, 1f, 0.12f)).RaycastTarget = false;
         progress = AddImage(Element("Fill", bar.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), Accent);
         progress.RaycastTarget = false;
@@ -100,13 +102,19 @@ public sealed class AdOverlay : Component
     internal void ShowBanner(LocalAdUnit unit)
     {
         bannerUnit = unit;
-        banner.SetActive(true);
+        bannerWanted = true;
+        SyncBanner();
     }
 
     internal void HideBanner(LocalAdUnit unit)
     {
-        if (bannerUnit == unit) banner.SetActive(false);
+        if (bannerUnit != unit) return;
+        bannerWanted = false;
+        SyncBanner();
     }
+
+    // A full-screen ad covers everything, the banner included.
+    void SyncBanner() => banner.SetActive(bannerUnit != null && bannerWanted && shownUnit == null);
 
     internal void ShowFullScreen(LocalAdUnit unit)
     {
@@ -125,11 +133,12 @@ public sealed class AdOverlay : Component
         body.Content = rewarded
             ? "Watch to the end to earn your reward.\nClosing early forfeits it."
             : "Longshot Studio\nMore missions, more rifles, more targets.";
-        progress.SceneObject.SetActive(rewarded);
+        progressBar.SetActive(rewarded);
         progress.FillAmount = 0f;
         countdown.Content = "";
         closeButton.SetActive(rewarded || settings.InterstitialCloseAfterSeconds <= 0);
         fullScreen.SetActive(true);
+        SyncBanner();
         Refresh();
     }
 
@@ -138,7 +147,8 @@ public sealed class AdOverlay : Component
         if (bannerUnit == unit)
         {
             bannerUnit = null;
-            banner.SetActive(false);
+            bannerWanted = false;
+            SyncBanner();
         }
         if (shownUnit == unit) Finish(notify: false);
     }
@@ -190,6 +200,7 @@ public sealed class AdOverlay : Component
         var unit = shownUnit;
         shownUnit = null;
         fullScreen.SetActive(false);
+        SyncBanner();
         if (notify) unit?.Notify(AdEvent.Closed);
     }
 

@@ -166,6 +166,12 @@ public sealed class LocalAdNetworkTests : IDisposable
         banner.Hide();
         Assert.False(ads.BannerVisible);
         banner.Show();
+        var video = Loaded(AdFormat.Interstitial);
+        video.Show();
+        var strip = ads.SceneObject.Transform.Find("Banner")!.SceneObject;
+        Assert.False(strip.ActiveSelf); // covered while the full-screen ad is up
+        ads.Close();
+        Assert.True(strip.ActiveSelf);
         banner.Destroy();
         Assert.False(ads.BannerVisible);
         Assert.False(banner.IsLoaded);
