@@ -103,21 +103,23 @@ public sealed class MissionControllerTests
     }
 
     [Fact]
-    public void With_hostages_the_time_out_sends_one_of_the_targets_but_the_last_to_shoot_a_hostage()
+    public void With_hostages_the_time_out_has_a_target_shoot_the_first_hostage_which_fails_the_level()
     {
         using var s = Scene(5);
         s.Host.RunFor(1f);
         Assert.NotEmpty(Ui.hostages);
-        int n = Ui.AllAIagents.Count;
-        Assert.True(n > 1);
+        var hostage = Ui.hostages[0];
         Ui.LevelTimervalue = 0.01f;
-        s.Host.Step();
+        s.Host.Step(3);
 
         Assert.True(Ui.shownLevelFail);
         Assert.False(Ui.Isresumepageopened);
-        var shooters = Ui.AllAIagents.Select((a, i) => (a, i)).Where(p => p.a._CurrentPlayerStatus == AIproperties.AIplayerstatus.ShootHostage).ToList();
-        var (_, index) = Assert.Single(shooters);
-        Assert.InRange(index, 0, n - 2);
+        Assert.True(hostage.Isdead);
+        Assert.Equal(AIproperties.InnocentKilledText, Ui.Levelcausetext!.Content);
+        s.Host.RunFor(4.5f);
+        Assert.True(s.Fail.SceneObject.ActiveSelf);
+        // The countdown stays stopped behind the fail page.
+        Assert.False(Ui.Isresumepageopened);
     }
 
     [Fact]
