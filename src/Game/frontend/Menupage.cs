@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Monetisation;
 

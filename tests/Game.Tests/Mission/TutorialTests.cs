@@ -46,7 +46,7 @@ public sealed class TutorialTests
         s.Host.Drag(centre, centre + new Vector2(120f, 0f), 3);
         Assert.Equal((1, 1), (t.count, ShownPanel(t)));
 
-        stick.RaycastTarget = true; // the joystick lesson is told by the panel; the pad itself stays live for the press
+        // The rim is locked, the stick in its middle takes the press.
         s.Tap(stick.SceneObject);
         s.Host.RunFor(2.9f);
         Assert.Equal(1, t.count);

@@ -21,20 +21,23 @@ public sealed class LevelStage : Component
     public LevelTables Tables = new();
     /// <summary>The level being played, from 1.</summary>
     public int Level = 1;
+    /// <summary>A level the scene asks for instead of the stored one (the older level scenes); 0 for the stored one.</summary>
+    public int RequestedLevel;
 
     public SceneObject? CurrentRoot => Level >= 1 && Level <= Alllevels.Count ? Alllevels[Level - 1] : null;
 
     /// <summary>
-    /// Adds the stage to the scene being built when a current level has been stored (by the menu, or by the
-    /// desktop's --level); returns false, adding nothing, on a fresh start. Either way the level counters go
+    /// Adds the stage to the scene being built when the scene asks for a level (<paramref name="requestedLevel"/>
+    /// from 1) or a current level has been stored (by the menu, or by the desktop's --level); returns false,
+    /// adding nothing, on a fresh start. Either way the level counters go
     /// into the automation's state dump.
     /// </summary>
-    public static bool TryAdd(World world)
+    public static bool TryAdd(World world, int requestedLevel = 0)
     {
         RegisterStateDump();
-        if (!ProgressStore.HasKey(ProgressKeys.CurrentSelectedLevel)) return false;
+        if (requestedLevel < 1 && !ProgressStore.HasKey(ProgressKeys.CurrentSelectedLevel)) return false;
         if (!world.Templates.Contains(PeopleTemplates.NameOf(1))) PeopleTemplates.RegisterAll(world);
-        new SceneObject("Levels").AddComponent<LevelStage>();
+        new SceneObject("Levels").AddComponent<LevelStage>().RequestedLevel = requestedLevel;
         return true;
     }
 
@@ -49,7 +52,7 @@ public sealed class LevelStage : Component
     {
         Obj = this;
         RegisterStateDump();
-        Level = SelectedLevel();
+        Level = RequestedLevel >= 1 && RequestedLevel <= LevelLibrary.LevelCount ? RequestedLevel : SelectedLevel();
         UIcontrol.Levelselected = Level;
 
         var levels = new List<LevelData>();

@@ -14,5 +14,9 @@ public static class GameScenes
         new SceneDefinition(Startup, StartupScene.Build),
         new SceneDefinition(Menu, Game.Content.Menu.MenuScene.Build),
         new SceneDefinition(InGameUI, InGameScene.Build),
+        new SceneDefinition(Game.Content.Legacy.LegacyMenuScene.Name, Game.Content.Legacy.LegacyMenuScene.Build),
+        new SceneDefinition(Game.Content.Legacy.ThemeScene.NameOf(1), w => Game.Content.Legacy.ThemeScene.Build(w, 1)),
+        new SceneDefinition(Game.Content.Legacy.ThemeScene.NameOf(2), w => Game.Content.Legacy.ThemeScene.Build(w, 2)),
+        new SceneDefinition(Game.Content.Legacy.ThemeScene.NameOf(3), w => Game.Content.Legacy.ThemeScene.Build(w, 3)),
     };
 }

@@ -116,7 +116,8 @@ public static class RangeHud
         var knobImage = knob.SceneObject.AddComponent<Image>();
         knobImage.Sprite = RangeArt.Disc;
         knobImage.Color = new Color(1f, 1f, 1f, 0.75f);
-        knobImage.RaycastTarget = false;
+        // The knob takes presses for the pad: the tutorial locks the pad's rim but asks for a press on the stick.
+        knobImage.RaycastTarget = true;
         var stick = pad.SceneObject.AddComponent<Virtualjoystick>();
         stick.Joystickimage = knobImage;
         return back;
