@@ -9,6 +9,9 @@ public sealed class AudioMixer
 {
     readonly World world;
     readonly List<Voice> voices = new();
+    // Ended voices are reused for new sounds once nobody is likely to still look at them.
+    readonly Queue<(Voice voice, long endedFrame)> retired = new();
+    const long RetireFrames = 600;
     int nextId = 1;
     float listenerVolume = 1f;
 
@@ -51,7 +54,7 @@ public sealed class AudioMixer
 
     internal Voice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double position)
     {
-        var v = new Voice();
+        var v = Reuse() ?? new Voice();
         v.Id = nextId++;
         v.Mixer = this;
         v.Source = source;
@@ -61,6 +64,16 @@ public sealed class AudioMixer
         v.Position = Math.Clamp(position, 0, clip.Length);
         v.StartFrame = world.InFrame ? world.Clock.FrameCount : -1;
         voices.Add(v);
+        return v;
+    }
+
+    Voice? Reuse()
+    {
+        if (retired.Count == 0 || retired.Peek().endedFrame > world.Clock.FrameCount - RetireFrames) return null;
+        var v = retired.Dequeue().voice;
+        v.Ended = false;
+        v.Paused = false;
+        v.SeekVersion = 0;
         return v;
     }
 
@@ -103,5 +116,6 @@ public sealed class AudioMixer
         voices.RemoveAt(last);
         v.Ended = true;
         v.Source.OnVoiceEnded(v);
+        retired.Enqueue((v, world.Clock.FrameCount));
     }
 }

@@ -11,11 +11,12 @@ public class PausePageTests
     [Fact]
     public void Pausing_stops_time_delayed_calls_and_all_sound_and_resuming_brings_them_back()
     {
-        using var s = new GameScene(1);
+        // Level 2: the level-1 tutorial keeps the pause button locked until its last step.
+        using var s = new GameScene(2);
         s.PastFadeIn();
         s.Tap(s.InGame.PauseBtn!);
         Assert.True(s.Pause.IsOpen);
-        Assert.Contains("Lvl_1_PauseClick", s.Events);
+        Assert.Contains("Lvl_2_PauseClick", s.Events);
         Assert.Equal((0f, 0f), (s.World.Clock.TimeScale, AudioListener.Volume));
 
         float time = s.World.Clock.Time;
@@ -27,7 +28,7 @@ public class PausePageTests
 
         s.Tap(s.Pause.Transform.FindDeep("ResumeBtn")!.SceneObject);
         Assert.False(s.Pause.IsOpen);
-        Assert.Contains("Lvl_1_PauseResume", s.Events);
+        Assert.Contains("Lvl_2_PauseResume", s.Events);
         Assert.Equal((1f, 1f), (s.World.Clock.TimeScale, AudioListener.Volume));
         s.Host.Step(3);
         Assert.True(s.World.Clock.Time > time);

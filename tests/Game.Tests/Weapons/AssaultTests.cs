@@ -110,7 +110,6 @@ public class AssaultTests
         var r = new AssaultRange();
         var gun = GunCatalog.Get(8);
         var parts = r.Shooter.GunMesh.Select(p => p.GetComponent<Renderable>()).Where(x => x != null).ToList();
-        var hands = r.Shooter.Hands!.GetComponentsInChildren<Renderable>();
         UIcontrol.Enablezoom = true;
         // The first zoomed frame picks the new targets; from the next one the views ease toward them.
         r.Host.Step();
@@ -127,7 +126,6 @@ public class AssaultTests
 
         r.Host.RunFor(0.1f);
         Assert.All(parts, p => Assert.False(p!.Enabled));
-        Assert.All(hands, h => Assert.True(h.Enabled));
         Assert.False(r.Scope.Enabled);
 
         UIcontrol.Enablezoom = false;
@@ -178,6 +176,33 @@ public class AssaultTests
         Assert.Equal(20, r.Shooter.ammoToReload);
         Assert.False(r.Shooter.isreloading);
         Assert.Equal(GenericShooter_Assault.Idle, r.Shooter.AnimState);
+    }
+
+    [Fact]
+    public void Holding_fire_and_zooming_allocate_nothing_once_warmed_up()
+    {
+        var r = new AssaultRange(configure: g =>
+        {
+            g.currentammo = 5000;
+            g.ammoToReload = 5000;
+        });
+        void Play(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                UIcontrol.Enableshoot = true;
+                UIcontrol.Enablezoom = f / 30 % 2 == 0;
+                r.Host.Step();
+            }
+        }
+        Play(300);
+        int shots = r.Shots.Times.Count;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        UIcontrol.Enableshoot = UIcontrol.Enablezoom = false;
+        Assert.True(r.Shots.Times.Count - shots > 30);
+        Assert.Equal(0, allocated);
     }
 
     [Theory]

@@ -233,7 +233,10 @@ public static class GunModels
         rifle.rayfirer = firePoint.Transform;
         rifle.DelayForShoot = gun.DelayForShoot;
         rifle.Hands = hands;
-        rifle.GunMesh = mesh.ToArray();
+        // Without a scope overlay the zoomed view is clear only if the arms hide with the gun.
+        var parts = new List<SceneObject>(mesh);
+        foreach (var r in hands.GetComponentsInChildren<Renderable>(includeInactive: true)) parts.Add(r.SceneObject);
+        rifle.GunMesh = parts.ToArray();
         rifle.Cam = rig.MainCamera;
     }
 

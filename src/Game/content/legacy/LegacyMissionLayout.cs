@@ -13,6 +13,8 @@ internal static class LegacyMissionLayout
     static readonly Vector2 ViewSize = new(1120f, 330f);
     static readonly Vector2 CardSize = new(200f, 300f);
     const float CardSpacing = 220f;
+    // The page scrolls to the unlocked share of the list; the lead keeps mission 1 in view at the start.
+    const float LeadIn = 170f;
 
     public static Missionselectionpage Build(Transform canvas)
     {
@@ -29,7 +31,7 @@ internal static class LegacyMissionLayout
         viewport.SceneObject.AddComponent<RectMask>();
         var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
-        float width = CardSpacing * Missionselectionpage.MissionCount + 20f;
+        float width = CardSpacing * Missionselectionpage.MissionCount + 20f + LeadIn;
         var content = MenuUi.Element("Content", viewport.Transform, new Vector2(-ViewSize.X * 0.5f, 0f), new Vector2(width, ViewSize.Y), new Vector2(0f, 0.5f));
         scroll.Content = content;
 
@@ -41,7 +43,7 @@ internal static class LegacyMissionLayout
             int number = i;
             string caption = (i + 1).ToString(CultureInfo.InvariantCulture);
             var card = MenuUi.Button("Mission_" + caption, content.Transform,
-                new Vector2(-width * 0.5f + 20f + CardSize.X * 0.5f + i * CardSpacing, 0f), CardSize, new Color(0.14f, 0.2f, 0.28f), "", 0,
+                new Vector2(-width * 0.5f + 20f + LeadIn + CardSize.X * 0.5f + i * CardSpacing, 0f), CardSize, new Color(0.14f, 0.2f, 0.28f), "", 0,
                 () => Missionselectionpage.Obj?.Challengeclicked(number));
             var ct = card.Transform;
             var picture = MenuUi.Element("Picture", ct, new Vector2(0f, 40f), new Vector2(184f, 184f));

@@ -92,7 +92,7 @@ public static class RangeHud
 
         Hud.MissionHud.Build(root, ui);
         // Only a staged level teaches; the firing range of a fresh start has no tutorial.
-        if (Levels.LevelStage.Obj.Exists())
+        if (SceneObject.FindFirst<Levels.LevelStage>() != null)
         {
             Hud.TutorialPanels.Build(root, ui, new Hud.TutorialPanels.Buttons(joystick, fire.SceneObject.GetComponent<Image>(),
                 zoomButton.TargetGraphic as Image, crouch.SceneObject.GetComponent<Image>(), jump.SceneObject.GetComponent<Image>()));
