@@ -106,6 +106,8 @@ public class Tutorial : Component
         Disablejoystick = false;
         var levels = Levelshandler.Obj;
         if (levels.Exists() && levels!.Level1players.Exists()) levels.Level1players!.SetActive(true);
+        // The people register in their first frame; count them as the level start does.
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj!.Invoke(nameof(UIcontrol.Settarget), 1f);
     }
 
     static void Touchable(Image? button, bool on)

@@ -264,7 +264,7 @@ public class UIcontrol : Component
 
     protected override void LateUpdate()
     {
-        if (shownLevelFail || Isresumepageopened || playercontroller.Finalbulletnow) return;
+        if (shownLevelFail || Isresumepageopened || playercontroller.Finalbulletnow || OutcomeShown()) return;
         if (LevelTimervalue > 0f)
         {
             LevelTimervalue -= World.Clock.DeltaTime;
@@ -280,6 +280,16 @@ public class UIcontrol : Component
             if (LevelTimervalue > 0f) return;
             TimeUp();
         }
+    }
+
+    // Once the level is decided the clock stops, so no resume page opens behind an outcome page.
+    bool OutcomeShown()
+    {
+        if (IsLevelfail || IsLevelcomplete) return true;
+        var fail = LevelFailHandler.Instance;
+        if (fail.Exists() && fail!.IsOpened) return true;
+        var complete = LevelCompleteHandler.Instance;
+        return complete.Exists() && complete!.IsOpened;
     }
 
     /// <summary>The countdown has run out: a hostage is executed when there are any, else the player may continue.</summary>

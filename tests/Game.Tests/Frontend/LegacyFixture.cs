@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Audio;
 using Engine.Hosting;
 using Engine.UI;
 using Game.Content.Legacy;
@@ -20,7 +19,8 @@ internal sealed class LegacyMenu
         Host.World.MakeCurrent();
         progress?.Invoke();
         Assert.True(Host.LoadScene(LegacyMenuScene.Name));
-        Host.Step(2);
+        // The menu's buttons pop in one after another; a tap before then finds nothing.
+        Host.RunFor(1.2f);
     }
 
     public HeadlessHost Host { get; }
@@ -36,7 +36,6 @@ internal sealed class LegacyMenu
         Menupage.IsFromChallengespage = false;
         Upgradepage.Gunindexvalue = 0;
         Settingspage.IsMute = false;
-        AudioListener.Volume = 1f;
         UIcontrol.Levelselected = 1;
         Game.Monetisation.AdManager.instance = null;
     }

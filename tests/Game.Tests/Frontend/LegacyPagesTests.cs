@@ -84,11 +84,11 @@ public class LegacyPagesTests
     {
         var scene = new LegacyMenu(() => LegacyMenu.Older(missions: 15));
         scene.Menu.ShowChallengespage();
-        scene.Host.RunFor(0.6f);
+        scene.Host.RunFor(1.1f);
 
-        // Tapped as a player would: the card must be on screen and take the tap.
+        // With every mission open the list sits at its end; the last card is tapped as a player would.
         var card = LegacyMenu.Child(scene.Missions, "Viewport/Content/Mission_" + mission);
-        if (mission == 7) scene.Tap(card);
+        if (mission == 15) scene.Tap(card);
         else scene.Missions.Challengeclicked(mission - 1);
 
         Assert.Equal(mission, UIcontrol.Levelselected);
@@ -289,6 +289,7 @@ public class LegacyPagesTests
     {
         var scene = new LegacyMenu();
         scene.Tap(LegacyMenu.Child(scene.Menu, "Settings"));
+        scene.Host.RunFor(0.5f);
         var settings = scene.Settings;
         Assert.True(settings.SceneObject.ActiveSelf);
         Assert.True(settings.Soundoff!.ActiveSelf);

@@ -103,6 +103,18 @@ public sealed class MissionControllerTests
     }
 
     [Fact]
+    public void Once_an_outcome_page_is_up_the_countdown_stops()
+    {
+        using var s = Scene(2);
+        s.Host.RunFor(1f);
+        s.Fail.Open();
+        Ui.LevelTimervalue = 0.05f;
+        s.Host.RunFor(0.5f);
+        Assert.Equal(0.05f, Ui.LevelTimervalue);
+        Assert.False(Ui.Isresumepageopened);
+    }
+
+    [Fact]
     public void With_hostages_the_time_out_has_a_target_shoot_the_first_hostage_which_fails_the_level()
     {
         using var s = Scene(5);

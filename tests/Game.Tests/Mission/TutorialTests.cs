@@ -88,6 +88,9 @@ public sealed class TutorialTests
         Assert.All(new[] { fire, zoom, jump, crouch, stick, pause }, b => Assert.True(b.RaycastTarget));
         Assert.False(t.Disablejoystick);
         Assert.True(People()!.ActiveSelf);
+        s.Host.RunFor(1.1f);
+        Assert.Equal("0 / " + UIcontrol.Leveltarget, UIcontrol.Obj!.Targettext!.Content);
+        Assert.True(UIcontrol.Leveltarget > 0);
     }
 
     [Fact]

@@ -65,7 +65,8 @@ public sealed class RigSceneTests
     {
         AimStatics.Reset();
         var list = GameScenes.BuildList();
-        Assert.Equal(new[] { "Startup", "0_Menu", "InGameUI" }, list.Select(s => s.Name));
+        // The older pages' scenes and the framework's samples follow the first three.
+        Assert.Equal(new[] { "Startup", "0_Menu", "InGameUI" }, list.Take(3).Select(s => s.Name));
 
         var host = new HeadlessHost().WithScenes(list.ToArray());
         host.World.Scenes.LoadScene(0);

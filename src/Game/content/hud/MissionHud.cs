@@ -66,8 +66,10 @@ public static class MissionHud
         HudUi.Label(bar.Transform, "TargetCaption", "TARGETS", 14, HudUi.Accent, new Vector2(80f, 17f), new Vector2(140f, 20f));
         ui.Targettext = HudUi.Label(bar.Transform, "Targettext", "0 / 0", 32, HudUi.Ink, new Vector2(80f, -7f), new Vector2(140f, 38f));
 
-        var objective = HudUi.Element("Objective", root, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(860f, 30f));
-        ui.LevelObjectivetext = HudUi.Label(objective, "", 20, new Color(1f, 1f, 1f, 0.9f));
+        // Narrow enough to clear the level caption on the right; long objectives take two lines.
+        var objective = HudUi.Element("Objective", root, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(680f, 50f));
+        HudUi.Fill(objective, new Color(0.05f, 0.06f, 0.07f, 0.35f));
+        ui.LevelObjectivetext = HudUi.Label(objective.Transform, "LevelObjectivetext", "", 17, new Color(1f, 1f, 1f, 0.92f), Vector2.Zero, new Vector2(670f, 48f));
     }
 
     static void Sounds(UIcontrol ui)

@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game.Content.Scenes;
 
-/// <summary>The game's scenes in build order: 0 start-up, 1 the menu, 2 the game scene.</summary>
+/// <summary>
+/// The game's scenes in build order: 0 start-up, 1 the menu, 2 the game scene, then the older menu and level
+/// scenes and the monetisation sample scenes.
+/// </summary>
 public static class GameScenes
 {
     public const string Startup = "Startup";
@@ -18,5 +21,10 @@ public static class GameScenes
         new SceneDefinition(Game.Content.Legacy.ThemeScene.NameOf(1), w => Game.Content.Legacy.ThemeScene.Build(w, 1)),
         new SceneDefinition(Game.Content.Legacy.ThemeScene.NameOf(2), w => Game.Content.Legacy.ThemeScene.Build(w, 2)),
         new SceneDefinition(Game.Content.Legacy.ThemeScene.NameOf(3), w => Game.Content.Legacy.ThemeScene.Build(w, 3)),
+        new SceneDefinition(Game.Monetisation.Samples.SampleSceneNames.Menu, Game.Content.Samples.MenuSampleScene.Build),
+        new SceneDefinition(Game.Monetisation.Samples.SampleSceneNames.LevelSelection, Game.Content.Samples.LevelSelectionSampleScene.Build),
+        new SceneDefinition(Game.Monetisation.Samples.SampleSceneNames.Upgrade, Game.Content.Samples.UpgradeSampleScene.Build),
+        new SceneDefinition(Game.Monetisation.Samples.SampleSceneNames.InGame, Game.Content.Samples.InGameSampleScene.Build),
+        new SceneDefinition(Game.Monetisation.Samples.SampleSceneNames.AdsCheck, Game.Content.Samples.AdsCheckPageScene.Build),
     };
 }

@@ -230,9 +230,9 @@ public static class RangeHud
 
     static void Hint(Transform root)
     {
-        var hint = Element("Hint", root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(760f, 28f));
-        AddText(hint, "DRAG TO LOOK   -   Z / ZOOM: SCOPE   -   F / FIRE: SHOOT", 18, TextAnchor.MiddleCenter, bold: true,
-            color: new Color(1f, 1f, 1f, 0.8f));
+        var hint = Element("Hint", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(560f, 22f));
+        AddText(hint, "DRAG TO LOOK  -  Z / ZOOM: SCOPE  -  F / FIRE: SHOOT", 15, TextAnchor.MiddleCenter, bold: true,
+            color: new Color(1f, 1f, 1f, 0.7f));
     }
 
     static RectTransform Stretched(string name, Transform parent)
