@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.Monetisation;
+using Game.State;
 
 namespace Game.Mission;
 
@@ -36,6 +37,8 @@ public class LoadingPageHandler : Component
     public void OpenScene()
     {
         ShowProgress(1f);
+        // A level started from the menu is the stored one, even when the player never changed it from its default.
+        if (SceneToLoad == "InGameUI") StaticVariables.CurrentSelectedLevel = StaticVariables.CurrentSelectedLevel;
         if (string.IsNullOrEmpty(SceneToLoad) || !World.Scenes.LoadScene(SceneToLoad))
         {
             Log.Error($"the loading page has no scene '{SceneToLoad}' to open");

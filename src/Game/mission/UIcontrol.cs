@@ -570,7 +570,9 @@ public class UIcontrol : Component
 
     public void CheckRocketLauncher()
     {
-        _Zoomslider?.SceneObject.SetActive(!playercontroller.isRocketLauncher);
+        bool strip = !playercontroller.isRocketLauncher;
+        _Zoomslider?.SceneObject.SetActive(strip);
+        if (ZoomScript.myScript.Exists()) ZoomScript.myScript!.SceneObject.SetActive(strip);
         if (playercontroller.Obj.Exists()) playercontroller.Obj!.ActivateRocketLauncher();
     }
 

@@ -43,6 +43,19 @@ public sealed class HudControlsTests
     }
 
     [Fact]
+    public void The_zoom_strip_goes_away_in_rocket_mode()
+    {
+        using var s = new GameScene(2);
+        s.PastFadeIn();
+        var strip = Find(s, "ZoomSlider");
+        Assert.True(strip.ActiveSelf);
+        playercontroller.isRocketLauncher = true;
+        Ui.CheckRocketLauncher();
+        Assert.False(strip.ActiveSelf);
+        Assert.True(playercontroller.Obj!.Allguns[playercontroller.RocketLauncherIndex].ActiveSelf);
+    }
+
+    [Fact]
     public void Jump_while_crouched_stands_up_instead_and_a_jump_lasts_while_the_button_is_held()
     {
         using var s = new GameScene(2);

@@ -38,6 +38,24 @@ public class LoadingPageTests
         Assert.Equal(1, UIcontrol.Levelselected);
     }
 
+    [Fact]
+    public void A_level_started_from_the_menu_without_a_stored_level_plays_level_one_not_the_range()
+    {
+        using var s = new GameScene(1);
+        s.Host.LoadScene(GameScenes.Menu);
+        s.World.Prefs.DeleteKey(ProgressKeys.CurrentSelectedLevel);
+        var loading = BuildPage(s.World);
+        s.World.Scenes.KeepAcrossScenes(loading.Transform.Parent!.SceneObject);
+        s.Host.Step();
+        loading.SceneToLoad = LoadingPageHandler.GameScene;
+        loading.Open();
+        s.Host.RunFor(2.2f);
+
+        Assert.Equal(GameScenes.InGameUI, s.ActiveScene);
+        Assert.Equal(1, s.World.Prefs.GetInt(ProgressKeys.CurrentSelectedLevel, 0));
+        Assert.NotNull(Game.Content.Levels.LevelStage.Obj);
+    }
+
     static LoadingPageHandler BuildPage(World world)
     {
         world.BeginCreation();

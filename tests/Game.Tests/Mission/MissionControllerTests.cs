@@ -137,6 +137,13 @@ public sealed class MissionControllerTests
     [Fact]
     public void The_revive_video_continues_only_when_finished_with_50_hit_points_and_a_minute()
     {
+        try { ReviveByVideo(); }
+        // The manager is kept across scenes; later tests expect none.
+        finally { AdManager.instance = null; }
+    }
+
+    static void ReviveByVideo()
+    {
         using var s = Scene(2, ads: true);
         var ads = AdManager.instance!;
         s.Host.RunFor(1f);

@@ -80,7 +80,7 @@ public static class RangeHud
         var joystick = Joystick(controls.Transform);
 
         ZoomStrip(controls.Transform, glue);
-        glue.SensitivityText = SensitivitySlider(controls.Transform);
+        glue.SensitivityText = SensitivitySlider(controls.Transform, out ui._slidervalue);
 
         var ammo = Element("Ammo", controls.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-255f, 70f), new Vector2(260f, 40f),
             pivot: new Vector2(1f, 0.5f));
@@ -174,12 +174,13 @@ public static class RangeHud
         glue.ZoomStripTouch = track.SceneObject.AddComponent<PointerTrigger>();
     }
 
-    static Text SensitivitySlider(Transform parent)
+    static Text SensitivitySlider(Transform parent, out Slider sensitivity)
     {
         var rect = Element("SensitivitySlider", parent, Vector2.Zero, Vector2.Zero, new Vector2(190f, 58f), new Vector2(280f, 22f));
         var track = rect.SceneObject.AddComponent<Image>();
         track.Color = Panel;
         var slider = rect.SceneObject.AddComponent<Slider>();
+        sensitivity = slider;
 
         var fillArea = Element("Fill Area", rect.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var fill = Element("Fill", fillArea.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
