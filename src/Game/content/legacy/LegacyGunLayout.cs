@@ -114,7 +114,7 @@ internal static class LegacyGunLayout
     {
         var popup = MenuUi.Stretched("Watchvideopopup", canvas);
         MenuUi.Fill(popup, new Color(0.01f, 0.02f, 0.03f, 0.75f), raycast: true);
-        var panel = MenuUi.Panel("Panel", popup.Transform, Vector2.Zero, new Vector2(820f, 560f));
+        var panel = MenuUi.Panel("Panel", popup.Transform, Vector2.Zero, new Vector2(820f, 560f), new Color(0.06f, 0.08f, 0.1f, 0.97f));
         var pt = panel.Transform;
         MenuUi.Label(pt, "Heading", "FREE GUN", 44, new Vector2(0f, 230f), new Vector2(780f, 60f), color: MenuUi.Gold);
         var picture = MenuUi.Element("Picture", pt, new Vector2(0f, 30f), new Vector2(684f, 342f));

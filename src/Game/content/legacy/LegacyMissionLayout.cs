@@ -81,7 +81,7 @@ internal static class LegacyMissionLayout
     {
         var popup = MenuUi.Stretched("MissionPopup", page);
         MenuUi.Fill(popup, new Color(0.01f, 0.02f, 0.03f, 0.7f), raycast: true);
-        var panel = MenuUi.Panel("Panel", popup.Transform, new Vector2(0f, 0f), new Vector2(720f, 380f));
+        var panel = MenuUi.Panel("Panel", popup.Transform, new Vector2(0f, 0f), new Vector2(720f, 380f), new Color(0.06f, 0.08f, 0.1f, 0.97f));
         var pt = panel.Transform;
         MenuUi.Label(pt, "Heading", "MISSION BRIEFING", 40, new Vector2(0f, 130f), new Vector2(680f, 60f), color: MenuUi.Gold);
         var text = MenuUi.Label(pt, "MissionText", "", 32, new Vector2(0f, 30f), new Vector2(640f, 120f));

@@ -13,7 +13,7 @@ internal static class LegacySettingsLayout
         var page = MenuUi.Page("Settingspage", canvas);
         var t = page.Transform;
         MenuUi.Veil(t, 0.6f);
-        var panel = MenuUi.Panel("Panel", t, Vector2.Zero, new Vector2(620f, 400f));
+        var panel = MenuUi.Panel("Panel", t, Vector2.Zero, new Vector2(620f, 400f), new Color(0.06f, 0.08f, 0.1f, 0.97f));
         var pt = panel.Transform;
         MenuUi.Label(pt, "Heading", "SETTINGS", 46, new Vector2(0f, 140f), new Vector2(580f, 64f), color: MenuUi.Gold);
         MenuUi.Label(pt, "SoundCaption", "SOUND", 32, new Vector2(-140f, 20f), new Vector2(220f, 60f), color: MenuUi.Muted);
