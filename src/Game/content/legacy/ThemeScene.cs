@@ -30,23 +30,5 @@ public static class ThemeScene
 
     public static Color SkyOf(int theme) => skies[Math.Clamp(theme, 1, ThemeCount) - 1];
 
-    public static void Build(World world, int theme)
-    {
-        ProgressStore.EnsureInt(Upgradepage.Sensitivityvalue, ProgressKeys.DefaultOlderSensitivity);
-        EffectTemplates.Register(world.Templates);
-        Vehicles.VehicleSetup.AddToScene(world);
-        var rigTemplate = PlayerRig.Register(world);
-
-        var ui = new SceneObject("UIcontrol").AddComponent<UIcontrol>();
-        LevelStage.TryAdd(world, UIcontrol.Levelselected);
-
-        var rig = rigTemplate.Create(RangeWorld.VantagePoint, Rotation.Euler(0f, RangeWorld.VantageYaw, 0f));
-        var look = rig.GetComponentInChildren<CameraControllesAssaults>();
-        if (look != null) look.rotationY = InGameScene.StartPitch;
-        var view = look?.SceneObject.GetComponent<Camera>();
-        if (view != null) view.Background = SkyOf(theme);
-
-        RangeHud.Build(ui, PlayerRig.MapTexture(rig), InGameScene.ShownGunNumber());
-        Pages.GamePages.BuildAll(ui);
-    }
+    public static void Build(World world, int theme) => InGameScene.Build(world, UIcontrol.Levelselected, SkyOf(theme));
 }

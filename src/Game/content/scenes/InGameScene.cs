@@ -17,7 +17,13 @@ public static class InGameScene
     /// <summary>Pitch the view settles at after the first second, degrees (negative looks down).</summary>
     public const float StartPitch = -6f;
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, requestedLevel: 0, sky: null);
+
+    /// <summary>
+    /// Builds the game scene for a level: 0 plays the stored level (the firing range when none is stored).
+    /// <paramref name="sky"/>, when given, replaces the view's background (the older theme scenes).
+    /// </summary>
+    public static void Build(World world, int requestedLevel, Color? sky)
     {
         // The menu writes the older first-start values; while a run starts here the aim would read sensitivity 0.
         ProgressStore.EnsureInt(Upgradepage.Sensitivityvalue, ProgressKeys.DefaultOlderSensitivity);
@@ -27,11 +33,12 @@ public static class InGameScene
 
         var ui = new SceneObject("UIcontrol").AddComponent<UIcontrol>();
         // A stored current level (from the menu or --level) is played; a fresh start gets the firing range.
-        if (!Levels.LevelStage.TryAdd(world)) RangeWorld.Build();
+        if (!Levels.LevelStage.TryAdd(world, requestedLevel)) RangeWorld.Build();
 
         var rig = rigTemplate.Create(RangeWorld.VantagePoint, Rotation.Euler(0f, RangeWorld.VantageYaw, 0f));
         var look = rig.GetComponentInChildren<CameraControllesAssaults>();
         if (look != null) look.rotationY = StartPitch;
+        if (sky is Color background && look?.SceneObject.GetComponent<Engine.Rendering.Camera>() is { } view) view.Background = background;
 
         RangeHud.Build(ui, PlayerRig.MapTexture(rig), ShownGunNumber());
         Pages.GamePages.BuildAll(ui);
