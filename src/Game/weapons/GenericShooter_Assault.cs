@@ -25,9 +25,6 @@ public class GenericShooter_Assault : Component
     /// <summary>Seconds from the start of a reload to the magazine insert, and from there back to idle.</summary>
     public const float InsertAfter = 0.75f, IdleAfterInsert = 1f;
     const float ViewSwitchDelay = 0.05f;
-    const int MaxShells = 10;
-    static readonly Vector3 ShellForce = new(20f, 80f, 0f);
-    static readonly Vector3 ShellTorque = new(35f, 45f, 0f);
 
     public static GenericShooter_Assault? myScript;
 
@@ -342,41 +339,7 @@ public class GenericShooter_Assault : Component
     /// <summary>Ejects a spent shell <paramref name="waitTime"/> seconds from now.</summary>
     public void ejectshell(float waitTime) => shellEjections.Add(World.Clock.TimeExact + Math.Max(0f, waitTime), 0);
 
-    void EjectShellNow()
-    {
-        if (shell == null || shellPos == null) return;
-        if (Bulletshells.Count < MaxShells)
-        {
-            var created = shell.Create(shellPos.Position, shellPos.Rotation);
-            Push(created);
-            Bulletshells.Add(created);
-            return;
-        }
-        for (int i = 0; i < Bulletshells.Count; i++)
-        {
-            var s = Bulletshells[i];
-            if (!s.Exists() || s.ActiveSelf) continue;
-            var body = s.GetComponent<RigidBody>();
-            if (body != null)
-            {
-                body.Velocity = Vector3.Zero;
-                body.AngularVelocity = Vector3.Zero;
-            }
-            s.SetActive(true);
-            s.Transform.LocalPosition = shellPos.Position;
-            s.Transform.LocalRotation = shellPos.Rotation;
-            Push(s);
-            return;
-        }
-    }
-
-    static void Push(SceneObject shellObject)
-    {
-        var body = shellObject.GetComponent<RigidBody>();
-        if (body == null) return;
-        body.AddRelativeForce(ShellForce, ForceMode.Force);
-        body.AddRelativeTorque(ShellTorque, ForceMode.Force);
-    }
+    void EjectShellNow() => ShellEjection.Eject(shell, shellPos, Bulletshells);
 
     /// <summary>Puts the gun away.</summary>
     public void doRetract() => retract = true;

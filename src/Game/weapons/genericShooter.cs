@@ -17,9 +17,6 @@ namespace Game.Weapons;
 public class genericShooter : Component
 {
     const float ViewSwitchDelay = 0.05f;
-    const int MaxShells = 10;
-    static readonly Vector3 ShellForce = new(20f, 80f, 0f);
-    static readonly Vector3 ShellTorque = new(35f, 45f, 0f);
 
     public static genericShooter? myScript;
 
@@ -86,8 +83,8 @@ public class genericShooter : Component
     readonly List<Renderable> handRenderers = new();
     // View switches and shell ejections wait a moment after they are started; kept here instead of as
     // timed routines so that starting one (every frame, every shot) allocates nothing.
-    readonly PendingSteps viewSwitches = new(64);
-    readonly PendingSteps shellEjections = new(32);
+    readonly TimedSteps viewSwitches = new(64);
+    readonly TimedSteps shellEjections = new(32);
 
     protected override void Awake()
     {
@@ -334,41 +331,7 @@ public class genericShooter : Component
     /// <summary>Ejects a spent shell <paramref name="waitTime"/> seconds from now.</summary>
     public void ejectshell(float waitTime) => shellEjections.Add(World.Clock.TimeExact + Math.Max(0f, waitTime), 0);
 
-    void EjectShellNow()
-    {
-        if (shell == null || shellPos == null) return;
-        if (Bulletshells.Count < MaxShells)
-        {
-            var created = shell.Create(shellPos.Position, shellPos.Rotation);
-            Push(created);
-            Bulletshells.Add(created);
-            return;
-        }
-        for (int i = 0; i < Bulletshells.Count; i++)
-        {
-            var s = Bulletshells[i];
-            if (!s.Exists() || s.ActiveSelf) continue;
-            var body = s.GetComponent<RigidBody>();
-            if (body != null)
-            {
-                body.Velocity = Vector3.Zero;
-                body.AngularVelocity = Vector3.Zero;
-            }
-            s.SetActive(true);
-            s.Transform.LocalPosition = shellPos.Position;
-            s.Transform.LocalRotation = shellPos.Rotation;
-            Push(s);
-            return;
-        }
-    }
-
-    static void Push(SceneObject shellObject)
-    {
-        var body = shellObject.GetComponent<RigidBody>();
-        if (body == null) return;
-        body.AddRelativeForce(ShellForce, ForceMode.Force);
-        body.AddRelativeTorque(ShellTorque, ForceMode.Force);
-    }
+    void EjectShellNow() => ShellEjection.Eject(shell, shellPos, Bulletshells);
 
     /// <summary>Puts the gun away.</summary>
     public void doRetract() => retract = true;
@@ -385,45 +348,5 @@ public class genericShooter : Component
     void PlayClip(AnimationClip? clip)
     {
         if (StateOf(clip) != null) clips!.Play(clip!.Name);
-    }
-
-    /// <summary>Steps due at a game time, in the order they were added; a fixed ring, so adding allocates nothing.</summary>
-    sealed class PendingSteps
-    {
-        readonly double[] due;
-        readonly int[] values;
-        int head, count;
-
-        public PendingSteps(int capacity)
-        {
-            due = new double[capacity];
-            values = new int[capacity];
-        }
-
-        public void Add(double at, int value)
-        {
-            if (count == due.Length)
-            {
-                // Full: the oldest can only be due soonest, so drop it rather than grow.
-                head = (head + 1) % due.Length;
-                count--;
-            }
-            int i = (head + count) % due.Length;
-            due[i] = at;
-            values[i] = value;
-            count++;
-        }
-
-        public bool TryTakeDue(double now, out int value)
-        {
-            value = 0;
-            if (count == 0 || now + World.TimeTolerance < due[head]) return false;
-            value = values[head];
-            head = (head + 1) % due.Length;
-            count--;
-            return true;
-        }
-
-        public void Clear() => head = count = 0;
     }
 }
