@@ -47,9 +47,7 @@ public class LevelCompleteHandler : Component
     {
         Instance = this;
         SceneObject.SetActive(false);
-        TitleBarPos = PageActions.RestPosition(TitleBarRect, PageActions.TitleBarOffset);
-        BackBtnPos = PageActions.RestPosition(BackBtnRect, PageActions.BackBtnOffset);
-        if (PopUp.Exists()) PopUpPos = PopUp!.Transform.LocalPosition;
+        OutcomePage.TakeRestLayout(TitleBarRect, BackBtnRect, PopUp, out TitleBarPos, out BackBtnPos, ref PopUpPos);
     }
 
     protected override void OnDestroy()
@@ -59,11 +57,10 @@ public class LevelCompleteHandler : Component
 
     public void Open()
     {
-        if (IsOpened || (LevelFailHandler.Instance.Exists() && LevelFailHandler.Instance!.IsOpened)) return;
+        if (IsOpened || OutcomePage.EitherOpened) return;
         IsOpened = true;
         if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.Actiontype.Lvl_Win, UIcontrol.Levelselected, 0);
-        if (PausePageHandler.Instance.Exists()) PausePageHandler.Instance!.Close();
-        Invoke(nameof(OpenPage), OpenDelay);
+        OutcomePage.ScheduleOpen(this, OpenDelay);
     }
 
     public void OpenPage()
@@ -73,7 +70,7 @@ public class LevelCompleteHandler : Component
         PageActions.ReturnBorrowedLauncher();
 
         SceneObject.SetActive(true);
-        HideInGamePauseButton();
+        OutcomePage.HideInGamePauseButton();
         int level = UIcontrol.Levelselected;
         totalScoreValue = RewardOf(level);
         int before = StaticVariables.TotalCoins;
@@ -92,24 +89,11 @@ public class LevelCompleteHandler : Component
         FirebaseAnalytics_QX.Call_LCAnalytics(n);
     }
 
-    public void Close()
-    {
-        HideInGamePauseButton();
-        SceneObject.SetActive(false);
-    }
+    public void Close() => OutcomePage.Close(this);
 
-    public void BackBtnClick()
-    {
-        PageActions.ButtonSound();
-        MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.LCBack;
-        PageActions.LoadMenu();
-    }
+    public void BackBtnClick() => OutcomePage.BackToMenu(MenuPageHandler.PrevButtonType.LCBack);
 
-    public void RestartClick()
-    {
-        PageActions.ButtonSound();
-        PageActions.ReloadActiveSceneByName();
-    }
+    public void RestartClick() => OutcomePage.Restart();
 
     public void ContinueClick()
     {
@@ -155,9 +139,5 @@ public class LevelCompleteHandler : Component
         return 0;
     }
 
-    internal static void HideInGamePauseButton()
-    {
-        var inGame = InGameUIHandler.Instance;
-        if (inGame.Exists() && inGame!.PauseBtn.Exists()) inGame.PauseBtn!.SetActive(false);
-    }
+    internal static void HideInGamePauseButton() => OutcomePage.HideInGamePauseButton();
 }

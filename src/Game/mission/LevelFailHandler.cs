@@ -47,9 +47,7 @@ public class LevelFailHandler : Component
     {
         Instance = this;
         SceneObject.SetActive(false);
-        TitleBarPos = PageActions.RestPosition(TitleBarRect, PageActions.TitleBarOffset);
-        BackBtnPos = PageActions.RestPosition(BackBtnRect, PageActions.BackBtnOffset);
-        if (PopUp.Exists()) PopUpPos = PopUp!.Transform.LocalPosition;
+        OutcomePage.TakeRestLayout(TitleBarRect, BackBtnRect, PopUp, out TitleBarPos, out BackBtnPos, ref PopUpPos);
     }
 
     protected override void OnDestroy()
@@ -59,17 +57,16 @@ public class LevelFailHandler : Component
 
     public void Open()
     {
-        if (IsOpened || (LevelCompleteHandler.Instance.Exists() && LevelCompleteHandler.Instance!.IsOpened)) return;
+        if (IsOpened || OutcomePage.EitherOpened) return;
         IsOpened = true;
         if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.Actiontype.Lvl_Fail, 1, 0);
-        if (PausePageHandler.Instance.Exists()) PausePageHandler.Instance!.Close();
-        Invoke(nameof(OpenPage), OpenDelay);
+        OutcomePage.ScheduleOpen(this, OpenDelay);
     }
 
     public void OpenPage()
     {
         SceneObject.SetActive(true);
-        LevelCompleteHandler.HideInGamePauseButton();
+        OutcomePage.HideInGamePauseButton();
         PageActions.SetText(CauseTxt, CauseOfFailure());
 
         int killCoins = UIcontrol.Noofenemieskilled * CoinsPerKill;
@@ -101,25 +98,11 @@ public class LevelFailHandler : Component
         return "";
     }
 
-    public void Close()
-    {
-        LevelCompleteHandler.HideInGamePauseButton();
-        SceneObject.SetActive(false);
-    }
+    public void Close() => OutcomePage.Close(this);
 
-    public void BackBtnClick()
-    {
-        PageActions.ButtonSound();
-        MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.LFBack;
-        PageActions.LoadMenu();
-    }
+    public void BackBtnClick() => OutcomePage.BackToMenu(MenuPageHandler.PrevButtonType.LFBack);
 
-    public void RestartClick()
-    {
-        PageActions.ButtonSound();
-        PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, "_LF_Retry");
-        PageActions.ReloadActiveSceneByName();
-    }
+    public void RestartClick() => OutcomePage.Restart("_LF_Retry");
 
     public void ContinueClick()
     {

@@ -21,20 +21,15 @@ public class DailyGiftPage : Component
     /// <summary>Coin burst shown on a claim.</summary>
     public SceneObject? CoinEffect;
 
-    // One credit per showing, whichever claim comes first; a video that pays after that credits nothing.
-    bool claimed;
-    int showing;
+    readonly CoinClaim claim;
 
-    public bool IsOpen => SceneObject.ActiveSelf;
+    public DailyGiftPage() => claim = new CoinClaim(this);
+
+    public bool IsOpen => claim.IsOpen;
 
     public void Open()
     {
-        CancelInvoke(nameof(Close));
-        SceneObject.SetActive(true);
-        claimed = false;
-        showing++;
-        PopUpMotion.Show(CoinEffect, false);
-        PopUpMotion.SlideInFromLeft(PopUp);
+        claim.Open(PopUp, CoinEffect);
         CoinsCount = AdCalls.DailyBonus;
         if (RewardValueTxt != null) RewardValueTxt.Content = CoinsCount.ToString(CultureInfo.InvariantCulture);
         PopUpMotion.GrowIn(ClaimDouble, 0.5f, 0.6f);
@@ -47,33 +42,11 @@ public class DailyGiftPage : Component
 
     public void ClaimBtnClick() => Pay(CoinsCount);
 
-    public void ClaimVideoBtnClick()
-    {
-        if (claimed || !IsOpen) return;
-        int forShowing = showing;
-        AdCalls.ShowRewardVideo(rewarded =>
-        {
-            if (forShowing != showing) return;
-            if (rewarded) CoinsCount *= 2;
-            Pay(CoinsCount);
-        });
-    }
+    public void ClaimVideoBtnClick() => claim.ClaimByVideo(rewarded => rewarded ? CoinsCount *= 2 : CoinsCount, Pay);
 
-    public void Close()
-    {
-        CancelInvoke(nameof(Close));
-        SceneObject.SetActive(false);
-    }
+    public void Close() => claim.Close();
 
-    void Pay(int amount)
-    {
-        if (claimed || !IsOpen) return;
-        claimed = true;
-        CallbacksController.Credit(amount, AdManager.RewardDescType.Other, AdManager.RewardType.Coins);
-        PopUpMotion.Show(CoinEffect, true);
-        Invoke(nameof(Close), 1.5f);
-        AdCalls.ShowToast(AdCalls.CoinsToast(amount));
-    }
+    void Pay(int amount) => claim.Pay(amount, CoinEffect);
 
     protected override void Awake()
     {

@@ -21,10 +21,11 @@ public class OfflineEarningsPage : Component
     public int offlineEarningcount;
     public SceneObject? CoinsBlastEffect;
 
-    bool claimed;
-    int showing;
+    readonly CoinClaim claim;
 
-    public bool IsOpen => SceneObject.ActiveSelf;
+    public OfflineEarningsPage() => claim = new CoinClaim(this);
+
+    public bool IsOpen => claim.IsOpen;
 
     /// <summary>The hourly bonus for each whole hour away, up to <see cref="MaxHours"/>; nothing for less than an hour.</summary>
     public static int AmountFor(double hours, int hourlyBonus)
@@ -37,14 +38,9 @@ public class OfflineEarningsPage : Component
 
     public void Open(double Hours)
     {
-        CancelInvoke(nameof(Close));
-        SceneObject.SetActive(true);
-        claimed = false;
-        showing++;
+        claim.Open(PopUp, CoinsBlastEffect);
         offlineEarningcount = AmountFor(Hours, AdCalls.OfflineBonus_Hour);
         if (CoinsTxt != null) CoinsTxt.Content = offlineEarningcount.ToString(CultureInfo.InvariantCulture);
-        PopUpMotion.Show(CoinsBlastEffect, false);
-        PopUpMotion.SlideInFromLeft(PopUp);
         PopUpMotion.GrowIn(ClaimDouble, 0.5f, 0.4f);
         PopUpMotion.GrowIn(Claim, 0.5f, 0.6f);
         // The clock restarts when the page is shown.
@@ -54,33 +50,11 @@ public class OfflineEarningsPage : Component
 
     public void ClaimBtnClick() => Pay(offlineEarningcount);
 
-    public void Claim_DoubleClick()
-    {
-        if (claimed || !IsOpen) return;
-        int forShowing = showing;
-        AdCalls.ShowRewardVideo(rewarded =>
-        {
-            if (forShowing != showing) return;
-            if (rewarded) offlineEarningcount *= 2;
-            Pay(offlineEarningcount);
-        });
-    }
+    public void Claim_DoubleClick() => claim.ClaimByVideo(rewarded => rewarded ? offlineEarningcount *= 2 : offlineEarningcount, Pay);
 
-    public void Close()
-    {
-        CancelInvoke(nameof(Close));
-        SceneObject.SetActive(false);
-    }
+    public void Close() => claim.Close();
 
-    void Pay(int amount)
-    {
-        if (claimed || !IsOpen) return;
-        claimed = true;
-        CallbacksController.Credit(amount, AdManager.RewardDescType.Other, AdManager.RewardType.Coins);
-        PopUpMotion.Show(CoinsBlastEffect, true);
-        Invoke(nameof(Close), 1.5f);
-        AdCalls.ShowToast(AdCalls.CoinsToast(amount));
-    }
+    void Pay(int amount) => claim.Pay(amount, CoinsBlastEffect);
 
     protected override void Awake()
     {

@@ -52,11 +52,24 @@ public class LevelContentTests
             Assert.Equal(raycastfire.IgnoredLayer, t.Layer);
             Assert.Contains(t.Tag, LevelParser.TriggerTags);
         }
+        var content = root.GetComponent<LevelContent>()!;
+        Assert.Equal((data.Trucks.Count, data.Helicopters.Count, data.Bombs.Count), (content.Trucks.Count, content.Helicopters.Count, content.Bombs.Count));
+        Assert.Equal((data.Traffic != null, data.GetawayCar != null), (content.Traffic != null, content.GetawayCar != null));
         foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            if (!c.IsTrigger) Assert.Equal(SceneObject.DefaultTag, c.SceneObject.Tag); // plain scenery takes bullet holes
+            // Plain scenery takes bullet holes; vehicles and bombs carry the tags the shots test.
+            if (!c.IsTrigger && !InVehicleGroup(c.Transform, root.Transform)) Assert.Equal(SceneObject.DefaultTag, c.SceneObject.Tag);
         }
         Assert.NotNull(host);
+    }
+
+    static bool InVehicleGroup(Transform t, Transform root)
+    {
+        for (var at = t; at != null && at != root; at = at.Parent)
+        {
+            if (at.Parent == root && (at.Name == LevelBuilder.VehiclesGroup || at.Name == LevelBuilder.BombsGroup)) return true;
+        }
+        return false;
     }
 
     [Theory]
@@ -94,7 +107,7 @@ public class LevelContentTests
     [MemberData(nameof(LevelFileTests.ShippedLevels), MemberType = typeof(LevelFileTests))]
     public void Every_target_can_be_seen_from_the_vantage_point(int n)
     {
-        var (host, data, _) = Scenery(n);
+        var (host, data, root) = Scenery(n);
         var physics = host.World.Physics;
         Vector3 eye = data.Player.Position + Vector3.UnitY * EyeHeight;
         int shotMask = ~(1 << raycastfire.IgnoredLayer);
@@ -113,6 +126,31 @@ public class LevelContentTests
             }
             Assert.True(seen, $"level {n}: {p.Name} cannot be seen from the vantage point anywhere on his way (blocked by{blockers})");
         }
+
+        // Trucks somewhere on their route (at cab height), helicopters where they hover; a ray may end on the vehicle itself.
+        var content = root.GetComponent<LevelContent>()!;
+        for (int i = 0; i < data.Trucks.Count; i++)
+        {
+            var truck = data.Trucks[i];
+            var places = new List<Vector3> { truck.Position };
+            places.AddRange(truck.Route);
+            AssertSeen(physics, eye, shotMask, places, Vector3.UnitY * 2f, content.Trucks[i].SceneObject, $"level {n}: truck {truck.Name}");
+        }
+        for (int i = 0; i < data.Helicopters.Count; i++)
+            AssertSeen(physics, eye, shotMask, new List<Vector3> { data.Helicopters[i].Position }, Vector3.Zero, content.Helicopters[i].SceneObject,
+                $"level {n}: helicopter {data.Helicopters[i].Name}");
+    }
+
+    static void AssertSeen(PhysicsWorld physics, Vector3 eye, int mask, List<Vector3> places, Vector3 lift, SceneObject vehicle, string what)
+    {
+        string blockers = "";
+        foreach (var at in places)
+        {
+            if (!physics.Linecast(eye, at + lift, out var hit, mask)) return;
+            for (var t = hit.Collider!.Transform; t != null; t = t.Parent) if (t.SceneObject == vehicle) return;
+            blockers += $" {hit.Collider!.Name}";
+        }
+        Assert.Fail($"{what} cannot be seen from the vantage point anywhere on its way (blocked by{blockers})");
     }
 
     [Theory]

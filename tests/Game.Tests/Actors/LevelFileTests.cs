@@ -7,7 +7,7 @@ public class LevelFileTests
     const string File = "level_07.json";
 
     /// <summary>The smallest sound level; each broken case changes one thing in it.</summary>
-    const string Good = """
+    internal const string Good = """
         {
           "level": 7,
           "title": "Test Yard",

@@ -7,6 +7,7 @@ using Game.Content.Scope;
 using Game.Content.Sounds;
 using Game.Effects;
 using Game.Mission;
+using Game.Content.Ui;
 
 namespace Game.Content.Hud;
 
@@ -32,9 +33,9 @@ public static class MissionHud
     {
         TopBar(root, ui);
 
-        var cause = HudUi.Element("Causetextobj", root, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(820f, 96f));
-        HudUi.Fill(cause, new Color(0.35f, 0.03f, 0.03f, 0.78f));
-        ui.Levelcausetext = HudUi.Label(cause.Transform, "Levelcausetext", "", 34, HudUi.Ink, Vector2.Zero, new Vector2(800f, 90f));
+        var cause = UiKit.Anchored("Causetextobj", root, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(820f, 96f));
+        UiKit.Fill(cause, new Color(0.35f, 0.03f, 0.03f, 0.78f));
+        ui.Levelcausetext = UiKit.Label(cause.Transform, "Levelcausetext", "", 34, Vector2.Zero, new Vector2(800f, 90f), color: HudUi.Ink);
         ui.Causetextobj = cause.SceneObject;
         cause.SceneObject.SetActive(false);
 
@@ -45,8 +46,8 @@ public static class MissionHud
         ui.Chopperalertmessageobj = HudUi.Caption(root, "Chopperalertmessageobj", "HELICOPTER INCOMING!", 110f, 36, HudUi.Alarm, backed: true);
         ui.Chopperalertmessageobj.AddComponent<Disableit>().Timedelay = AlertSeconds;
 
-        var fade = HudUi.Stretched("GunFadeObj", root);
-        HudUi.Fill(fade, new Color(0f, 0f, 0f, 1f));
+        var fade = UiKit.Stretched("GunFadeObj", root);
+        UiKit.Fill(fade, new Color(0f, 0f, 0f, 1f));
         ui.GunFadeObj = fade.SceneObject;
         fade.SceneObject.SetActive(false);
 
@@ -59,17 +60,17 @@ public static class MissionHud
 
     static void TopBar(Transform root, UIcontrol ui)
     {
-        var bar = HudUi.Element("TopBar", root, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(320f, 60f));
-        HudUi.Fill(bar, HudUi.Panel);
-        HudUi.Label(bar.Transform, "TimeCaption", "TIME", 14, HudUi.Accent, new Vector2(-80f, 17f), new Vector2(140f, 20f));
-        ui.Timertext = HudUi.Label(bar.Transform, "Timertext", "", 32, HudUi.Ink, new Vector2(-80f, -7f), new Vector2(140f, 38f));
-        HudUi.Label(bar.Transform, "TargetCaption", "TARGETS", 14, HudUi.Accent, new Vector2(80f, 17f), new Vector2(140f, 20f));
-        ui.Targettext = HudUi.Label(bar.Transform, "Targettext", "0 / 0", 32, HudUi.Ink, new Vector2(80f, -7f), new Vector2(140f, 38f));
+        var bar = UiKit.Anchored("TopBar", root, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(320f, 60f));
+        UiKit.Fill(bar, HudUi.Panel);
+        UiKit.Label(bar.Transform, "TimeCaption", "TIME", 14, new Vector2(-80f, 17f), new Vector2(140f, 20f), color: HudUi.Accent);
+        ui.Timertext = UiKit.Label(bar.Transform, "Timertext", "", 32, new Vector2(-80f, -7f), new Vector2(140f, 38f), color: HudUi.Ink);
+        UiKit.Label(bar.Transform, "TargetCaption", "TARGETS", 14, new Vector2(80f, 17f), new Vector2(140f, 20f), color: HudUi.Accent);
+        ui.Targettext = UiKit.Label(bar.Transform, "Targettext", "0 / 0", 32, new Vector2(80f, -7f), new Vector2(140f, 38f), color: HudUi.Ink);
 
         // Narrow enough to clear the level caption on the right; long objectives take two lines.
-        var objective = HudUi.Element("Objective", root, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(680f, 50f));
-        HudUi.Fill(objective, new Color(0.05f, 0.06f, 0.07f, 0.35f));
-        ui.LevelObjectivetext = HudUi.Label(objective.Transform, "LevelObjectivetext", "", 17, new Color(1f, 1f, 1f, 0.92f), Vector2.Zero, new Vector2(670f, 48f));
+        var objective = UiKit.Anchored("Objective", root, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(680f, 50f));
+        UiKit.Fill(objective, new Color(0.05f, 0.06f, 0.07f, 0.35f));
+        ui.LevelObjectivetext = UiKit.Label(objective.Transform, "LevelObjectivetext", "", 17, Vector2.Zero, new Vector2(670f, 48f), color: new Color(1f, 1f, 1f, 0.92f));
     }
 
     static void Sounds(UIcontrol ui)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Mission;
+using Game.Content.Ui;
 
 namespace Game.Content.Hud;
 
@@ -26,13 +27,13 @@ public static class TutorialPanels
 
     public static Tutorial Build(Transform root, UIcontrol ui, Buttons buttons)
     {
-        var group = HudUi.Stretched("Tutorialobj", root);
+        var group = UiKit.Stretched("Tutorialobj", root);
         var panels = new SceneObject[Instructions.Length];
         for (int i = 0; i < panels.Length; i++)
         {
-            var panel = HudUi.Element("TutorialText_" + i, group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 64f));
-            HudUi.Fill(panel, new Color(0.06f, 0.2f, 0.32f, 0.85f));
-            HudUi.Label(panel.Transform, "Text", Instructions[i], 28, HudUi.Ink, Vector2.Zero, new Vector2(840f, 60f));
+            var panel = UiKit.Anchored("TutorialText_" + i, group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 64f));
+            UiKit.Fill(panel, new Color(0.06f, 0.2f, 0.32f, 0.85f));
+            UiKit.Label(panel.Transform, "Text", Instructions[i], 28, Vector2.Zero, new Vector2(840f, 60f), color: HudUi.Ink);
             panel.SceneObject.SetActive(false);
             panels[i] = panel.SceneObject;
         }

@@ -8,6 +8,7 @@ using Game.Content.Menu;
 using Game.Content.Sounds;
 using Game.Effects;
 using Game.Frontend;
+using Game.Content.Ui;
 
 namespace Game.Content.Legacy;
 
@@ -37,8 +38,8 @@ public static class LegacyMenuScene
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var root = canvasObject.Transform;
 
-        var background = MenuUi.Stretched("Bgimage", root);
-        var bgimage = MenuUi.Fill(background, Color.White, MenuArt.Backdrop);
+        var background = UiKit.Stretched("Bgimage", root);
+        var bgimage = UiKit.Fill(background, Color.White, MenuArt.Backdrop);
         var bganim = BuildAnimatedBackground(root);
 
         var menu = LegacyMenuLayout.Build(root);
@@ -80,8 +81,8 @@ public static class LegacyMenuScene
 
     static AnimationStateMachine BuildAnimatedBackground(Transform root)
     {
-        var rect = MenuUi.Element("Bganim", root, Vector2.Zero, new Vector2(900f, 900f));
-        MenuUi.Fill(rect, new Color(1f, 1f, 1f, 0.22f), MenuArt.Reticle);
+        var rect = UiKit.Element("Bganim", root, Vector2.Zero, new Vector2(900f, 900f));
+        UiKit.Fill(rect, new Color(1f, 1f, 1f, 0.22f), MenuArt.Reticle);
         var machine = rect.SceneObject.AddComponent<AnimationStateMachine>();
         machine.Controller = LegacyAnimations.Backdrop();
         rect.SceneObject.AddComponent<BackdropDrift>().Bganim = machine;
@@ -90,11 +91,11 @@ public static class LegacyMenuScene
 
     static SceneObject BuildLoading(Transform root)
     {
-        var page = MenuUi.Page("Loadingset", root);
-        MenuUi.Fill(page, new Color(0.02f, 0.03f, 0.05f, 0.96f), raycast: true);
-        MenuUi.ShadowedLabel(page.Transform, "Title", "LOADING MISSION", 54, new Vector2(0f, 30f), new Vector2(900f, 80f), MenuUi.Gold);
-        var spinner = MenuUi.Element("Spinner", page.Transform, new Vector2(0f, -70f), new Vector2(70f, 70f));
-        MenuUi.Fill(spinner, MenuUi.Ink, MenuArt.Ring);
+        var page = UiKit.Stretched("Loadingset", root);
+        UiKit.Fill(page, new Color(0.02f, 0.03f, 0.05f, 0.96f), raycast: true);
+        UiKit.ShadowedLabel(page.Transform, "Title", "LOADING MISSION", 54, new Vector2(0f, 30f), new Vector2(900f, 80f), UiKit.Gold);
+        var spinner = UiKit.Element("Spinner", page.Transform, new Vector2(0f, -70f), new Vector2(70f, 70f));
+        UiKit.Fill(spinner, UiKit.Ink, MenuArt.Ring);
         spinner.SceneObject.AddComponent<LoopRotate>().rotationsPerMinute = -60f;
         page.SceneObject.SetActive(false);
         return page.SceneObject;
@@ -103,8 +104,8 @@ public static class LegacyMenuScene
     /// <summary>A black veil that fades out and hides itself each time a page leaves.</summary>
     static SceneObject BuildFade(Transform root)
     {
-        var rect = MenuUi.Stretched("Fadeobj", root);
-        MenuUi.Fill(rect, new Color(0f, 0f, 0f, 1f));
+        var rect = UiKit.Stretched("Fadeobj", root);
+        UiKit.Fill(rect, new Color(0f, 0f, 0f, 1f));
         var fade = rect.SceneObject.AddComponent<FadeEffectHandler>();
         fade._fademode = FadeEffectHandler.eFADE_MODE.fadeOut;
         fade.fadeAmount = 0f;

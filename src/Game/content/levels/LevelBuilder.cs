@@ -4,6 +4,7 @@ using Engine.Collision;
 using Engine.Navigation;
 using Engine.Rendering;
 using Game.Actors;
+using Game.Content.Vehicles;
 using Game.Weapons;
 
 namespace Game.Content.Levels;
@@ -21,6 +22,9 @@ public static class LevelBuilder
     public const string PeopleGroup = "People";
     public const string AlertsGroup = "Alerts";
     public const string PlayerPositionName = "PlayerPosition";
+    /// <summary>Trucks, helicopters, the getaway car and the traffic, with their own tagged colliders.</summary>
+    public const string VehiclesGroup = "Vehicles";
+    public const string BombsGroup = "Bombs";
 
     /// <summary>Trigger volumes and alert objects sit where shots pass through them.</summary>
     public static int PassThroughLayer => raycastfire.IgnoredLayer;
@@ -78,6 +82,8 @@ public static class LevelBuilder
                 obj.AddComponent<CheckAIplayeralert>();
             }
 
+            AddVehicles(root, content, level);
+
             var place = new SceneObject(PlayerPositionName, root.Transform);
             place.Transform.SetPositionAndRotation(level.Player.Position, Rotation.Euler(0f, level.Player.Yaw, 0f));
             var setter = place.AddComponent<Setplayerposition>();
@@ -97,6 +103,32 @@ public static class LevelBuilder
     }
 
     static SceneObject Group(SceneObject root, string name) => new(name, root.Transform);
+
+    static void AddVehicles(SceneObject root, LevelContent content, LevelData level)
+    {
+        var vehicles = Group(root, VehiclesGroup).Transform;
+        foreach (var t in level.Trucks)
+            content.Trucks.Add(VehicleSetup.AddTruck(vehicles, t.Name, t.Position, t.Yaw, t.Route, t.Speed, t.Health));
+        foreach (var h in level.Helicopters)
+        {
+            var heli = VehicleSetup.AddHelicopter(vehicles, h.Name, h.Position, h.Yaw);
+            heli.Health = h.Health;
+            content.Helicopters.Add(heli);
+        }
+        if (level.GetawayCar is { } car) content.GetawayCar = VehicleSetup.AddGetawayCar(vehicles, car.Position, car.Yaw, car.MoveTime);
+        if (level.Traffic is { } traffic)
+        {
+            var spawns = new (Vector3, float)[traffic.Spawns.Count];
+            for (int i = 0; i < spawns.Length; i++) spawns[i] = (traffic.Spawns[i].Position, traffic.Spawns[i].Yaw);
+            var reentries = new (Vector3, float)[traffic.Reentries.Count];
+            for (int i = 0; i < reentries.Length; i++) reentries[i] = (traffic.Reentries[i].Position, traffic.Reentries[i].Yaw);
+            var resets = new (Vector3, Vector3)[traffic.Resets.Count];
+            for (int i = 0; i < resets.Length; i++) resets[i] = (traffic.Resets[i].Position, traffic.Resets[i].Size);
+            content.Traffic = VehicleSetup.AddTraffic(vehicles, spawns, reentries, resets);
+        }
+        var bombs = Group(root, BombsGroup).Transform;
+        foreach (var b in level.Bombs) content.Bombs.Add(VehicleSetup.AddBomb(bombs, b.Name, b.Position, b.Look, b.Alert, b.Yaw));
+    }
 
     static void AddWalkable(SceneObject group, WalkableArea area)
     {

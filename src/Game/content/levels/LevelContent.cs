@@ -10,6 +10,11 @@ public sealed class LevelContent : Component
     /// <summary>Parent of the level's spawn markers; switched off while the tutorial keeps the people hidden.</summary>
     public SceneObject? People;
     public Setplayerposition? PlayerPosition;
+    public List<VehicleController> Trucks { get; } = new();
+    public List<HelicopterController> Helicopters { get; } = new();
+    public List<BombController> Bombs { get; } = new();
+    public Vehicleshandler? Traffic;
+    public Vehiclemove? GetawayCar;
 
     public int Number => Data?.Number ?? 0;
 }

@@ -30,6 +30,13 @@ public sealed class LevelData
     public List<SpawnData> People { get; } = new();
     public List<TriggerData> Triggers { get; } = new();
     public List<AlertData> Alerts { get; } = new();
+    public List<TruckData> Trucks { get; } = new();
+    public List<HelicopterData> Helicopters { get; } = new();
+    public List<BombData> Bombs { get; } = new();
+    /// <summary>Road traffic, or null for a level without.</summary>
+    public TrafficData? Traffic { get; set; }
+    /// <summary>The boss's getaway car, or null.</summary>
+    public GetawayCarData? GetawayCar { get; set; }
 
     public PathData? FindPath(string name)
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Rendering;
 using Game.Actors;
+using Game.Content.Vehicles;
 
 namespace Game.Content.Levels;
 
@@ -62,22 +63,29 @@ public static class LevelParser
         ReadEach(root, "people", (e, _) => level.People.Add(ReadSpawn(e, names, level)));
         ReadEach(root, "triggers", (e, _) => level.Triggers.Add(ReadTrigger(e, names)));
         ReadEach(root, "alerts", (e, _) => level.Alerts.Add(ReadAlert(e, names, level)));
+        ReadEach(root, "trucks", (e, _) => level.Trucks.Add(ReadTruck(e, names)));
+        ReadEach(root, "helicopters", (e, _) => level.Helicopters.Add(ReadHelicopter(e, names)));
+        ReadEach(root, "bombs", (e, _) => level.Bombs.Add(ReadBomb(e, names)));
+        CheckChains(root, level);
+        if (root.OptionalObject("traffic", "traffic") is { } traffic) level.Traffic = ReadTraffic(traffic);
+        if (root.OptionalObject("getawayCar", "getawayCar") is { } car) level.GetawayCar = ReadGetawayCar(car);
         root.Finish();
 
         if (level.Walkable.Count == 0) throw root.Fault("walkable", "a level needs at least one walkable area");
         if (level.People.Count == 0) throw root.Fault("people", "a level needs at least one person");
         bool anyTarget = false;
         foreach (var p in level.People) anyTarget |= p.Role == CreateAIplayer.Typeofplayer.AIplayer || p.Role == CreateAIplayer.Typeofplayer.Crowd;
-        if (!anyTarget) throw root.Fault("people", "a level needs at least one target (role AIplayer)");
+        anyTarget |= level.Trucks.Count > 0 || level.Helicopters.Count > 0;
+        if (!anyTarget) throw root.Fault("people", "a level needs at least one target (role AIplayer, a truck or a helicopter)");
         return level;
     }
 
-    static void ReadEach(StrictEntry root, string field, Action<StrictEntry, int> read)
+    static void ReadEach(StrictEntry root, string field, Action<StrictEntry, int> read, string prefix = "")
     {
         var items = root.List(field);
         for (int i = 0; i < items.Count; i++)
         {
-            var entry = new StrictEntry(root.File, $"{field}[{i}]", items[i]);
+            var entry = new StrictEntry(root.File, $"{prefix}{field}[{i}]", items[i]);
             read(entry, i);
             entry.Finish();
         }
@@ -218,6 +226,92 @@ public static class LevelParser
         if (carrier != null && !level.People.Exists(p => p.Name == carrier))
             throw e.Fault("carrier", $"there is no person named \"{carrier}\"");
         return new AlertData { Name = name, Position = e.Vector3("position", default), Carrier = carrier };
+    }
+
+    static TruckData ReadTruck(StrictEntry e, HashSet<string> names)
+    {
+        var truck = new TruckData
+        {
+            Name = UniqueName(e, names),
+            Position = e.Vector3("position"),
+            Yaw = e.Float("yaw", -360f, 360f, 0f),
+            Speed = e.Float("speed", 0.1f, 60f, 10f),
+            Health = e.Int("health", 1, 100_000, 100),
+        };
+        var route = e.List("route", required: true);
+        // An empty route leaves the truck standing for ever: it could never escape.
+        if (route.Count == 0) throw e.Fault("route", "a truck needs at least one route point");
+        for (int i = 0; i < route.Count; i++) truck.Route.Add(StrictEntry.Point(e, "route", i, route[i]));
+        return truck;
+    }
+
+    static HelicopterData ReadHelicopter(StrictEntry e, HashSet<string> names) => new()
+    {
+        Name = UniqueName(e, names),
+        Position = e.Vector3("position"),
+        Yaw = e.Float("yaw", -360f, 360f, 0f),
+        Health = e.Int("health", 1, 100_000, 100),
+    };
+
+    static BombData ReadBomb(StrictEntry e, HashSet<string> names) => new()
+    {
+        Name = UniqueName(e, names),
+        Position = e.Vector3("position"),
+        Yaw = e.Float("yaw", -360f, 360f, 0f),
+        Look = e.Enum("look", BombLook.Drum),
+        Alert = e.Bool("alert", false),
+        Chain = e.OptionalText("chain"),
+    };
+
+    /// <summary>A chained bomb must be another bomb of the level, close enough for the first blast to reach it.</summary>
+    static void CheckChains(StrictEntry root, LevelData level)
+    {
+        for (int i = 0; i < level.Bombs.Count; i++)
+        {
+            var bomb = level.Bombs[i];
+            if (bomb.Chain == null) continue;
+            string entry = $"bombs[{i}] \"{bomb.Name}\"";
+            var next = level.Bombs.Find(b => b.Name == bomb.Chain);
+            if (next == null) throw new LevelFormatException(root.File, entry, "chain", $"there is no bomb named \"{bomb.Chain}\"");
+            if (ReferenceEquals(next, bomb)) throw new LevelFormatException(root.File, entry, "chain", "a bomb cannot set off itself");
+            float gap = System.Numerics.Vector3.Distance(bomb.Position, next.Position);
+            if (gap >= Explosions.KillRadius)
+                throw new LevelFormatException(root.File, entry, "chain",
+                    $"\"{next.Name}\" is {gap.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} m away; a blast only sets off bombs closer than {Explosions.KillRadius} m");
+        }
+    }
+
+    static TrafficData ReadTraffic(StrictEntry e)
+    {
+        var traffic = new TrafficData();
+        ReadEach(e, "spawns", (p, _) => traffic.Spawns.Add(ReadRoadPoint(p)), "traffic.");
+        ReadEach(e, "reentries", (p, _) => traffic.Reentries.Add(ReadRoadPoint(p)), "traffic.");
+        ReadEach(e, "resets", (p, _) =>
+        {
+            var size = p.Vector3("size");
+            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw p.Fault("size", "every side must be above 0");
+            traffic.Resets.Add(new ResetVolume(p.Vector3("position"), size));
+        }, "traffic.");
+        e.Finish();
+        if (traffic.Spawns.Count == 0) throw e.Fault("spawns", "traffic needs at least one spawn point");
+        // Reset volume N puts a car back at re-entry point N: without one the car would drive off for good.
+        if (traffic.Resets.Count != traffic.Reentries.Count)
+            throw e.Fault("resets", $"{traffic.Resets.Count} reset volumes for {traffic.Reentries.Count} re-entry points; each reset volume needs the re-entry point of its number");
+        return traffic;
+    }
+
+    static RoadPoint ReadRoadPoint(StrictEntry e) => new(e.Vector3("position"), e.Float("yaw", -360f, 360f, 0f));
+
+    static GetawayCarData ReadGetawayCar(StrictEntry e)
+    {
+        var car = new GetawayCarData
+        {
+            Position = e.Vector3("position"),
+            Yaw = e.Float("yaw", -360f, 360f, 0f),
+            MoveTime = e.Float("moveTime", 1f, 100_000f, 200f),
+        };
+        e.Finish();
+        return car;
     }
 
     static string FirstSentence(string message)

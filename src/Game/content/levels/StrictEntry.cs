@@ -186,6 +186,9 @@ internal sealed class StrictEntry
     /// <summary>A nested object field.</summary>
     public StrictEntry Object(string field, string entry) => new(File, entry, Required(field));
 
+    /// <summary>A nested object field that may be left out.</summary>
+    public StrictEntry? OptionalObject(string field, string entry) => Optional(field, out var v) ? new(File, entry, v) : null;
+
     /// <summary>Refuses every field that was not read: a misspelt or unknown key.</summary>
     public void Finish()
     {

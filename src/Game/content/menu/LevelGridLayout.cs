@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Frontend;
+using Game.Content.Ui;
 
 namespace Game.Content.Menu;
 
@@ -14,22 +15,22 @@ internal static class LevelGridLayout
 
     public static LevelSelectionHandler Build(Transform canvas, MissionLayout.MissionInfo[] missions)
     {
-        var page = MenuUi.Page("LevelSelectionPage", canvas);
+        var page = UiKit.Stretched("LevelSelectionPage", canvas);
         var t = page.Transform;
-        MenuUi.Veil(t, 0.5f);
+        UiKit.Veil(t, 0.5f);
 
-        var title = MenuUi.Panel("TitleBar", t, MissionLayout.Rest(MissionLayout.TitlePivot, 0f, -30f), new Vector2(560f, 80f), pivot: MissionLayout.TitlePivot);
-        MenuUi.Label(title.Transform, "Caption", "SELECT LEVEL", 42, Vector2.Zero, new Vector2(560f, 80f), color: MenuUi.Gold);
+        var title = UiKit.Panel("TitleBar", t, MissionLayout.Rest(MissionLayout.TitlePivot, 0f, -30f), new Vector2(560f, 80f), pivot: MissionLayout.TitlePivot);
+        UiKit.Label(title.Transform, "Caption", "SELECT LEVEL", 42, Vector2.Zero, new Vector2(560f, 80f), color: UiKit.Gold);
         MissionLayout.BackButton(t, MissionLayout.Rest(MissionLayout.BackPivot, 0f, -15f), () => LevelSelectionHandler.instance?.BackClick());
 
-        var viewport = MenuUi.Panel("Viewport", t, new Vector2(0f, 30f), ViewSize + new Vector2(0f, 20f), new Color(0.05f, 0.07f, 0.09f, 0.7f));
+        var viewport = UiKit.Panel("Viewport", t, new Vector2(0f, 30f), ViewSize + new Vector2(0f, 20f), new Color(0.05f, 0.07f, 0.09f, 0.7f));
         viewport.SceneObject.AddComponent<RectMask>();
         var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
 
         int count = missions.Length;
         float width = TileSpacing * count + 24f;
-        var content = MenuUi.Element("Content", viewport.Transform, new Vector2(-ViewSize.X * 0.5f, 0f), new Vector2(width, ViewSize.Y), new Vector2(0f, 0.5f));
+        var content = UiKit.Element("Content", viewport.Transform, new Vector2(-ViewSize.X * 0.5f, 0f), new Vector2(width, ViewSize.Y), new Vector2(0f, 0.5f));
         scroll.Content = content;
 
         var buttons = new Button[count];
@@ -37,36 +38,36 @@ internal static class LevelGridLayout
         for (int i = 0; i < count; i++)
         {
             int level = i + 1;
-            var tile = MenuUi.Button("Level_" + level, content.Transform, new Vector2(-width * 0.5f + 24f + TileSize.X * 0.5f + i * TileSpacing, 0f), TileSize,
+            var tile = UiKit.Button("Level_" + level, content.Transform, new Vector2(-width * 0.5f + 24f + TileSize.X * 0.5f + i * TileSpacing, 0f), TileSize,
                 new Color(0.16f, 0.36f, 0.62f), "", 0, () => LevelSelectionHandler.instance?.LoadLevel(level));
             tile.DisabledColor = new Color(0.5f, 0.5f, 0.55f, 0.8f);
             var tt = tile.Transform;
-            MenuUi.Label(tt, "Caption", "LEVEL", 22, new Vector2(0f, 88f), new Vector2(200f, 30f), color: new Color(0.85f, 0.92f, 1f));
-            MenuUi.ShadowedLabel(tt, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 92, new Vector2(0f, 12f),
-                new Vector2(200f, 110f), MenuUi.Ink);
+            UiKit.Label(tt, "Caption", "LEVEL", 22, new Vector2(0f, 88f), new Vector2(200f, 30f), color: new Color(0.85f, 0.92f, 1f));
+            UiKit.ShadowedLabel(tt, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 92, new Vector2(0f, 12f),
+                new Vector2(200f, 110f), UiKit.Ink);
             var info = missions[i];
-            var name = MenuUi.Label(tt, "Name", info.Title.ToUpperInvariant(), 16, new Vector2(0f, -78f), new Vector2(184f, 44f), color: MenuUi.Gold);
+            var name = UiKit.Label(tt, "Name", info.Title.ToUpperInvariant(), 16, new Vector2(0f, -78f), new Vector2(184f, 44f), color: UiKit.Gold);
             name.Wrap = true;
 
-            var lockVeil = MenuUi.Stretched("Lock", tt);
-            MenuUi.Fill(lockVeil, new Color(0.02f, 0.02f, 0.04f, 0.7f), MenuArt.Rounded);
-            var padlock = MenuUi.Element("Padlock", lockVeil.Transform, new Vector2(0f, 6f), new Vector2(80f, 80f));
-            MenuUi.Fill(padlock, Color.White, MenuArt.Lock);
+            var lockVeil = UiKit.Stretched("Lock", tt);
+            UiKit.Fill(lockVeil, new Color(0.02f, 0.02f, 0.04f, 0.7f), MenuArt.Rounded);
+            var padlock = UiKit.Element("Padlock", lockVeil.Transform, new Vector2(0f, 6f), new Vector2(80f, 80f));
+            UiKit.Fill(padlock, Color.White, MenuArt.Lock);
             buttons[i] = tile;
             locks[i] = lockVeil.SceneObject;
         }
 
-        var track = MenuUi.Element("HorizontalScrollbar", t, new Vector2(0f, -170f), new Vector2(1000f, 20f));
-        MenuUi.Fill(track, new Color(1f, 1f, 1f, 0.14f), MenuArt.Rounded, raycast: true);
-        var handle = MenuUi.Stretched("Handle", track.Transform);
-        MenuUi.Fill(handle, MenuUi.Gold, MenuArt.Rounded, raycast: true);
+        var track = UiKit.Element("HorizontalScrollbar", t, new Vector2(0f, -170f), new Vector2(1000f, 20f));
+        UiKit.Fill(track, new Color(1f, 1f, 1f, 0.14f), MenuArt.Rounded, raycast: true);
+        var handle = UiKit.Stretched("Handle", track.Transform);
+        UiKit.Fill(handle, UiKit.Gold, MenuArt.Rounded, raycast: true);
         var bar = track.SceneObject.AddComponent<Scrollbar>();
         bar.Direction = SliderDirection.LeftToRight;
         bar.HandleRect = handle;
         bar.Size = ViewSize.X / width;
         scroll.HorizontalScrollbar = bar;
 
-        MenuUi.Label(t, "Hint", "DRAG TO SEE MORE LEVELS", 18, new Vector2(0f, -215f), new Vector2(600f, 30f), bold: false, color: MenuUi.Muted);
+        UiKit.Label(t, "Hint", "DRAG TO SEE MORE LEVELS", 18, new Vector2(0f, -215f), new Vector2(600f, 30f), bold: false, color: UiKit.Muted);
 
         var handler = page.SceneObject.AddComponent<LevelSelectionHandler>();
         handler.Locks = locks;

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Effects;
 using Game.Mission;
+using Game.Content.Ui;
 
 namespace Game.Content.Menu;
 
@@ -19,23 +20,23 @@ internal static class LoadingLayout
 
     public static LoadingPageHandler Build(Transform canvas)
     {
-        var page = MenuUi.Page("LoadingPage", canvas);
+        var page = UiKit.Stretched("LoadingPage", canvas);
         var t = page.Transform;
-        var veil = MenuUi.Stretched("Backdrop", t);
-        MenuUi.Fill(veil, Color.White, MenuArt.Backdrop, raycast: true);
-        MenuUi.Veil(t, 0.55f);
+        var veil = UiKit.Stretched("Backdrop", t);
+        UiKit.Fill(veil, Color.White, MenuArt.Backdrop, raycast: true);
+        UiKit.Veil(t, 0.55f);
 
-        var spinner = MenuUi.Element("Spinner", t, new Vector2(0f, 40f), new Vector2(120f, 120f));
-        MenuUi.Fill(spinner, MenuUi.Gold, MenuArt.Ring);
+        var spinner = UiKit.Element("Spinner", t, new Vector2(0f, 40f), new Vector2(120f, 120f));
+        UiKit.Fill(spinner, UiKit.Gold, MenuArt.Ring);
         var spin = spinner.SceneObject.AddComponent<Rotateobject>();
         spin.speed = 360f;
         spin.direction = Rotateobject.Direction.anticlockwise;
-        var reticle = MenuUi.Element("Reticle", t, new Vector2(0f, 40f), new Vector2(70f, 70f));
-        MenuUi.Fill(reticle, MenuUi.Ink, MenuArt.Reticle);
+        var reticle = UiKit.Element("Reticle", t, new Vector2(0f, 40f), new Vector2(70f, 70f));
+        UiKit.Fill(reticle, UiKit.Ink, MenuArt.Reticle);
 
-        MenuUi.ShadowedLabel(t, "Caption", "LOADING...", 54, new Vector2(0f, -70f), new Vector2(700f, 70f), MenuUi.Ink);
+        UiKit.ShadowedLabel(t, "Caption", "LOADING...", 54, new Vector2(0f, -70f), new Vector2(700f, 70f), UiKit.Ink);
         int tip = Math.Abs(Game.State.StaticVariables.CurrentSelectedLevel) % tips.Length;
-        MenuUi.Label(t, "Tip", "TIP: " + tips[tip], 22, new Vector2(0f, -250f), new Vector2(1100f, 34f), bold: false, color: MenuUi.Muted);
+        UiKit.Label(t, "Tip", "TIP: " + tips[tip], 22, new Vector2(0f, -250f), new Vector2(1100f, 34f), bold: false, color: UiKit.Muted);
 
         var handler = page.SceneObject.AddComponent<LoadingPageHandler>();
         handler.SceneToLoad = LoadingPageHandler.GameScene;

@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Effects;
 using Game.Frontend;
 using Game.State;
+using Game.Content.Ui;
 
 namespace Game.Content.Menu;
 
@@ -22,59 +23,59 @@ internal static class MainMenuLayout
 
     public static MenuPageHandler Build(Transform canvas)
     {
-        var page = MenuUi.Page("MenuPage", canvas);
+        var page = UiKit.Stretched("MenuPage", canvas);
         var t = page.Transform;
 
         // Reticle behind the title, turning slowly.
-        var reticle = MenuUi.Element("Reticle", t, new Vector2(0f, 40f), new Vector2(520f, 520f));
-        MenuUi.Fill(reticle, new Color(1f, 1f, 1f, 0.1f), MenuArt.Reticle);
+        var reticle = UiKit.Element("Reticle", t, new Vector2(0f, 40f), new Vector2(520f, 520f));
+        UiKit.Fill(reticle, new Color(1f, 1f, 1f, 0.1f), MenuArt.Reticle);
         reticle.SceneObject.AddComponent<Rotateobject>().speed = 3f;
 
-        var title = MenuUi.Element("Title", t, new Vector2(0f, 200f), new Vector2(900f, 200f));
-        MenuUi.ShadowedLabel(title.Transform, "Name", "LONGSHOT", 118, new Vector2(0f, 22f), new Vector2(900f, 130f), MenuUi.Gold);
-        MenuUi.Label(title.Transform, "Tagline", "S N I P E R   M I S S I O N S", 28, new Vector2(0f, -62f), new Vector2(900f, 40f), color: MenuUi.Ink);
-        var line = MenuUi.Element("Rule", title.Transform, new Vector2(0f, -36f), new Vector2(520f, 3f));
-        MenuUi.Fill(line, new Color(1f, 0.78f, 0.22f, 0.7f));
+        var title = UiKit.Element("Title", t, new Vector2(0f, 200f), new Vector2(900f, 200f));
+        UiKit.ShadowedLabel(title.Transform, "Name", "LONGSHOT", 118, new Vector2(0f, 22f), new Vector2(900f, 130f), UiKit.Gold);
+        UiKit.Label(title.Transform, "Tagline", "S N I P E R   M I S S I O N S", 28, new Vector2(0f, -62f), new Vector2(900f, 40f), color: UiKit.Ink);
+        var line = UiKit.Element("Rule", title.Transform, new Vector2(0f, -36f), new Vector2(520f, 3f));
+        UiKit.Fill(line, new Color(1f, 0.78f, 0.22f, 0.7f));
 
-        var play = MenuUi.Button("PlayBtn", t, Rest(PlayPivot, 564f, 0f), new Vector2(280f, 120f), MenuUi.Green, "", 0, () => MenuPageHandler.Instance?.PlayBtnClick(), PlayPivot);
+        var play = UiKit.Button("PlayBtn", t, Rest(PlayPivot, 564f, 0f), new Vector2(280f, 120f), UiKit.Green, "", 0, () => MenuPageHandler.Instance?.PlayBtnClick(), PlayPivot);
         var playRect = play.SceneObject.GetComponent<RectTransform>()!;
-        MenuUi.Label(play.Transform, "Caption", "PLAY", 58, new Vector2(0f, 10f), new Vector2(280f, 70f));
-        MenuUi.Label(play.Transform, "Level", "LEVEL " + StaticVariables.CurrentSelectedLevel, 20, new Vector2(0f, -38f),
+        UiKit.Label(play.Transform, "Caption", "PLAY", 58, new Vector2(0f, 10f), new Vector2(280f, 70f));
+        UiKit.Label(play.Transform, "Level", "LEVEL " + StaticVariables.CurrentSelectedLevel, 20, new Vector2(0f, -38f),
             new Vector2(280f, 28f), color: new Color(0.9f, 1f, 0.9f));
         play.SceneObject.AddComponent<ButtonHighLightScript>();
 
-        var upgrades = MenuUi.Button("UpgradesBtn", t, Rest(UpgradesPivot, -530f, 14f), new Vector2(240f, 110f), MenuUi.Blue, "", 0,
+        var upgrades = UiKit.Button("UpgradesBtn", t, Rest(UpgradesPivot, -530f, 14f), new Vector2(240f, 110f), UiKit.Blue, "", 0,
             () => MenuPageHandler.Instance?.UpgradesBtnClick(), UpgradesPivot);
         var upRect = upgrades.SceneObject.GetComponent<RectTransform>()!;
-        MenuUi.Label(upgrades.Transform, "Caption", "GUN SHOP", 34, new Vector2(0f, 12f), new Vector2(240f, 50f));
-        MenuUi.Label(upgrades.Transform, "Hint", "UPGRADE YOUR RIFLE", 16, new Vector2(0f, -26f), new Vector2(240f, 24f),
+        UiKit.Label(upgrades.Transform, "Caption", "GUN SHOP", 34, new Vector2(0f, 12f), new Vector2(240f, 50f));
+        UiKit.Label(upgrades.Transform, "Hint", "UPGRADE YOUR RIFLE", 16, new Vector2(0f, -26f), new Vector2(240f, 24f),
             color: new Color(0.85f, 0.92f, 1f));
 
         // Missions is not animated: it stays where it is placed.
-        var missions = MenuUi.Button("MissionsBtn", t, new Vector2(-478f, -112f), new Vector2(240f, 96f), MenuUi.Orange, "", 0,
+        var missions = UiKit.Button("MissionsBtn", t, new Vector2(-478f, -112f), new Vector2(240f, 96f), UiKit.Orange, "", 0,
             () => MenuPageHandler.Instance?.MissionsBtnClick());
-        MenuUi.Label(missions.Transform, "Caption", "MISSIONS", 34, new Vector2(0f, 10f), new Vector2(240f, 50f));
-        MenuUi.Label(missions.Transform, "Hint", "CHOOSE YOUR TARGET", 16, new Vector2(0f, -24f), new Vector2(240f, 24f), color: new Color(1f, 0.93f, 0.85f));
+        UiKit.Label(missions.Transform, "Caption", "MISSIONS", 34, new Vector2(0f, 10f), new Vector2(240f, 50f));
+        UiKit.Label(missions.Transform, "Hint", "CHOOSE YOUR TARGET", 16, new Vector2(0f, -24f), new Vector2(240f, 24f), color: new Color(1f, 0.93f, 0.85f));
 
-        var settings = MenuUi.Button("SettingsBtn", t, Rest(SettingsPivot, -577f, 14f), new Vector2(90f, 90f), MenuUi.Slate, "", 0,
+        var settings = UiKit.Button("SettingsBtn", t, Rest(SettingsPivot, -577f, 14f), new Vector2(90f, 90f), UiKit.Slate, "", 0,
             () => MenuPageHandler.Instance?.SettingsClick(), SettingsPivot);
-        var gear = MenuUi.Element("Gear", settings.Transform, Vector2.Zero, new Vector2(58f, 58f));
-        MenuUi.Fill(gear, MenuUi.Ink, MenuArt.Gear);
+        var gear = UiKit.Element("Gear", settings.Transform, Vector2.Zero, new Vector2(58f, 58f));
+        UiKit.Fill(gear, UiKit.Ink, MenuArt.Gear);
 
-        var freeGun = MenuUi.Button("FreeGunObj", t, Rest(FreeGunPivot, 0f, 42f), new Vector2(230f, 84f), MenuUi.Purple, "", 0,
+        var freeGun = UiKit.Button("FreeGunObj", t, Rest(FreeGunPivot, 0f, 42f), new Vector2(230f, 84f), UiKit.Purple, "", 0,
             () => MenuPageHandler.Instance?.FreeGunClick(), FreeGunPivot);
         var fgRect = freeGun.SceneObject.GetComponent<RectTransform>()!;
-        MenuUi.Label(freeGun.Transform, "Caption", "FREE GUN", 30, new Vector2(0f, 10f), new Vector2(230f, 44f));
-        MenuUi.Label(freeGun.Transform, "Hint", "WATCH A VIDEO", 15, new Vector2(0f, -24f), new Vector2(230f, 22f),
+        UiKit.Label(freeGun.Transform, "Caption", "FREE GUN", 30, new Vector2(0f, 10f), new Vector2(230f, 44f));
+        UiKit.Label(freeGun.Transform, "Hint", "WATCH A VIDEO", 15, new Vector2(0f, -24f), new Vector2(230f, 22f),
             color: new Color(0.95f, 0.88f, 1f));
 
-        var freeCash = MenuUi.Button("FreeCashObj", t, Rest(FreeCashPivot, 250f, 0f), new Vector2(230f, 84f), new Color(0.85f, 0.62f, 0.1f), "", 0,
+        var freeCash = UiKit.Button("FreeCashObj", t, Rest(FreeCashPivot, 250f, 0f), new Vector2(230f, 84f), new Color(0.85f, 0.62f, 0.1f), "", 0,
             () => MenuPageHandler.Instance?.FreeCashClick(), FreeCashPivot);
         var fcRect = freeCash.SceneObject.GetComponent<RectTransform>()!;
-        var coin = MenuUi.Element("Coin", freeCash.Transform, new Vector2(-82f, 0f), new Vector2(46f, 46f));
-        MenuUi.Fill(coin, Color.White, MenuArt.Coin);
-        MenuUi.Label(freeCash.Transform, "Caption", "+" + MenuPageHandler.FreeCashCoins, 32, new Vector2(24f, 10f), new Vector2(170f, 44f));
-        MenuUi.Label(freeCash.Transform, "Hint", "FREE COINS", 15, new Vector2(24f, -24f), new Vector2(170f, 22f),
+        var coin = UiKit.Element("Coin", freeCash.Transform, new Vector2(-82f, 0f), new Vector2(46f, 46f));
+        UiKit.Fill(coin, Color.White, MenuArt.Coin);
+        UiKit.Label(freeCash.Transform, "Caption", "+" + MenuPageHandler.FreeCashCoins, 32, new Vector2(24f, 10f), new Vector2(170f, 44f));
+        UiKit.Label(freeCash.Transform, "Hint", "FREE COINS", 15, new Vector2(24f, -24f), new Vector2(170f, 22f),
             color: new Color(1f, 0.96f, 0.85f));
 
         var handler = page.SceneObject.AddComponent<MenuPageHandler>();

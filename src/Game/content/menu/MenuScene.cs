@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Audio;
 using Game.Frontend;
 using Game.State;
+using Game.Content.Ui;
 
 namespace Game.Content.Menu;
 
@@ -35,8 +36,8 @@ public static class MenuScene
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var root = canvasObject.Transform;
 
-        var backdrop = MenuUi.Stretched("Backdrop", root);
-        MenuUi.Fill(backdrop, Color.White, MenuArt.Backdrop);
+        var backdrop = UiKit.Stretched("Backdrop", root);
+        UiKit.Fill(backdrop, Color.White, MenuArt.Backdrop);
 
         var missions = MissionLayout.DescribeAll();
         MainMenuLayout.Build(root);

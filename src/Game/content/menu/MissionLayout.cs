@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Content.Levels;
 using Game.Frontend;
 using Game.State;
+using Game.Content.Ui;
 
 namespace Game.Content.Menu;
 
@@ -44,57 +45,57 @@ internal static class MissionLayout
 
     public static MissionSelectionHandler Build(Transform canvas, MissionInfo[] missions)
     {
-        var page = MenuUi.Page("MissionSelectionPage", canvas);
+        var page = UiKit.Stretched("MissionSelectionPage", canvas);
         var t = page.Transform;
-        MenuUi.Veil(t, 0.45f);
+        UiKit.Veil(t, 0.45f);
 
-        var title = MenuUi.Panel("TitleBar", t, Rest(TitlePivot, 0f, -90f) , new Vector2(620f, 84f), pivot: TitlePivot);
-        MenuUi.Label(title.Transform, "Caption", "SELECT MISSION", 42, Vector2.Zero, new Vector2(620f, 84f), color: MenuUi.Gold);
+        var title = UiKit.Panel("TitleBar", t, Rest(TitlePivot, 0f, -90f) , new Vector2(620f, 84f), pivot: TitlePivot);
+        UiKit.Label(title.Transform, "Caption", "SELECT MISSION", 42, Vector2.Zero, new Vector2(620f, 84f), color: UiKit.Gold);
 
         var back = BackButton(t, Rest(BackPivot, 0f, -15f), () => MissionSelectionHandler.Instance?.BackBtnClick());
         var coins = MenuUi.CoinBadge(t, new Vector2(500f, 305f), StaticVariables.TotalCoins);
 
-        var strip = MenuUi.Element("AllLevelsParentObj", t, Vector2.Zero, new Vector2(CardSize.X, CardSize.Y));
+        var strip = UiKit.Element("AllLevelsParentObj", t, Vector2.Zero, new Vector2(CardSize.X, CardSize.Y));
         int count = missions.Length;
         var cards = new SceneObject[count];
         var locks = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
             var info = missions[i];
-            var card = MenuUi.Panel("Mission_" + (i + 1), strip.Transform, new Vector2(i * MissionSelectionHandler.CardSpacing, -20f), CardSize);
+            var card = UiKit.Panel("Mission_" + (i + 1), strip.Transform, new Vector2(i * MissionSelectionHandler.CardSpacing, -20f), CardSize);
             var ct = card.Transform;
-            var art = MenuUi.Element("Picture", ct, new Vector2(-215f, 0f), new Vector2(330f, 330f));
-            MenuUi.Fill(art, Color.White, MissionArt.Thumbnail(i + 1));
-            MenuUi.Label(ct, "Number", "MISSION " + (i + 1), 26, new Vector2(185f, 138f), new Vector2(380f, 36f), TextAnchor.MiddleLeft, color: MenuUi.Gold);
-            MenuUi.Label(ct, "Name", info.Title.ToUpperInvariant(), 36, new Vector2(185f, 98f), new Vector2(380f, 48f), TextAnchor.MiddleLeft);
-            var objective = MenuUi.Label(ct, "Objective", info.Objective, 20, new Vector2(185f, 14f), new Vector2(380f, 110f), TextAnchor.UpperLeft,
-                bold: false, color: MenuUi.Muted);
+            var art = UiKit.Element("Picture", ct, new Vector2(-215f, 0f), new Vector2(330f, 330f));
+            UiKit.Fill(art, Color.White, MissionArt.Thumbnail(i + 1));
+            UiKit.Label(ct, "Number", "MISSION " + (i + 1), 26, new Vector2(185f, 138f), new Vector2(380f, 36f), TextAnchor.MiddleLeft, color: UiKit.Gold);
+            UiKit.Label(ct, "Name", info.Title.ToUpperInvariant(), 36, new Vector2(185f, 98f), new Vector2(380f, 48f), TextAnchor.MiddleLeft);
+            var objective = UiKit.Label(ct, "Objective", info.Objective, 20, new Vector2(185f, 14f), new Vector2(380f, 110f), TextAnchor.UpperLeft,
+                bold: false, color: UiKit.Muted);
             objective.Wrap = true;
             if (info.Timer > 0)
-                MenuUi.Label(ct, "Timer", $"TIME  {info.Timer / 60}:{info.Timer % 60:00}", 22, new Vector2(185f, -90f), new Vector2(380f, 32f), TextAnchor.MiddleLeft);
+                UiKit.Label(ct, "Timer", $"TIME  {info.Timer / 60}:{info.Timer % 60:00}", 22, new Vector2(185f, -90f), new Vector2(380f, 32f), TextAnchor.MiddleLeft);
             if (info.Reward > 0)
             {
-                var coin = MenuUi.Element("RewardCoin", ct, new Vector2(14f, -134f), new Vector2(30f, 30f));
-                MenuUi.Fill(coin, Color.White, MenuArt.Coin);
-                MenuUi.Label(ct, "Reward", "REWARD  " + info.Reward, 22, new Vector2(205f, -134f), new Vector2(340f, 32f), TextAnchor.MiddleLeft, color: MenuUi.Gold);
+                var coin = UiKit.Element("RewardCoin", ct, new Vector2(14f, -134f), new Vector2(30f, 30f));
+                UiKit.Fill(coin, Color.White, MenuArt.Coin);
+                UiKit.Label(ct, "Reward", "REWARD  " + info.Reward, 22, new Vector2(205f, -134f), new Vector2(340f, 32f), TextAnchor.MiddleLeft, color: UiKit.Gold);
             }
 
-            var lockVeil = MenuUi.Stretched("Lock", ct);
-            MenuUi.Fill(lockVeil, new Color(0.02f, 0.02f, 0.04f, 0.86f), MenuArt.Rounded, raycast: false);
-            var padlock = MenuUi.Element("Padlock", lockVeil.Transform, new Vector2(0f, 30f), new Vector2(110f, 110f));
-            MenuUi.Fill(padlock, Color.White, MenuArt.Lock);
-            MenuUi.Label(lockVeil.Transform, "Caption", "LOCKED", 34, new Vector2(0f, -56f), new Vector2(400f, 44f), color: MenuUi.Ink);
-            MenuUi.Label(lockVeil.Transform, "Hint", "COMPLETE MISSION " + i + " TO UNLOCK", 18, new Vector2(0f, -92f), new Vector2(500f, 28f), bold: false,
-                color: MenuUi.Muted);
+            var lockVeil = UiKit.Stretched("Lock", ct);
+            UiKit.Fill(lockVeil, new Color(0.02f, 0.02f, 0.04f, 0.86f), MenuArt.Rounded, raycast: false);
+            var padlock = UiKit.Element("Padlock", lockVeil.Transform, new Vector2(0f, 30f), new Vector2(110f, 110f));
+            UiKit.Fill(padlock, Color.White, MenuArt.Lock);
+            UiKit.Label(lockVeil.Transform, "Caption", "LOCKED", 34, new Vector2(0f, -56f), new Vector2(400f, 44f), color: UiKit.Ink);
+            UiKit.Label(lockVeil.Transform, "Hint", "COMPLETE MISSION " + i + " TO UNLOCK", 18, new Vector2(0f, -92f), new Vector2(500f, 28f), bold: false,
+                color: UiKit.Muted);
             cards[i] = card.SceneObject;
             locks[i] = lockVeil.SceneObject;
         }
 
-        var prev = MenuUi.Button("PrevBtn", t, new Vector2(-540f, 10f), new Vector2(86f, 120f), MenuUi.Slate, "\u2190", 52,
+        var prev = UiKit.Button("PrevBtn", t, new Vector2(-540f, 10f), new Vector2(86f, 120f), UiKit.Slate, "\u2190", 52,
             () => MissionSelectionHandler.Instance?.PrevBtnClick());
-        var next = MenuUi.Button("NextBtn", t, new Vector2(540f, 10f), new Vector2(86f, 120f), MenuUi.Slate, "\u2192", 52,
+        var next = UiKit.Button("NextBtn", t, new Vector2(540f, 10f), new Vector2(86f, 120f), UiKit.Slate, "\u2192", 52,
             () => MissionSelectionHandler.Instance?.NextBtnClick());
-        var cont = MenuUi.Button("ContinueBtn", t, new Vector2(0f, -280f), new Vector2(320f, 90f), MenuUi.Green, "CONTINUE", 38,
+        var cont = UiKit.Button("ContinueBtn", t, new Vector2(0f, -280f), new Vector2(320f, 90f), UiKit.Green, "CONTINUE", 38,
             () => MissionSelectionHandler.Instance?.ContinueBtnClick());
         cont.SceneObject.AddComponent<Game.Effects.ButtonHighLightScript>();
 
@@ -114,12 +115,12 @@ internal static class MissionLayout
     /// <summary>The back button of a page, pivot at its top-left corner; the face sits inside a margin.</summary>
     public static RectTransform BackButton(Transform page, Vector2 rest, Action onClick)
     {
-        var rect = MenuUi.Element("BackBtn", page, rest, new Vector2(180f, 90f), BackPivot);
-        var face = MenuUi.Element("Face", rect.Transform, new Vector2(10f, -4f), new Vector2(150f, 64f));
-        var image = MenuUi.Fill(face, MenuUi.Red, MenuArt.Rounded, raycast: true);
-        var rim = MenuUi.Stretched("Rim", face.Transform);
-        MenuUi.Fill(rim, new Color(1f, 1f, 1f, 0.35f), MenuArt.RoundedRim);
-        MenuUi.Label(face.Transform, "Caption", "\u2190 BACK", 28, Vector2.Zero, new Vector2(150f, 64f));
+        var rect = UiKit.Element("BackBtn", page, rest, new Vector2(180f, 90f), BackPivot);
+        var face = UiKit.Element("Face", rect.Transform, new Vector2(10f, -4f), new Vector2(150f, 64f));
+        var image = UiKit.Fill(face, UiKit.Red, MenuArt.Rounded, raycast: true);
+        var rim = UiKit.Stretched("Rim", face.Transform);
+        UiKit.Fill(rim, new Color(1f, 1f, 1f, 0.35f), MenuArt.RoundedRim);
+        UiKit.Label(face.Transform, "Caption", "\u2190 BACK", 28, Vector2.Zero, new Vector2(150f, 64f));
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Frontend;
+using Game.Content.Ui;
 
 namespace Game.Content.Menu;
 
@@ -12,26 +13,26 @@ internal static class SettingsLayout
 
     public static SettingsPage Build(Transform canvas)
     {
-        var page = MenuUi.Page("SettingsPage", canvas);
+        var page = UiKit.Stretched("SettingsPage", canvas);
         var t = page.Transform;
-        MenuUi.Veil(t, 0.75f);
+        UiKit.Veil(t, 0.75f);
 
-        var title = MenuUi.Panel("TitleBar", t, MissionLayout.Rest(MissionLayout.TitlePivot, 0f, -90f), new Vector2(520f, 84f), pivot: MissionLayout.TitlePivot);
-        MenuUi.Label(title.Transform, "Caption", "SETTINGS", 44, Vector2.Zero, new Vector2(520f, 84f), color: MenuUi.Gold);
+        var title = UiKit.Panel("TitleBar", t, MissionLayout.Rest(MissionLayout.TitlePivot, 0f, -90f), new Vector2(520f, 84f), pivot: MissionLayout.TitlePivot);
+        UiKit.Label(title.Transform, "Caption", "SETTINGS", 44, Vector2.Zero, new Vector2(520f, 84f), color: UiKit.Gold);
         var back = MissionLayout.BackButton(t, MissionLayout.Rest(MissionLayout.BackPivot, 40f, -25f), () => SettingsPage.Instance?.BackClick());
 
-        var popUp = MenuUi.Panel("PopUp", t, Vector2.Zero, PopUpSize, new Color(0.08f, 0.1f, 0.13f, 0.95f));
+        var popUp = UiKit.Panel("PopUp", t, Vector2.Zero, PopUpSize, new Color(0.08f, 0.1f, 0.13f, 0.95f));
         var pt = popUp.Transform;
-        MenuUi.Label(pt, "SoundCaption", "SOUND", 34, new Vector2(-120f, 80f), new Vector2(240f, 50f), TextAnchor.MiddleLeft);
-        var on = MenuUi.Button("SoundOnBtn", pt, new Vector2(140f, 80f), new Vector2(180f, 72f), MenuUi.Green, "ON", 34,
+        UiKit.Label(pt, "SoundCaption", "SOUND", 34, new Vector2(-120f, 80f), new Vector2(240f, 50f), TextAnchor.MiddleLeft);
+        var on = UiKit.Button("SoundOnBtn", pt, new Vector2(140f, 80f), new Vector2(180f, 72f), UiKit.Green, "ON", 34,
             () => SettingsPage.Instance?.SoundOnOffClick());
-        var off = MenuUi.Button("SoundOffBtn", pt, new Vector2(140f, 80f), new Vector2(180f, 72f), MenuUi.Red, "OFF", 34,
+        var off = UiKit.Button("SoundOffBtn", pt, new Vector2(140f, 80f), new Vector2(180f, 72f), UiKit.Red, "OFF", 34,
             () => SettingsPage.Instance?.SoundOnOffClick());
-        var rule = MenuUi.Element("Rule", pt, new Vector2(0f, 20f), new Vector2(480f, 2f));
-        MenuUi.Fill(rule, new Color(1f, 1f, 1f, 0.15f));
-        MenuUi.Button("PrivacyPolicyBtn", pt, new Vector2(0f, -50f), new Vector2(380f, 72f), MenuUi.Blue, "PRIVACY POLICY", 30,
+        var rule = UiKit.Element("Rule", pt, new Vector2(0f, 20f), new Vector2(480f, 2f));
+        UiKit.Fill(rule, new Color(1f, 1f, 1f, 0.15f));
+        UiKit.Button("PrivacyPolicyBtn", pt, new Vector2(0f, -50f), new Vector2(380f, 72f), UiKit.Blue, "PRIVACY POLICY", 30,
             () => SettingsPage.Instance?.PrivacyPolicyClick());
-        MenuUi.Label(pt, "Version", "LONGSHOT  -  SNIPER MISSIONS", 16, new Vector2(0f, -130f), new Vector2(480f, 26f), bold: false, color: MenuUi.Muted);
+        UiKit.Label(pt, "Version", "LONGSHOT  -  SNIPER MISSIONS", 16, new Vector2(0f, -130f), new Vector2(480f, 26f), bold: false, color: UiKit.Muted);
 
         var handler = page.SceneObject.AddComponent<SettingsPage>();
         handler.SoundOnBtn = on.SceneObject;

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Content.Menu;
 using Game.Mission;
+using Game.Content.Ui;
 
 namespace Game.Content.Pages;
 
@@ -11,18 +12,18 @@ public static class InGamePage
 {
     public static InGameUIHandler Build(Transform canvas, UIcontrol? control)
     {
-        var page = PageUi.Stretched("InGamePage", canvas);
+        var page = UiKit.Stretched("InGamePage", canvas);
         var handler = page.SceneObject.AddComponent<InGameUIHandler>();
 
-        var pause = PageUi.Button("PauseBtn", page.Transform, new Vector2(582f, 302f), new Vector2(80f, 80f), new Color(0.06f, 0.08f, 0.1f, 0.7f), "",
+        var pause = UiKit.Button("PauseBtn", page.Transform, new Vector2(582f, 302f), new Vector2(80f, 80f), new Color(0.06f, 0.08f, 0.1f, 0.7f), "",
             0, handler.PauseBtnClick);
-        PageUi.Fill(PageUi.Element("BarLeft", pause.Transform, new Vector2(-11f, 0f), new Vector2(12f, 38f)), PageUi.Ink, MenuArt.Rounded);
-        PageUi.Fill(PageUi.Element("BarRight", pause.Transform, new Vector2(11f, 0f), new Vector2(12f, 38f)), PageUi.Ink, MenuArt.Rounded);
+        UiKit.Fill(UiKit.Element("BarLeft", pause.Transform, new Vector2(-11f, 0f), new Vector2(12f, 38f)), UiKit.Ink, MenuArt.Rounded);
+        UiKit.Fill(UiKit.Element("BarRight", pause.Transform, new Vector2(11f, 0f), new Vector2(12f, 38f)), UiKit.Ink, MenuArt.Rounded);
         handler.PauseBtn = pause.SceneObject;
 
-        var caption = PageUi.Element("LevelCaption", page.Transform, new Vector2(415f, 302f), new Vector2(230f, 50f));
-        PageUi.Fill(caption, new Color(0.06f, 0.08f, 0.1f, 0.6f), MenuArt.Rounded);
-        var level = PageUi.Label(caption.Transform, "LvlNoTxt", "LEVEL - 1", 26, Vector2.Zero, new Vector2(220f, 46f), color: PageUi.Gold);
+        var caption = UiKit.Element("LevelCaption", page.Transform, new Vector2(415f, 302f), new Vector2(230f, 50f));
+        UiKit.Fill(caption, new Color(0.06f, 0.08f, 0.1f, 0.6f), MenuArt.Rounded);
+        var level = UiKit.Label(caption.Transform, "LvlNoTxt", "LEVEL - 1", 26, Vector2.Zero, new Vector2(220f, 46f), color: UiKit.Gold);
 
         if (control.Exists())
         {

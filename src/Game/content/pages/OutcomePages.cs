@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Content.Menu;
 using Game.Mission;
+using Game.Content.Ui;
 
 namespace Game.Content.Pages;
 
@@ -20,76 +21,76 @@ public static class OutcomePages
 
     public static LevelCompleteHandler BuildComplete(Transform canvas)
     {
-        var page = PageUi.Stretched("LevelCompletePage", canvas);
+        var page = UiKit.Stretched("LevelCompletePage", canvas);
         PageUi.Veil(page.Transform, 0.72f);
         var handler = page.SceneObject.AddComponent<LevelCompleteHandler>();
 
         var popUp = PageUi.Panel("PopUp", page.Transform, PanelPosition, PanelSize);
         handler.PopUp = popUp.SceneObject;
-        var title = TitleBar(popUp.Transform, "LEVEL COMPLETE", PageUi.Green, stars: true);
+        var title = TitleBar(popUp.Transform, "LEVEL COMPLETE", UiKit.Green, stars: true);
         handler.TitleBar = title.SceneObject;
         handler.TitleBarRect = title;
 
         handler.ObjectiveTxt = PageUi.ScoreRow(popUp.Transform, "Kills", "TARGETS DOWN", 58f);
         handler.KillShotsTxt = PageUi.ScoreRow(popUp.Transform, "HeadShots", "HEADSHOTS", 14f);
-        handler.MissionScoreTxt = PageUi.ScoreRow(popUp.Transform, "MissionScore", "LEVEL REWARD", -30f, valueColor: PageUi.Gold);
+        handler.MissionScoreTxt = PageUi.ScoreRow(popUp.Transform, "MissionScore", "LEVEL REWARD", -30f, valueColor: UiKit.Gold);
         PageUi.Divider(popUp.Transform, -66f, 520f);
-        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -112f, 38, PageUi.Gold);
-        PageUi.Label(popUp.Transform, "Hint", "Watch a video to double your coins", 20, new Vector2(0f, -172f), new Vector2(560f, 30f), color: PageUi.Muted, bold: false);
+        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -112f, 38, UiKit.Gold);
+        UiKit.Label(popUp.Transform, "Hint", "Watch a video to double your coins", 20, new Vector2(0f, -172f), new Vector2(560f, 30f), color: UiKit.Muted, bold: false);
 
         handler.TotalCoinsTxt = PageUi.CoinBadge(page.Transform, new Vector2(505f, 312f), "TotalCoins");
         var back = HomeButton(page.Transform, handler.BackBtnClick);
         handler.BackBtn = back.SceneObject;
         handler.BackBtnRect = back;
 
-        handler.WatchToClaim = PageUi.Button("ReplayBtn", page.Transform, new Vector2(-300f, ButtonRowY), ButtonSize, PageUi.Blue, "REPLAY", 30, handler.RestartClick);
-        handler.RewardBtn = PageUi.VideoButton("DoubleCoinsBtn", page.Transform, new Vector2(0f, ButtonRowY), ButtonSize, PageUi.Purple, "2X COINS", 30, handler.ClaimBtnClick);
-        handler.ContinueBtn = PageUi.Button("NextBtn", page.Transform, new Vector2(300f, ButtonRowY), ButtonSize, PageUi.Green, "NEXT", 34, handler.ContinueClick);
+        handler.WatchToClaim = UiKit.Button("ReplayBtn", page.Transform, new Vector2(-300f, ButtonRowY), ButtonSize, UiKit.Blue, "REPLAY", 30, handler.RestartClick);
+        handler.RewardBtn = PageUi.VideoButton("DoubleCoinsBtn", page.Transform, new Vector2(0f, ButtonRowY), ButtonSize, UiKit.Purple, "2X COINS", 30, handler.ClaimBtnClick);
+        handler.ContinueBtn = UiKit.Button("NextBtn", page.Transform, new Vector2(300f, ButtonRowY), ButtonSize, UiKit.Green, "NEXT", 34, handler.ContinueClick);
         return handler;
     }
 
     public static LevelFailHandler BuildFail(Transform canvas)
     {
-        var page = PageUi.Stretched("LevelFailPage", canvas);
+        var page = UiKit.Stretched("LevelFailPage", canvas);
         PageUi.Veil(page.Transform, 0.72f);
         var handler = page.SceneObject.AddComponent<LevelFailHandler>();
 
         var popUp = PageUi.Panel("PopUp", page.Transform, PanelPosition, PanelSize);
         handler.PopUp = popUp.SceneObject;
-        var title = TitleBar(popUp.Transform, "MISSION FAILED", PageUi.Red, stars: false);
+        var title = TitleBar(popUp.Transform, "MISSION FAILED", UiKit.Red, stars: false);
         handler.TitleBar = title.SceneObject;
         handler.TitleBarRect = title;
 
-        handler.CauseTxt = PageUi.Label(popUp.Transform, "Cause", "", 26, new Vector2(0f, 62f), new Vector2(560f, 60f), color: new Color(1f, 0.45f, 0.38f));
+        handler.CauseTxt = UiKit.Label(popUp.Transform, "Cause", "", 26, new Vector2(0f, 62f), new Vector2(560f, 60f), color: new Color(1f, 0.45f, 0.38f));
         handler.ObjectiveTxt = PageUi.ScoreRow(popUp.Transform, "KillCoins", "KILLS", 4f);
         handler.KillShotsTxt = PageUi.ScoreRow(popUp.Transform, "HeadShotCoins", "HEADSHOTS", -36f);
         handler.MissionScoreTxt = PageUi.ScoreRow(popUp.Transform, "MissionScore", "MISSION", -76f);
         PageUi.Divider(popUp.Transform, -106f, 520f);
-        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -148f, 38, PageUi.Gold);
+        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -148f, 38, UiKit.Gold);
 
         handler.TotalCoinsTxt = PageUi.CoinBadge(page.Transform, new Vector2(505f, 312f), "TotalCoins");
         var back = HomeButton(page.Transform, handler.BackBtnClick);
         handler.BackBtn = back.SceneObject;
         handler.BackBtnRect = back;
 
-        handler.RewardObj = PageUi.Button("UpgradeBtn", page.Transform, new Vector2(-300f, ButtonRowY), ButtonSize, PageUi.Orange, "UPGRADE GUN", 28, handler.ContinueClick);
-        handler.SkipLevelBtn = PageUi.VideoButton("SkipLevelBtn", page.Transform, new Vector2(0f, ButtonRowY), ButtonSize, PageUi.Purple, "SKIP LEVEL", 30, handler.ClaimBtnClick);
-        handler.RestartBtn = PageUi.Button("RetryBtn", page.Transform, new Vector2(300f, ButtonRowY), ButtonSize, PageUi.Green, "RETRY", 34, handler.RestartClick);
+        handler.RewardObj = UiKit.Button("UpgradeBtn", page.Transform, new Vector2(-300f, ButtonRowY), ButtonSize, UiKit.Orange, "UPGRADE GUN", 28, handler.ContinueClick);
+        handler.SkipLevelBtn = PageUi.VideoButton("SkipLevelBtn", page.Transform, new Vector2(0f, ButtonRowY), ButtonSize, UiKit.Purple, "SKIP LEVEL", 30, handler.ClaimBtnClick);
+        handler.RestartBtn = UiKit.Button("RetryBtn", page.Transform, new Vector2(300f, ButtonRowY), ButtonSize, UiKit.Green, "RETRY", 34, handler.RestartClick);
         return handler;
     }
 
     /// <summary>The ribbon across the top of the panel, pivot centred at (0, 140).</summary>
     static RectTransform TitleBar(Transform panel, string caption, Color color, bool stars)
     {
-        var bar = PageUi.Element("TitleBar", panel, new Vector2(0f, 140f), new Vector2(700f, 96f));
-        PageUi.Fill(bar, color, MenuArt.Rounded);
-        PageUi.Fill(PageUi.Element("Shine", bar.Transform, new Vector2(0f, 22f), new Vector2(688f, 40f)), new Color(1f, 1f, 1f, 0.14f), MenuArt.Rounded);
-        PageUi.Fill(PageUi.Stretched("Rim", bar.Transform), new Color(1f, 1f, 1f, 0.4f), MenuArt.RoundedRim);
-        PageUi.Shadowed(bar.Transform, "Title", caption, 46, Vector2.Zero, new Vector2(560f, 90f), PageUi.Ink);
+        var bar = UiKit.Element("TitleBar", panel, new Vector2(0f, 140f), new Vector2(700f, 96f));
+        UiKit.Fill(bar, color, MenuArt.Rounded);
+        UiKit.Fill(UiKit.Element("Shine", bar.Transform, new Vector2(0f, 22f), new Vector2(688f, 40f)), new Color(1f, 1f, 1f, 0.14f), MenuArt.Rounded);
+        UiKit.Fill(UiKit.Stretched("Rim", bar.Transform), new Color(1f, 1f, 1f, 0.4f), MenuArt.RoundedRim);
+        PageUi.Shadowed(bar.Transform, "Title", caption, 46, Vector2.Zero, new Vector2(560f, 90f), UiKit.Ink);
         if (stars)
         {
-            PageUi.Fill(PageUi.Element("StarLeft", bar.Transform, new Vector2(-300f, 0f), new Vector2(54f, 54f)), PageUi.Gold, PageArt.Star);
-            PageUi.Fill(PageUi.Element("StarRight", bar.Transform, new Vector2(300f, 0f), new Vector2(54f, 54f)), PageUi.Gold, PageArt.Star);
+            UiKit.Fill(UiKit.Element("StarLeft", bar.Transform, new Vector2(-300f, 0f), new Vector2(54f, 54f)), UiKit.Gold, PageArt.Star);
+            UiKit.Fill(UiKit.Element("StarRight", bar.Transform, new Vector2(300f, 0f), new Vector2(54f, 54f)), UiKit.Gold, PageArt.Star);
         }
         return bar;
     }
@@ -97,8 +98,8 @@ public static class OutcomePages
     /// <summary>The home button, pivot at its top-left corner on the layout's top-left corner, 15 units down.</summary>
     static RectTransform HomeButton(Transform page, Action onClick)
     {
-        var holder = PageUi.Element("BackBtn", page, new Vector2(-640f, 345f), new Vector2(200f, 70f), pivot: new Vector2(0f, 1f));
-        PageUi.Button("HomeBtn", holder.Transform, new Vector2(110f, -35f), new Vector2(170f, 62f), PageUi.Slate, "HOME", 28, onClick);
+        var holder = UiKit.Element("BackBtn", page, new Vector2(-640f, 345f), new Vector2(200f, 70f), pivot: new Vector2(0f, 1f));
+        UiKit.Button("HomeBtn", holder.Transform, new Vector2(110f, -35f), new Vector2(170f, 62f), UiKit.Slate, "HOME", 28, onClick);
         return holder;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Monetisation;
+using Game.Content.Ui;
 
 namespace Game.Content.Popups;
 
@@ -24,22 +25,22 @@ internal static class EngagementPopups
     {
         var page = PopupUi.Page("RatePage", canvas);
         var rate = page.SceneObject.AddComponent<RatePage>();
-        var panel = PopupUi.Panel(page.Transform, PanelSize, "ENJOYING THE GAME?", PopupUi.Orange);
+        var panel = PopupUi.Panel(page.Transform, PanelSize, "ENJOYING THE GAME?", UiKit.Orange);
         rate.PopUp = panel.SceneObject;
-        rate.Desc = PopupUi.Label(panel.Transform, "Desc", "Tap the stars to rate us", 24, new Vector2(0f, 100f), new Vector2(540f, 36f), PopupUi.Muted, bold: false);
+        rate.Desc = UiKit.Label(panel.Transform, "Desc", "Tap the stars to rate us", 24, new Vector2(0f, 100f), new Vector2(540f, 36f), color: PopupUi.Muted, bold: false);
         rate.FillStars = new Image[5];
         for (int i = 0; i < 5; i++)
         {
             int stars = i + 1;
-            var slot = PopupUi.Element("Star" + stars, panel.Transform, new Vector2(-200f + i * 100f, 20f), new Vector2(84f, 84f));
-            var empty = PopupUi.Fill(slot, new Color(1f, 1f, 1f, 0.18f), PopupArt.Star, raycast: true);
+            var slot = UiKit.Element("Star" + stars, panel.Transform, new Vector2(-200f + i * 100f, 20f), new Vector2(84f, 84f));
+            var empty = UiKit.Fill(slot, new Color(1f, 1f, 1f, 0.18f), PopupArt.Star, raycast: true);
             var button = slot.SceneObject.AddComponent<Button>();
             button.TargetGraphic = empty;
             button.OnClick.AddListener(() => rate.StarClick(stars));
-            rate.FillStars[i] = PopupUi.Icon(slot.Transform, "FillStar", PopupArt.Star, Vector2.Zero, new Vector2(84f, 84f), PopupUi.Gold);
+            rate.FillStars[i] = UiKit.Icon(slot.Transform, "FillStar", PopupArt.Star, Vector2.Zero, new Vector2(84f, 84f), PopupUi.Gold);
         }
-        rate.RateBtn = PopupUi.Button(panel.Transform, "RateBtn", "RATE NOW", new Vector2(-135f, -120f), WideButton, PopupUi.Green, rate.RateClick);
-        rate.ThankYouBtn = PopupUi.Button(panel.Transform, "ThankYouBtn", "THANK YOU", new Vector2(135f, -120f), WideButton, PopupUi.Blue, rate.ThankYouClick);
+        rate.RateBtn = PopupUi.Button(panel.Transform, "RateBtn", "RATE NOW", new Vector2(-135f, -120f), WideButton, UiKit.Green, rate.RateClick);
+        rate.ThankYouBtn = PopupUi.Button(panel.Transform, "ThankYouBtn", "THANK YOU", new Vector2(135f, -120f), WideButton, UiKit.Blue, rate.ThankYouClick);
         return rate;
     }
 
@@ -47,11 +48,11 @@ internal static class EngagementPopups
     {
         var page = PopupUi.Page("SharePage", canvas);
         var share = page.SceneObject.AddComponent<SharePage>();
-        var panel = PopupUi.Panel(page.Transform, PanelSize, "SHARE THE GAME", PopupUi.Blue);
+        var panel = PopupUi.Panel(page.Transform, PanelSize, "SHARE THE GAME", UiKit.Blue);
         share.PopUp = panel.SceneObject;
-        share.Desc = PopupUi.Label(panel.Transform, "Desc", "Challenge your friends to beat your shots", 24, new Vector2(0f, 60f), new Vector2(540f, 36f),
+        share.Desc = UiKit.Label(panel.Transform, "Desc", "Challenge your friends to beat your shots", 24, new Vector2(0f, 60f), new Vector2(540f, 36f),color: 
             PopupUi.Muted, bold: false);
-        PopupUi.Button(panel.Transform, "ShareBtn", "SHARE", new Vector2(0f, -80f), WideButton, PopupUi.Green, share.ShareClick);
+        PopupUi.Button(panel.Transform, "ShareBtn", "SHARE", new Vector2(0f, -80f), WideButton, UiKit.Green, share.ShareClick);
         share.CloseBtn = PopupUi.CloseButton(panel.Transform, new Vector2(PanelSize.X / 2f - 20f, PanelSize.Y / 2f - 20f), share.Close).SceneObject;
         return share;
     }
@@ -60,10 +61,10 @@ internal static class EngagementPopups
     {
         var page = PopupUi.Page("UpdatePopHandler", canvas);
         var update = page.SceneObject.AddComponent<UpdatePopHandler>();
-        var panel = PopupUi.Panel(page.Transform, PanelSize, "UPDATE AVAILABLE", PopupUi.Green);
-        PopupUi.Label(panel.Transform, "Desc", "A new version of the game is out.\nUpdate to get the newest missions.", 24, new Vector2(0f, 50f),
-            new Vector2(540f, 90f), PopupUi.Muted, bold: false);
-        PopupUi.Button(panel.Transform, "UpdateBtn", "UPDATE", new Vector2(-135f, -110f), WideButton, PopupUi.Green, update.UpdateClick);
+        var panel = PopupUi.Panel(page.Transform, PanelSize, "UPDATE AVAILABLE", UiKit.Green);
+        UiKit.Label(panel.Transform, "Desc", "A new version of the game is out.\nUpdate to get the newest missions.", 24, new Vector2(0f, 50f),
+            new Vector2(540f, 90f), color: PopupUi.Muted, bold: false);
+        PopupUi.Button(panel.Transform, "UpdateBtn", "UPDATE", new Vector2(-135f, -110f), WideButton, UiKit.Green, update.UpdateClick);
         PopupUi.Button(panel.Transform, "LaterBtn", "LATER", new Vector2(135f, -110f), WideButton, PopupUi.Slate, update.Close);
         return update;
     }
@@ -73,8 +74,8 @@ internal static class EngagementPopups
         var page = PopupUi.Page("AdBreakPopHandler", canvas);
         var adBreak = page.SceneObject.AddComponent<AdBreakPopHandler>();
         var panel = PopupUi.Panel(page.Transform, new Vector2(520f, 260f), "AD BREAK", PopupUi.Slate);
-        PopupUi.Label(panel.Transform, "Desc", "Your reward video is loading...", 26, new Vector2(0f, -20f), new Vector2(480f, 40f), PopupUi.Ink, bold: false);
-        var spinner = PopupUi.Icon(panel.Transform, "Spinner", PopupArt.Coin, new Vector2(0f, -80f), new Vector2(48f, 48f));
+        UiKit.Label(panel.Transform, "Desc", "Your reward video is loading...", 26, new Vector2(0f, -20f), new Vector2(480f, 40f), color: UiKit.Ink, bold: false);
+        var spinner = UiKit.Icon(panel.Transform, "Spinner", PopupArt.Coin, new Vector2(0f, -80f), new Vector2(48f, 48f));
         spinner.SceneObject.AddComponent<Game.Effects.LoopRotate>();
         return adBreak;
     }
@@ -82,23 +83,23 @@ internal static class EngagementPopups
     /// <summary>The exit prompt in its three forms; the handler itself stays active to hear the back key.</summary>
     static ExitPopUp Exit(Transform canvas)
     {
-        var root = PopupUi.Stretched("ExitPopUp", canvas);
+        var root = UiKit.Stretched("ExitPopUp", canvas);
         var exit = root.SceneObject.AddComponent<ExitPopUp>();
 
         var noAd = PopupUi.Page("PopUp_NoAd", root.Transform);
-        var panel = PopupUi.Panel(noAd.Transform, new Vector2(560f, 300f), "QUIT THE GAME?", PopupUi.Red);
-        PopupUi.Label(panel.Transform, "Desc", "Do you really want to quit?", 28, new Vector2(0f, 30f), new Vector2(520f, 44f));
+        var panel = PopupUi.Panel(noAd.Transform, new Vector2(560f, 300f), "QUIT THE GAME?", UiKit.Red);
+        UiKit.Label(panel.Transform, "Desc", "Do you really want to quit?", 28, new Vector2(0f, 30f), new Vector2(520f, 44f));
         ExitButtons(panel.Transform, exit, -90f);
         exit.PopUp_NoAd = noAd.SceneObject;
 
         var landscape = PopupUi.Page("PopUp_Ad_Landscape", root.Transform);
-        var wide = PopupUi.Panel(landscape.Transform, new Vector2(900f, 540f), "QUIT THE GAME?", PopupUi.Red);
+        var wide = PopupUi.Panel(landscape.Transform, new Vector2(900f, 540f), "QUIT THE GAME?", UiKit.Red);
         exit.ExitAdImg_L = AdPicture(wide.Transform, exit, new Vector2(0f, 25f), new Vector2(760f, 340f));
         ExitButtons(wide.Transform, exit, -205f);
         exit.PopUp_Ad_Landscape = landscape.SceneObject;
 
         var portrait = PopupUi.Page("PopUp_Ad_Portrait", root.Transform);
-        var tall = PopupUi.Panel(portrait.Transform, new Vector2(560f, 680f), "QUIT THE GAME?", PopupUi.Red);
+        var tall = PopupUi.Panel(portrait.Transform, new Vector2(560f, 680f), "QUIT THE GAME?", UiKit.Red);
         exit.ExitAdImg_P = AdPicture(tall.Transform, exit, new Vector2(0f, 40f), new Vector2(400f, 480f));
         ExitButtons(tall.Transform, exit, -280f);
         exit.PopUp_Ad_Portrait = portrait.SceneObject;
@@ -107,8 +108,8 @@ internal static class EngagementPopups
 
     static Image AdPicture(Transform panel, ExitPopUp exit, Vector2 position, Vector2 size)
     {
-        var rect = PopupUi.Element("ExitAdImg", panel, position, size);
-        var image = PopupUi.Fill(rect, Color.White, raycast: true);
+        var rect = UiKit.Element("ExitAdImg", panel, position, size);
+        var image = UiKit.Fill(rect, Color.White, raycast: true);
         image.PreserveAspect = true;
         var button = rect.SceneObject.AddComponent<Button>();
         button.Transition = SelectableTransition.None;
@@ -118,7 +119,7 @@ internal static class EngagementPopups
 
     static void ExitButtons(Transform panel, ExitPopUp exit, float y)
     {
-        PopupUi.Button(panel, "YesBtn", "YES", new Vector2(-120f, y), new Vector2(200f, 64f), PopupUi.Red, exit.YesClick);
-        PopupUi.Button(panel, "NoBtn", "NO", new Vector2(120f, y), new Vector2(200f, 64f), PopupUi.Green, exit.NoClick);
+        PopupUi.Button(panel, "YesBtn", "YES", new Vector2(-120f, y), new Vector2(200f, 64f), UiKit.Red, exit.YesClick);
+        PopupUi.Button(panel, "NoBtn", "NO", new Vector2(120f, y), new Vector2(200f, 64f), UiKit.Green, exit.NoClick);
     }
 }

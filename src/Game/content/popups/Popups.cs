@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Monetisation;
 using Game.Rewards;
+using Game.Content.Ui;
 
 namespace Game.Content.Popups;
 
@@ -62,10 +63,10 @@ public static class Popups
 
     static ToastHandler BuildToast(Transform canvas)
     {
-        var toast = PopupUi.Element("Toast", canvas, new Vector2(0f, 300f), new Vector2(620f, 64f));
-        PopupUi.Fill(toast, new Color(0.05f, 0.06f, 0.08f, 0.9f), PopupArt.Rounded);
+        var toast = UiKit.Element("Toast", canvas, new Vector2(0f, 300f), new Vector2(620f, 64f));
+        UiKit.Fill(toast, new Color(0.05f, 0.06f, 0.08f, 0.9f), PopupArt.Rounded);
         var handler = toast.SceneObject.AddComponent<ToastHandler>();
-        handler.ToastTxt = PopupUi.Label(toast.Transform, "ToastTxt", "", 26, Vector2.Zero, new Vector2(600f, 60f), PopupUi.Gold);
+        handler.ToastTxt = UiKit.Label(toast.Transform, "ToastTxt", "", 26, Vector2.Zero, new Vector2(600f, 60f), color: PopupUi.Gold);
         toast.SceneObject.AddComponent<ToastDisplay>();
         return handler;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Monetisation;
+using Game.Content.Ui;
 
 namespace Game.Content.Popups;
 
@@ -24,38 +25,38 @@ internal static class PromoPopups
     {
         var page = PopupUi.Page("MenuAdPage", canvas);
         var ad = page.SceneObject.AddComponent<MenuAdPage>();
-        var picture = PopupUi.Element("MenuAdImg", page.Transform, Vector2.Zero, new Vector2(1000f, 560f));
-        ad.MenuAdImg = PopupUi.Fill(picture, Color.White, raycast: true);
+        var picture = UiKit.Element("MenuAdImg", page.Transform, Vector2.Zero, new Vector2(1000f, 560f));
+        ad.MenuAdImg = UiKit.Fill(picture, Color.White, raycast: true);
         ad.MenuAdImg.PreserveAspect = true;
         var click = picture.SceneObject.AddComponent<Button>();
         click.Transition = SelectableTransition.None;
         click.OnClick.AddListener(ad.MenuAdClick);
-        PopupUi.Label(picture.Transform, "AdMark", "AD", 18, new Vector2(-470f, 262f), new Vector2(50f, 26f), PopupUi.Gold);
+        UiKit.Label(picture.Transform, "AdMark", "AD", 18, new Vector2(-470f, 262f), new Vector2(50f, 26f), color: PopupUi.Gold);
         ad.CloseBtn = PopupUi.CloseButton(page.Transform, new Vector2(540f, 300f), ad.Close);
         return ad;
     }
 
     static OtherGameController MoreGames(Transform canvas)
     {
-        var panel = PopupUi.Element("MoreGamesPanel", canvas, new Vector2(520f, -230f), new Vector2(210f, 170f));
+        var panel = UiKit.Element("MoreGamesPanel", canvas, new Vector2(520f, -230f), new Vector2(210f, 170f));
         // Built hidden: each enabling uses up one turn of the rotation.
         panel.SceneObject.SetActive(false);
-        PopupUi.Fill(panel, new Color(0.07f, 0.09f, 0.12f, 0.9f), PopupArt.Rounded);
+        UiKit.Fill(panel, new Color(0.07f, 0.09f, 0.12f, 0.9f), PopupArt.Rounded);
         var controller = panel.SceneObject.AddComponent<OtherGameController>();
-        var picture = PopupUi.Element("OtherGameImage", panel.Transform, new Vector2(0f, 14f), new Vector2(190f, 120f));
-        controller.OtherGameImage = PopupUi.Fill(picture, Color.White, raycast: true);
+        var picture = UiKit.Element("OtherGameImage", panel.Transform, new Vector2(0f, 14f), new Vector2(190f, 120f));
+        controller.OtherGameImage = UiKit.Fill(picture, Color.White, raycast: true);
         controller.OtherGameImage.PreserveAspect = true;
         var click = picture.SceneObject.AddComponent<Button>();
         click.Transition = SelectableTransition.None;
         click.OnClick.AddListener(controller.MGBtnClick);
-        PopupUi.Label(panel.Transform, "Caption", "MORE GAMES", 18, new Vector2(0f, -64f), new Vector2(200f, 26f), PopupUi.Gold);
+        UiKit.Label(panel.Transform, "Caption", "MORE GAMES", 18, new Vector2(0f, -64f), new Vector2(200f, 26f), color: PopupUi.Gold);
         return controller;
     }
 
     static SocialBtnsController Social(Transform canvas)
     {
-        var panel = PopupUi.Element("SocialBtnsPanel", canvas, new Vector2(-500f, -230f), new Vector2(250f, 110f));
-        PopupUi.Fill(panel, new Color(0.07f, 0.09f, 0.12f, 0.85f), PopupArt.Rounded);
+        var panel = UiKit.Element("SocialBtnsPanel", canvas, new Vector2(-500f, -230f), new Vector2(250f, 110f));
+        UiKit.Fill(panel, new Color(0.07f, 0.09f, 0.12f, 0.85f), PopupArt.Rounded);
         var social = panel.SceneObject.AddComponent<SocialBtnsController>();
         social.FBRewardCoins = social.YoutubeRewardCoins = social.TwitterRewardCoins = social.InstagramRewardCoins = SocialReward;
         (social.FacebookBtn, social.FBCoinsTxt) = SocialButton(panel.Transform, "FacebookBtn", "LIKE OUR PAGE", new Color(0.23f, 0.35f, 0.6f), social.FacebookBtnClick);
@@ -69,9 +70,9 @@ internal static class PromoPopups
     static (Button, Text) SocialButton(Transform panel, string name, string label, Color color, Action onClick)
     {
         var button = PopupUi.Button(panel, name, label, new Vector2(0f, 16f), new Vector2(230f, 56f), color, onClick, 20);
-        var row = PopupUi.Element("Reward", button.Transform, new Vector2(0f, -44f), new Vector2(200f, 28f));
-        PopupUi.Icon(row.Transform, "Coin", PopupArt.Coin, new Vector2(-40f, 0f), new Vector2(24f, 24f));
-        var coins = PopupUi.Label(row.Transform, "Coins", "", 20, new Vector2(20f, 0f), new Vector2(100f, 28f), PopupUi.Gold, align: TextAnchor.MiddleLeft);
+        var row = UiKit.Element("Reward", button.Transform, new Vector2(0f, -44f), new Vector2(200f, 28f));
+        UiKit.Icon(row.Transform, "Coin", PopupArt.Coin, new Vector2(-40f, 0f), new Vector2(24f, 24f));
+        var coins = UiKit.Label(row.Transform, "Coins", "", 20, new Vector2(20f, 0f), new Vector2(100f, 28f), color: PopupUi.Gold, align: TextAnchor.MiddleLeft);
         return (button, coins);
     }
 }

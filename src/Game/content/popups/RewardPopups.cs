@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Content.Guns;
 using Game.Rewards;
+using Game.Content.Ui;
 
 namespace Game.Content.Popups;
 
@@ -26,15 +27,15 @@ internal static class RewardPopups
     {
         var page = PopupUi.Page("DailyGiftPage", canvas);
         var gift = page.SceneObject.AddComponent<DailyGiftPage>();
-        var panel = PopupUi.Panel(page.Transform, PanelSize, "DAILY GIFT", PopupUi.Orange);
+        var panel = PopupUi.Panel(page.Transform, PanelSize, "DAILY GIFT", UiKit.Orange);
         gift.PopUp = panel.SceneObject;
-        PopupUi.Label(panel.Transform, "Caption", "Your reward for today", 24, new Vector2(0f, 110f), new Vector2(520f, 36f), PopupUi.Muted, bold: false);
-        PopupUi.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 30f), new Vector2(96f, 96f));
-        gift.RewardValueTxt = PopupUi.Label(panel.Transform, "RewardValueTxt", "", 58, new Vector2(100f, 30f), new Vector2(260f, 90f), PopupUi.Gold,
+        UiKit.Label(panel.Transform, "Caption", "Your reward for today", 24, new Vector2(0f, 110f), new Vector2(520f, 36f), color: PopupUi.Muted, bold: false);
+        UiKit.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 30f), new Vector2(96f, 96f));
+        gift.RewardValueTxt = UiKit.Label(panel.Transform, "RewardValueTxt", "", 58, new Vector2(100f, 30f), new Vector2(260f, 90f), color: PopupUi.Gold,
             align: TextAnchor.MiddleLeft);
-        gift.ClaimDouble = PopupUi.Button(panel.Transform, "ClaimDouble", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, PopupUi.Green,
+        gift.ClaimDouble = PopupUi.Button(panel.Transform, "ClaimDouble", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, UiKit.Green,
             gift.ClaimVideoBtnClick).SceneObject;
-        gift.Claim = PopupUi.Button(panel.Transform, "Claim", "CLAIM", new Vector2(135f, -120f), WideButton, PopupUi.Blue, gift.ClaimBtnClick).SceneObject;
+        gift.Claim = PopupUi.Button(panel.Transform, "Claim", "CLAIM", new Vector2(135f, -120f), WideButton, UiKit.Blue, gift.ClaimBtnClick).SceneObject;
         gift.CloseBtn = PopupUi.CloseButton(panel.Transform, new Vector2(PanelSize.X / 2f - 20f, PanelSize.Y / 2f - 20f), gift.Close).SceneObject;
         gift.CoinEffect = PopupUi.CoinBurst(panel.Transform, new Vector2(-90f, 30f));
         return gift;
@@ -44,13 +45,13 @@ internal static class RewardPopups
     {
         var page = PopupUi.Page("OfflineEarningsPage", canvas);
         var earnings = page.SceneObject.AddComponent<OfflineEarningsPage>();
-        var panel = PopupUi.Panel(page.Transform, PanelSize, "WELCOME BACK!", PopupUi.Blue);
+        var panel = PopupUi.Panel(page.Transform, PanelSize, "WELCOME BACK!", UiKit.Blue);
         earnings.PopUp = panel.SceneObject;
-        PopupUi.Label(panel.Transform, "Caption", "While you were away you earned", 24, new Vector2(0f, 110f), new Vector2(560f, 36f), PopupUi.Muted, bold: false);
-        PopupUi.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 30f), new Vector2(96f, 96f));
-        earnings.CoinsTxt = PopupUi.Label(panel.Transform, "CoinsTxt", "", 58, new Vector2(100f, 30f), new Vector2(260f, 90f), PopupUi.Gold,
+        UiKit.Label(panel.Transform, "Caption", "While you were away you earned", 24, new Vector2(0f, 110f), new Vector2(560f, 36f), color: PopupUi.Muted, bold: false);
+        UiKit.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 30f), new Vector2(96f, 96f));
+        earnings.CoinsTxt = UiKit.Label(panel.Transform, "CoinsTxt", "", 58, new Vector2(100f, 30f), new Vector2(260f, 90f), color: PopupUi.Gold,
             align: TextAnchor.MiddleLeft);
-        earnings.ClaimDouble = PopupUi.Button(panel.Transform, "ClaimDouble", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, PopupUi.Green,
+        earnings.ClaimDouble = PopupUi.Button(panel.Transform, "ClaimDouble", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, UiKit.Green,
             earnings.Claim_DoubleClick).SceneObject;
         earnings.Claim = PopupUi.Button(panel.Transform, "Claim", "CLAIM", new Vector2(135f, -120f), WideButton, PopupUi.Slate, earnings.ClaimBtnClick).SceneObject;
         earnings.CoinsBlastEffect = PopupUi.CoinBurst(panel.Transform, new Vector2(-90f, 30f));
@@ -61,12 +62,12 @@ internal static class RewardPopups
     {
         var page = PopupUi.Page("WelcomeGiftPage", canvas);
         var welcome = page.SceneObject.AddComponent<WelcomeGiftPage>();
-        var panel = PopupUi.Panel(page.Transform, PanelSize, "WELCOME, SNIPER", PopupUi.Green);
+        var panel = PopupUi.Panel(page.Transform, PanelSize, "WELCOME, SNIPER", UiKit.Green);
         welcome.PopUp = panel.SceneObject;
-        PopupUi.Icon(panel.Transform, "Gift", PopupArt.Gift, new Vector2(0f, 50f), new Vector2(150f, 150f));
-        welcome.Desc = PopupUi.Label(panel.Transform, "Desc", "A gift of coins to start your career", 24, new Vector2(0f, -50f), new Vector2(540f, 40f),
+        UiKit.Icon(panel.Transform, "Gift", PopupArt.Gift, new Vector2(0f, 50f), new Vector2(150f, 150f));
+        welcome.Desc = UiKit.Label(panel.Transform, "Desc", "A gift of coins to start your career", 24, new Vector2(0f, -50f), new Vector2(540f, 40f),color: 
             PopupUi.Muted, bold: false);
-        welcome.ClaimBtn = PopupUi.Button(panel.Transform, "ClaimBtn", "CLAIM", new Vector2(0f, -130f), WideButton, PopupUi.Green, welcome.claimBtnClick).SceneObject;
+        welcome.ClaimBtn = PopupUi.Button(panel.Transform, "ClaimBtn", "CLAIM", new Vector2(0f, -130f), WideButton, UiKit.Green, welcome.claimBtnClick).SceneObject;
         return welcome;
     }
 
@@ -74,11 +75,11 @@ internal static class RewardPopups
     {
         var page = PopupUi.Page("GiftBoxPopUp", canvas);
         var box = page.SceneObject.AddComponent<GiftBoxPopUp>();
-        var panel = PopupUi.Panel(page.Transform, PanelSize, "GIFT BOX", PopupUi.Red);
+        var panel = PopupUi.Panel(page.Transform, PanelSize, "GIFT BOX", UiKit.Red);
         box.PopUp = panel.SceneObject;
-        PopupUi.Icon(panel.Transform, "Gift", PopupArt.Gift, new Vector2(0f, 50f), new Vector2(150f, 150f));
-        PopupUi.Label(panel.Transform, "Caption", "Watch a video to open your gift", 24, new Vector2(0f, -50f), new Vector2(540f, 40f), PopupUi.Muted, bold: false);
-        box.ContinueBtn = PopupUi.Button(panel.Transform, "ContinueBtn", "OPEN GIFT", new Vector2(0f, -125f), WideButton, PopupUi.Green,
+        UiKit.Icon(panel.Transform, "Gift", PopupArt.Gift, new Vector2(0f, 50f), new Vector2(150f, 150f));
+        UiKit.Label(panel.Transform, "Caption", "Watch a video to open your gift", 24, new Vector2(0f, -50f), new Vector2(540f, 40f), color: PopupUi.Muted, bold: false);
+        box.ContinueBtn = PopupUi.Button(panel.Transform, "ContinueBtn", "OPEN GIFT", new Vector2(0f, -125f), WideButton, UiKit.Green,
             box.ContinueBtnClick).SceneObject;
         box.NoThanksBtn = PopupUi.Button(page.Transform, "NoThanksBtn", "NO THANKS", new Vector2(0f, -265f), new Vector2(200f, 50f), PopupUi.Slate,
             box.NoThanksBtnClick, 22).SceneObject;
@@ -89,15 +90,15 @@ internal static class RewardPopups
     {
         var page = PopupUi.Page("CoinsAddedPopUp", canvas);
         var added = page.SceneObject.AddComponent<CoinsAddedPopUp>();
-        var panel = PopupUi.Panel(page.Transform, PanelSize, "COINS ADDED", PopupUi.Orange);
+        var panel = PopupUi.Panel(page.Transform, PanelSize, "COINS ADDED", UiKit.Orange);
         added.PopUp = panel.SceneObject;
-        added.Desc = PopupUi.Label(panel.Transform, "Desc", "", 26, new Vector2(0f, 110f), new Vector2(540f, 40f), PopupUi.Muted, bold: false);
-        PopupUi.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 25f), new Vector2(96f, 96f));
-        added.RewardDesc = PopupUi.Label(panel.Transform, "RewardDesc", "", 58, new Vector2(100f, 25f), new Vector2(260f, 90f), PopupUi.Gold,
+        added.Desc = UiKit.Label(panel.Transform, "Desc", "", 26, new Vector2(0f, 110f), new Vector2(540f, 40f), color: PopupUi.Muted, bold: false);
+        UiKit.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 25f), new Vector2(96f, 96f));
+        added.RewardDesc = UiKit.Label(panel.Transform, "RewardDesc", "", 58, new Vector2(100f, 25f), new Vector2(260f, 90f), color: PopupUi.Gold,
             align: TextAnchor.MiddleLeft);
-        added.Claim2XBtn = PopupUi.Button(panel.Transform, "Claim2XBtn", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, PopupUi.Green,
+        added.Claim2XBtn = PopupUi.Button(panel.Transform, "Claim2XBtn", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, UiKit.Green,
             added.Claim2XBtnClick).SceneObject;
-        added.ClaimBtn = PopupUi.Button(panel.Transform, "ClaimBtn", "CLAIM", new Vector2(135f, -120f), WideButton, PopupUi.Blue, added.ClaimBtnClick).SceneObject;
+        added.ClaimBtn = PopupUi.Button(panel.Transform, "ClaimBtn", "CLAIM", new Vector2(135f, -120f), WideButton, UiKit.Blue, added.ClaimBtnClick).SceneObject;
         return added;
     }
 
@@ -106,7 +107,7 @@ internal static class RewardPopups
     {
         var page = PopupUi.Page("WatchToUnlockPopUp", canvas);
         var offer = page.SceneObject.AddComponent<WatchToUnlockPopUp>();
-        var panel = PopupUi.Panel(page.Transform, new Vector2(640f, 460f), "FREE GUN", PopupUi.Green);
+        var panel = PopupUi.Panel(page.Transform, new Vector2(640f, 460f), "FREE GUN", UiKit.Green);
         offer.PopUp = panel.SceneObject;
 
         var numbers = OfferedGuns();
@@ -114,16 +115,16 @@ internal static class RewardPopups
         offer.AllUpgrades = new SceneObject[numbers.Length];
         for (int i = 0; i < numbers.Length; i++) offer.AllUpgrades[i] = Preview(panel.Transform, GunCatalog.Get(numbers[i]));
 
-        var watch = PopupUi.Element("WatchTounlockPop", panel.Transform, Vector2.Zero, new Vector2(640f, 460f));
+        var watch = UiKit.Element("WatchTounlockPop", panel.Transform, Vector2.Zero, new Vector2(640f, 460f));
         offer.WatchTounlockPop = watch.SceneObject;
-        PopupUi.Label(watch.Transform, "Caption", "Watch one video to unlock this gun", 24, new Vector2(0f, -95f), new Vector2(600f, 36f), PopupUi.Muted, bold: false);
-        PopupUi.Button(watch.Transform, "WatchBtn", "WATCH & UNLOCK", new Vector2(0f, -165f), new Vector2(340f, 70f), PopupUi.Green,
+        UiKit.Label(watch.Transform, "Caption", "Watch one video to unlock this gun", 24, new Vector2(0f, -95f), new Vector2(600f, 36f), color: PopupUi.Muted, bold: false);
+        PopupUi.Button(watch.Transform, "WatchBtn", "WATCH & UNLOCK", new Vector2(0f, -165f), new Vector2(340f, 70f), UiKit.Green,
             offer.WatchToUnlockBtnClick);
 
-        var congrats = PopupUi.Element("CongratulationsPop", panel.Transform, Vector2.Zero, new Vector2(640f, 460f));
+        var congrats = UiKit.Element("CongratulationsPop", panel.Transform, Vector2.Zero, new Vector2(640f, 460f));
         offer.CongratulationsPop = congrats.SceneObject;
-        PopupUi.Label(congrats.Transform, "Caption", "CONGRATULATIONS! The gun is yours", 26, new Vector2(0f, -95f), new Vector2(600f, 36f), PopupUi.Gold);
-        PopupUi.Button(congrats.Transform, "ContinueBtn", "CONTINUE", new Vector2(0f, -165f), WideButton, PopupUi.Blue, offer.ContinueBtnClick);
+        UiKit.Label(congrats.Transform, "Caption", "CONGRATULATIONS! The gun is yours", 26, new Vector2(0f, -95f), new Vector2(600f, 36f), color: PopupUi.Gold);
+        PopupUi.Button(congrats.Transform, "ContinueBtn", "CONTINUE", new Vector2(0f, -165f), WideButton, UiKit.Blue, offer.ContinueBtnClick);
 
         offer.NoThanksBtn = PopupUi.Button(page.Transform, "NoThanksBtn", "NO THANKS", new Vector2(0f, -290f), new Vector2(200f, 50f), PopupUi.Slate,
             offer.Close, 22).SceneObject;
@@ -144,12 +145,12 @@ internal static class RewardPopups
 
     static SceneObject Preview(Transform panel, GunData gun)
     {
-        var card = PopupUi.Element("Upgrade_" + gun.Number, panel, new Vector2(0f, 60f), new Vector2(520f, 190f));
-        PopupUi.Fill(card, new Color(1f, 1f, 1f, 0.06f), PopupArt.Rounded);
-        PopupUi.Label(card.Transform, "GunName", gun.Name.ToUpperInvariant(), 40, new Vector2(0f, 40f), new Vector2(500f, 56f), PopupUi.Gold);
+        var card = UiKit.Element("Upgrade_" + gun.Number, panel, new Vector2(0f, 60f), new Vector2(520f, 190f));
+        UiKit.Fill(card, new Color(1f, 1f, 1f, 0.06f), PopupArt.Rounded);
+        UiKit.Label(card.Transform, "GunName", gun.Name.ToUpperInvariant(), 40, new Vector2(0f, 40f), new Vector2(500f, 56f), color: PopupUi.Gold);
         string stats = $"DAMAGE {gun.DamageStat}   RANGE {gun.RangeStat}   ZOOM {gun.ZoomStat}";
-        PopupUi.Label(card.Transform, "Stats", stats, 22, new Vector2(0f, -15f), new Vector2(500f, 32f), PopupUi.Ink, bold: false);
-        PopupUi.Label(card.Transform, "Price", $"WORTH {gun.Price} COINS", 20, new Vector2(0f, -58f), new Vector2(500f, 30f), PopupUi.Muted);
+        UiKit.Label(card.Transform, "Stats", stats, 22, new Vector2(0f, -15f), new Vector2(500f, 32f), color: UiKit.Ink, bold: false);
+        UiKit.Label(card.Transform, "Price", $"WORTH {gun.Price} COINS", 20, new Vector2(0f, -58f), new Vector2(500f, 30f), color: PopupUi.Muted);
         return card.SceneObject;
     }
 }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Content.Menu;
 using Game.Monetisation.Samples;
+using Game.Content.Ui;
 
 namespace Game.Content.Samples;
 
@@ -14,10 +15,10 @@ public static class InGameSampleScene
         _ = world;
         var root = SampleUi.Canvas("IN-GAME SAMPLE", new Color(0.04f, 0.06f, 0.05f));
         var page = new SceneObject("InGameSample", root).AddComponent<InGameSample>();
-        var plate = MenuUi.Panel("LevelPlate", root, new Vector2(0f, 120f), new Vector2(420f, 120f));
-        page.LvlNo = MenuUi.Label(plate.Transform, "LvlNo", "", 56, Vector2.Zero, new Vector2(400f, 110f));
-        page.LCBtn = SampleUi.Button(root, "Complete", new Vector2(-200f, -80f), MenuUi.Green, "COMPLETE", page.LevelCompleteBtnClick);
-        page.LFBtn = SampleUi.Button(root, "Fail", new Vector2(200f, -80f), MenuUi.Red, "FAIL", page.LevelFailBtnClick);
+        var plate = UiKit.Panel("LevelPlate", root, new Vector2(0f, 120f), new Vector2(420f, 120f));
+        page.LvlNo = UiKit.Label(plate.Transform, "LvlNo", "", 56, Vector2.Zero, new Vector2(400f, 110f));
+        page.LCBtn = SampleUi.Button(root, "Complete", new Vector2(-200f, -80f), UiKit.Green, "COMPLETE", page.LevelCompleteBtnClick);
+        page.LFBtn = SampleUi.Button(root, "Fail", new Vector2(200f, -80f), UiKit.Red, "FAIL", page.LevelFailBtnClick);
         page.LCBtn.DisabledColor = page.LFBtn.DisabledColor = new Color(0.5f, 0.5f, 0.5f, 0.6f);
 
         BuildComplete(root);
@@ -26,31 +27,31 @@ public static class InGameSampleScene
 
     static void BuildComplete(Transform root)
     {
-        var page = MenuUi.Page("LevelCompleteSample", root);
-        MenuUi.Veil(page.Transform, 0.7f);
-        var popup = MenuUi.Panel("PopUp", page.Transform, Vector2.Zero, new Vector2(640f, 440f));
+        var page = UiKit.Stretched("LevelCompleteSample", root);
+        UiKit.Veil(page.Transform, 0.7f);
+        var popup = UiKit.Panel("PopUp", page.Transform, Vector2.Zero, new Vector2(640f, 440f));
         var pt = popup.Transform;
-        MenuUi.Label(pt, "Heading", "LEVEL COMPLETE", 48, new Vector2(0f, 150f), new Vector2(600f, 70f), color: MenuUi.Gold);
-        var reward = MenuUi.Label(pt, "CoinsTxt", "", 40, new Vector2(0f, 60f), new Vector2(600f, 60f));
+        UiKit.Label(pt, "Heading", "LEVEL COMPLETE", 48, new Vector2(0f, 150f), new Vector2(600f, 70f), color: UiKit.Gold);
+        var reward = UiKit.Label(pt, "CoinsTxt", "", 40, new Vector2(0f, 60f), new Vector2(600f, 60f));
         var panel = page.SceneObject.AddComponent<LevelCompleteSample>();
         panel.PopUp = popup.SceneObject;
         panel.CoinsTxt = reward;
-        panel.DoubleRewardBtn = MenuUi.Button("DoubleReward", pt, new Vector2(0f, -30f), new Vector2(360f, 70f), MenuUi.Purple, "DOUBLE REWARD", 28,
+        panel.DoubleRewardBtn = UiKit.Button("DoubleReward", pt, new Vector2(0f, -30f), new Vector2(360f, 70f), UiKit.Purple, "DOUBLE REWARD", 28,
             () => LevelCompleteSample.instance?.DoubleRewardBtnClick());
-        MenuUi.Button("Retry", pt, new Vector2(-200f, -140f), new Vector2(180f, 66f), MenuUi.Orange, "RETRY", 26, () => LevelCompleteSample.instance?.RetryBtnClick());
-        MenuUi.Button("Next", pt, new Vector2(0f, -140f), new Vector2(180f, 66f), MenuUi.Green, "NEXT", 26, () => LevelCompleteSample.instance?.NextBtnClick());
-        MenuUi.Button("Close", pt, new Vector2(200f, -140f), new Vector2(180f, 66f), MenuUi.Slate, "CLOSE", 26, () => LevelCompleteSample.instance?.CloseBtnClick());
+        UiKit.Button("Retry", pt, new Vector2(-200f, -140f), new Vector2(180f, 66f), UiKit.Orange, "RETRY", 26, () => LevelCompleteSample.instance?.RetryBtnClick());
+        UiKit.Button("Next", pt, new Vector2(0f, -140f), new Vector2(180f, 66f), UiKit.Green, "NEXT", 26, () => LevelCompleteSample.instance?.NextBtnClick());
+        UiKit.Button("Close", pt, new Vector2(200f, -140f), new Vector2(180f, 66f), UiKit.Slate, "CLOSE", 26, () => LevelCompleteSample.instance?.CloseBtnClick());
     }
 
     static void BuildFail(Transform root)
     {
-        var page = MenuUi.Page("LevelFailSample", root);
-        MenuUi.Veil(page.Transform, 0.7f);
-        var popup = MenuUi.Panel("PopUp", page.Transform, Vector2.Zero, new Vector2(600f, 340f));
+        var page = UiKit.Stretched("LevelFailSample", root);
+        UiKit.Veil(page.Transform, 0.7f);
+        var popup = UiKit.Panel("PopUp", page.Transform, Vector2.Zero, new Vector2(600f, 340f));
         var pt = popup.Transform;
-        MenuUi.Label(pt, "Heading", "LEVEL FAILED", 48, new Vector2(0f, 100f), new Vector2(560f, 70f), color: MenuUi.Red);
-        MenuUi.Button("Retry", pt, new Vector2(-130f, -70f), new Vector2(220f, 70f), MenuUi.Orange, "RETRY", 28, () => LevelFailSample.instance?.RetryBtnClick());
-        MenuUi.Button("Close", pt, new Vector2(130f, -70f), new Vector2(220f, 70f), MenuUi.Slate, "CLOSE", 28, () => LevelFailSample.instance?.CloseBtnClick());
+        UiKit.Label(pt, "Heading", "LEVEL FAILED", 48, new Vector2(0f, 100f), new Vector2(560f, 70f), color: UiKit.Red);
+        UiKit.Button("Retry", pt, new Vector2(-130f, -70f), new Vector2(220f, 70f), UiKit.Orange, "RETRY", 28, () => LevelFailSample.instance?.RetryBtnClick());
+        UiKit.Button("Close", pt, new Vector2(130f, -70f), new Vector2(220f, 70f), UiKit.Slate, "CLOSE", 28, () => LevelFailSample.instance?.CloseBtnClick());
         page.SceneObject.AddComponent<LevelFailSample>().PopUp = popup.SceneObject;
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Game.Content.Menu;
 using Game.Monetisation.Samples;
+using Game.Content.Ui;
 
 namespace Game.Content.Samples;
 
@@ -22,10 +23,10 @@ public static class LevelSelectionSampleScene
         {
             int level = i + 1;
             var position = SampleUi.GridPosition(i, LevelCount, 2, new Vector2(0f, 60f), new Vector2(220f, 150f));
-            MenuUi.Button("Level_" + level, root, position, new Vector2(190f, 120f), new Color(0.16f, 0.36f, 0.62f),
+            UiKit.Button("Level_" + level, root, position, new Vector2(190f, 120f), new Color(0.16f, 0.36f, 0.62f),
                 level.ToString(CultureInfo.InvariantCulture), 56, () => LevelSelectionSample.instance?.LevelBtnClick(level));
         }
-        SampleUi.Button(root, "Back", new Vector2(-330f, -220f), MenuUi.Red, "BACK", () => LevelSelectionSample.instance?.BackBtnClick());
-        SampleUi.Button(root, "WatchVideo", new Vector2(330f, -220f), MenuUi.Purple, "WATCH VIDEO", () => LevelSelectionSample.instance?.WatchVideoBtnClick());
+        SampleUi.Button(root, "Back", new Vector2(-330f, -220f), UiKit.Red, "BACK", () => LevelSelectionSample.instance?.BackBtnClick());
+        SampleUi.Button(root, "WatchVideo", new Vector2(330f, -220f), UiKit.Purple, "WATCH VIDEO", () => LevelSelectionSample.instance?.WatchVideoBtnClick());
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Content.Menu;
 using Game.Monetisation.Samples;
+using Game.Content.Ui;
 
 namespace Game.Content.Samples;
 
@@ -16,18 +17,18 @@ public static class MenuSampleScene
         var page = new SceneObject("MenuSample", root).AddComponent<MenuSample>();
         page.CoinsTxt = coins;
 
-        SampleUi.Button(root, "Play", new Vector2(0f, 170f), MenuUi.Green, "PLAY", () => page.PlayBtnClick());
+        SampleUi.Button(root, "Play", new Vector2(0f, 170f), UiKit.Green, "PLAY", () => page.PlayBtnClick());
         var actions = new (string Name, string Caption, Color Color, Action Click)[]
         {
-            ("WatchVideo", "VIDEO: +1000", MenuUi.Purple, page.WatchVideoBtnClick),
-            ("WatchVideo2", "VIDEO: MESSAGE", MenuUi.Purple, page.WatchVideo2BtnClick),
-            ("Interstitial", "INTERSTITIAL", MenuUi.Orange, page.ShowInterstitialBtnClick),
-            ("Leaderboard", "LEADERBOARD", MenuUi.Blue, page.LeaderboardBtnClick),
-            ("Achievements", "ACHIEVEMENTS", MenuUi.Blue, page.AchievementsBtnClick),
-            ("SubmitScore", "SUBMIT 1000", MenuUi.Blue, page.SubmitScoreBtnClick),
-            ("MoreGames", "MORE GAMES", MenuUi.Slate, page.MoreGamesBtnClick),
-            ("Share", "SHARE", MenuUi.Slate, page.ShareBtnClick),
-            ("AdsCheck", "ADS CHECK", MenuUi.Red, page.AdsCheckBtnClick),
+            ("WatchVideo", "VIDEO: +1000", UiKit.Purple, page.WatchVideoBtnClick),
+            ("WatchVideo2", "VIDEO: MESSAGE", UiKit.Purple, page.WatchVideo2BtnClick),
+            ("Interstitial", "INTERSTITIAL", UiKit.Orange, page.ShowInterstitialBtnClick),
+            ("Leaderboard", "LEADERBOARD", UiKit.Blue, page.LeaderboardBtnClick),
+            ("Achievements", "ACHIEVEMENTS", UiKit.Blue, page.AchievementsBtnClick),
+            ("SubmitScore", "SUBMIT 1000", UiKit.Blue, page.SubmitScoreBtnClick),
+            ("MoreGames", "MORE GAMES", UiKit.Slate, page.MoreGamesBtnClick),
+            ("Share", "SHARE", UiKit.Slate, page.ShareBtnClick),
+            ("AdsCheck", "ADS CHECK", UiKit.Red, page.AdsCheckBtnClick),
         };
         for (int i = 0; i < actions.Length; i++)
         {

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Menu;
+using Game.Content.Ui;
 
 namespace Game.Content.Samples;
 
@@ -24,23 +25,23 @@ internal static class SampleUi
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var root = canvasObject.Transform;
 
-        var back = MenuUi.Stretched("Backdrop", root);
-        MenuUi.Fill(back, Color.White, MenuArt.Backdrop);
-        MenuUi.Veil(root, 0.55f);
-        var bar = MenuUi.Panel("TitleBar", root, new Vector2(0f, 290f), new Vector2(640f, 80f));
-        MenuUi.Label(bar.Transform, "Caption", title, 40, Vector2.Zero, new Vector2(640f, 80f), color: MenuUi.Gold);
+        var back = UiKit.Stretched("Backdrop", root);
+        UiKit.Fill(back, Color.White, MenuArt.Backdrop);
+        UiKit.Veil(root, 0.55f);
+        var bar = UiKit.Panel("TitleBar", root, new Vector2(0f, 290f), new Vector2(640f, 80f));
+        UiKit.Label(bar.Transform, "Caption", title, 40, Vector2.Zero, new Vector2(640f, 80f), color: UiKit.Gold);
         return root;
     }
 
     /// <summary>The "Coins:" label at the top right.</summary>
     public static Text Coins(Transform root)
     {
-        var badge = MenuUi.Panel("CoinsPanel", root, new Vector2(500f, 290f), new Vector2(240f, 60f));
-        return MenuUi.Label(badge.Transform, "CoinsTxt", "", 28, Vector2.Zero, new Vector2(230f, 56f), color: MenuUi.Gold);
+        var badge = UiKit.Panel("CoinsPanel", root, new Vector2(500f, 290f), new Vector2(240f, 60f));
+        return UiKit.Label(badge.Transform, "CoinsTxt", "", 28, Vector2.Zero, new Vector2(230f, 56f), color: UiKit.Gold);
     }
 
     public static Button Button(Transform parent, string name, Vector2 position, Color color, string caption, Action onClick) =>
-        MenuUi.Button(name, parent, position, ButtonSize, color, caption, 26, onClick);
+        UiKit.Button(name, parent, position, ButtonSize, color, caption, 26, onClick);
 
     /// <summary>Buttons in columns of <paramref name="rows"/>, left to right, centred on <paramref name="centre"/>.</summary>
     public static Vector2 GridPosition(int index, int count, int rows, Vector2 centre, Vector2 spacing)

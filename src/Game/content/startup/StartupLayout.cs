@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Content.Menu;
 using Game.Monetisation;
+using Game.Content.Ui;
 
 namespace Game.Content.Startup;
 
@@ -74,14 +75,14 @@ public static class StartupLayout
 
     static void BuildLoading(Transform canvas, AdManager manager)
     {
-        var page = MenuUi.Stretched("Loading", canvas);
-        MenuUi.Fill(MenuUi.Stretched("Backdrop", page.Transform), Color.White, MenuArt.Backdrop, raycast: true);
-        MenuUi.Veil(page.Transform, 0.45f);
-        var reticle = MenuUi.Element("Reticle", page.Transform, new Vector2(0f, 120f), new Vector2(150f, 150f));
-        MenuUi.Fill(reticle, MenuUi.Gold, MenuArt.Reticle);
-        MenuUi.ShadowedLabel(page.Transform, "Title", "LONGSHOT", 96, new Vector2(0f, -10f), new Vector2(900f, 120f), MenuUi.Ink);
-        MenuUi.Label(page.Transform, "Subtitle", "ONE SHOT. ONE TARGET.", 26, new Vector2(0f, -85f), new Vector2(900f, 40f), bold: false, color: MenuUi.Muted);
-        manager.LoadingTxt = MenuUi.Label(page.Transform, "LoadingTxt", "Loading 0%", 34, new Vector2(0f, -250f), new Vector2(600f, 50f), bold: true, color: MenuUi.Gold);
+        var page = UiKit.Stretched("Loading", canvas);
+        UiKit.Fill(UiKit.Stretched("Backdrop", page.Transform), Color.White, MenuArt.Backdrop, raycast: true);
+        UiKit.Veil(page.Transform, 0.45f);
+        var reticle = UiKit.Element("Reticle", page.Transform, new Vector2(0f, 120f), new Vector2(150f, 150f));
+        UiKit.Fill(reticle, UiKit.Gold, MenuArt.Reticle);
+        UiKit.ShadowedLabel(page.Transform, "Title", "LONGSHOT", 96, new Vector2(0f, -10f), new Vector2(900f, 120f), UiKit.Ink);
+        UiKit.Label(page.Transform, "Subtitle", "ONE SHOT. ONE TARGET.", 26, new Vector2(0f, -85f), new Vector2(900f, 40f), bold: false, color: UiKit.Muted);
+        manager.LoadingTxt = UiKit.Label(page.Transform, "LoadingTxt", "Loading 0%", 34, new Vector2(0f, -250f), new Vector2(600f, 50f), bold: true, color: UiKit.Gold);
         manager.Loading = page.SceneObject;
         page.SceneObject.SetActive(false);
     }
