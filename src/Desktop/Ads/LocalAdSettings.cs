@@ -37,45 +37,22 @@ public sealed class LocalAdSettings
 
     void ApplyFile(string path)
     {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > 64 * 1024) return; // the app settings reader reports both
-            ApplyJson(File.ReadAllText(path), path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warnings.Add($"{path}: could not be read ({e.Message})");
-        }
+        if (Platform.SettingsSection.ReadFile(path, Warnings) is string json) ApplyJson(json, path);
     }
 
-    public void ApplyJson(string json, string source)
+    public void ApplyJson(string json, string source) =>
+        Platform.SettingsSection.Read(json, source, SectionName, Warnings, reportInvalidJson: true, p => Apply(p, source));
+
+    void Apply(JsonProperty p, string source)
     {
-        try
+        switch (p.Name)
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 8 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(SectionName, out var ads)) return;
-            if (ads.ValueKind != JsonValueKind.Object)
-            {
-                Warnings.Add($"{source}: '{SectionName}' must be an object");
-                return;
-            }
-            foreach (var p in ads.EnumerateObject())
-            {
-                switch (p.Name)
-                {
-                    case "loadDelaySeconds": LoadDelaySeconds = Seconds(p, source, LoadDelaySeconds, 0, 60); break;
-                    case "rewardedSeconds": RewardedSeconds = Seconds(p, source, RewardedSeconds, 1, 120); break;
-                    case "interstitialCloseAfterSeconds": InterstitialCloseAfterSeconds = Seconds(p, source, InterstitialCloseAfterSeconds, 0, 60); break;
-                    case "fill": ApplyFill(p.Value, source); break;
-                    case "units": ApplyUnits(p.Value, source); break;
-                    default: Warnings.Add($"{source}: unknown ad setting '{p.Name}'"); break;
-                }
-            }
-        }
-        catch (JsonException e)
-        {
-            Warnings.Add($"{source}: not valid JSON ({e.Message})");
+            case "loadDelaySeconds": LoadDelaySeconds = Seconds(p, source, LoadDelaySeconds, 0, 60); break;
+            case "rewardedSeconds": RewardedSeconds = Seconds(p, source, RewardedSeconds, 1, 120); break;
+            case "interstitialCloseAfterSeconds": InterstitialCloseAfterSeconds = Seconds(p, source, InterstitialCloseAfterSeconds, 0, 60); break;
+            case "fill": ApplyFill(p.Value, source); break;
+            case "units": ApplyUnits(p.Value, source); break;
+            default: Warnings.Add($"{source}: unknown ad setting '{p.Name}'"); break;
         }
     }
 

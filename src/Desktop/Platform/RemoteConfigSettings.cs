@@ -39,52 +39,26 @@ public sealed class RemoteConfigSettings
 
     void ApplyFile(string path)
     {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > 64 * 1024) return; // the app settings reader reports both
-            ApplyJson(File.ReadAllText(path), path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warnings.Add($"{path}: could not be read ({e.Message})");
-        }
+        if (SettingsSection.ReadFile(path, Warnings) is string json) ApplyJson(json, path);
     }
 
-    public void ApplyJson(string json, string source)
+    // JSON that does not parse is the app settings reader's to report.
+    public void ApplyJson(string json, string source) =>
+        SettingsSection.Read(json, source, SectionName, Warnings, reportInvalidJson: false, p => Apply(p, source));
+
+    void Apply(JsonProperty p, string source)
     {
-        JsonDocument doc;
-        try
+        switch (p.Name)
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 8 });
-        }
-        catch (JsonException)
-        {
-            return; // the app settings reader reports it
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(SectionName, out var section)) return;
-            if (section.ValueKind != JsonValueKind.Object)
-            {
-                Warnings.Add($"{source}: '{SectionName}' must be an object");
-                return;
-            }
-            foreach (var p in section.EnumerateObject())
-            {
-                switch (p.Name)
-                {
-                    case "commonXml":
-                        if (TryLocation(p.Value, source, "commonXml", folder: false, out var common)) CommonXmlUrl = common;
-                        break;
-                    case "promotionBases":
-                        ReadBases(p.Value, source);
-                        break;
-                    default:
-                        Warnings.Add($"{source}: '{SectionName}.{p.Name}' is not a setting");
-                        break;
-                }
-            }
+            case "commonXml":
+                if (TryLocation(p.Value, source, "commonXml", folder: false, out var common)) CommonXmlUrl = common;
+                break;
+            case "promotionBases":
+                ReadBases(p.Value, source);
+                break;
+            default:
+                Warnings.Add($"{source}: '{SectionName}.{p.Name}' is not a setting");
+                break;
         }
     }
 

@@ -35,7 +35,9 @@ public class LevelStageTests
         int hostages = data.People.Count(p => p.Role == CreateAIplayer.Typeofplayer.Hostage);
         Assert.Equal(targets, UIcontrol.Leveltarget);
         Assert.Equal((targets, crowd, hostages), (s.Control.AllAIagents.Count, s.Control.crowd.Count, s.Control.hostages.Count));
-        foreach (var target in s.Control.AllAIagents) Assert.Equal(data.TargetHealth, target.Healthvalue);
+        // The boss takes his own health from his marker instead of the level's.
+        int bossHealth = data.People.FirstOrDefault(p => p.Template == CreateAIplayer.TargetEnemy.Boss)?.Health ?? data.TargetHealth;
+        foreach (var target in s.Control.AllAIagents) Assert.Equal(target.isBoss ? bossHealth : data.TargetHealth, target.Healthvalue);
 
         // The player is at the vantage point behind the fade cover, which lifts after 2 s.
         Assert.Equal(data.Player.Position, s.Player.Transform.Position);

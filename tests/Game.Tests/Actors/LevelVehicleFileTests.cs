@@ -175,4 +175,39 @@ public class LevelVehicleFileTests
         host.Step();
         Assert.True(bombs[1].isBlasted);
     }
+
+    [Theory]
+    [InlineData(6, "Convoy Bridge", 120, 150, 900)]
+    [InlineData(7, "Casino Night", 120, 150, 1000)]
+    [InlineData(8, "Stadium Exit", 150, 150, 1100)]
+    [InlineData(9, "Refinery", 150, 200, 1200)]
+    [InlineData(10, "Chemical Works", 150, 200, 1300)]
+    public void Levels_6_to_10_ship_with_their_tables_and_mission_cards(int n, string title, int timer, int health, int reward)
+    {
+        var level = LevelLibrary.Load(n);
+        Assert.Equal((title, timer, health, reward), (level.Title, level.Timer, level.TargetHealth, level.Reward));
+        var tables = LevelTables.From(new[] { level });
+        Assert.Equal((timer, health, reward), (tables.Timervalues[n - 1], tables.LevelHealthvalues[n - 1], tables.LevelRewardvalues[n]));
+        Assert.Equal(level.Objective, tables.Levelobjectives[n - 1]);
+        var card = Game.Content.Menu.MissionLayout.Describe(n);
+        Assert.Equal((title, level.Objective, timer, reward), (card.Title, card.Objective, card.Timer, card.Reward));
+    }
+
+    [Fact]
+    public void The_vehicle_levels_use_the_mechanics_their_plan_names()
+    {
+        static int Auto(LevelData l) => l.People.FindAll(p => p.AutoShoot && p.Shooting != CreateAIplayer.Shootingplayer.None).Count;
+        var convoy = LevelLibrary.Load(6);
+        Assert.Equal(2, convoy.Trucks.Count);
+        Assert.Equal(4, convoy.People.FindAll(p => p.Behaviour is CreateAIplayer.Playertypevalue.RunToTruck or CreateAIplayer.Playertypevalue.WalkToTruck).Count);
+        var casino = LevelLibrary.Load(7);
+        Assert.Equal((5, 3), (casino.People.FindAll(p => p.Role == CreateAIplayer.Typeofplayer.AIplayer).Count, Auto(casino)));
+        Assert.Contains(casino.Bombs, b => b.Alert);
+        Assert.Equal(2, LevelLibrary.Load(8).Trucks.Count);
+        var refinery = LevelLibrary.Load(9);
+        Assert.Equal((1, 2), (refinery.Helicopters.Count, Auto(refinery)));
+        var chemical = LevelLibrary.Load(10);
+        Assert.True(chemical.Bombs.FindAll(b => b.Chain != null).Count >= 4, "level 10 needs its drums in chains");
+        Assert.All(chemical.Bombs, b => Assert.True(b.Alert, $"{b.Name} carries no alert object"));
+    }
 }
