@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Game.Monetisation;
 using Game.State;
 
 namespace Game.Rewards;

@@ -19,6 +19,7 @@ public class LevelVehicleFileTests
           "timer": 120,
           "targetHealth": 150,
           "reward": 900,
+          "sky": "#101828",
           "objective": "STOP THE TRUCK",
           "cause": "THE TRUCK GOT AWAY",
           "player": { "position": [0, 10, -20], "yaw": 0 },
@@ -70,6 +71,8 @@ public class LevelVehicleFileTests
         Assert.Empty(bare.Bombs);
         Assert.Null(bare.Traffic);
         Assert.Null(bare.GetawayCar);
+        Assert.Null(bare.Sky);
+        Assert.Equal(Engine.Color.FromBytes(0x10, 0x18, 0x28, 0xFF), level.Sky);
     }
 
     [Fact]
@@ -110,6 +113,7 @@ public class LevelVehicleFileTests
         { "\"moveTime\": 150", "\"moveTime\": 0", "getawayCar", "moveTime", "outside 1..100000" },
         { "\"moveTime\": 150", "\"moveTime\": 150, \"driver\": \"Boss\"", "getawayCar", "driver", "unknown field" },
         { "\"getawayCar\": {", "\"getawaycar\": {", "level", "getawaycar", "unknown field" },
+        { "\"sky\": \"#101828\"", "\"sky\": \"night\"", "level", "sky", "#RRGGBB" },
     };
 
     [Theory]

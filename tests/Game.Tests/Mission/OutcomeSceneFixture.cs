@@ -75,6 +75,8 @@ internal sealed class GameScene : IDisposable
         PausePageHandler.Instance = null;
         LoadingPageHandler.Instance = null;
         GunPopUp.instance = null;
+        // Another class's world may have left its ad manager behind; these scenes start without one.
+        AdManager.instance = null;
     }
 
     public void Dispose()

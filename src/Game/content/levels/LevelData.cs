@@ -24,6 +24,8 @@ public sealed class LevelData
     /// <summary>The level's people stay hidden until the tutorial ends.</summary>
     public bool PeopleAfterTutorial { get; init; }
     public required PlayerPlacement Player { get; init; }
+    /// <summary>Background colour of the view while the level is played (a night sky), or null for the camera's own.</summary>
+    public Color? Sky { get; init; }
     public List<WalkableArea> Walkable { get; } = new();
     public List<BlockData> Blocks { get; } = new();
     public List<PathData> Paths { get; } = new();

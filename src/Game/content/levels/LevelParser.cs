@@ -53,6 +53,7 @@ public static class LevelParser
             Objective = root.Text("objective"),
             Cause = root.Text("cause"),
             PeopleAfterTutorial = root.Bool("peopleAfterTutorial", false),
+            Sky = root.Has("sky") ? root.Color("sky", Engine.Color.Black) : null,
             Player = player,
         };
 

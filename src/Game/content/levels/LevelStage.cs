@@ -85,6 +85,7 @@ public sealed class LevelStage : Component
         if (root == null) return;
         root.SetActive(true);
         var content = root.GetComponent<LevelContent>();
+        if (content?.Data?.Sky is Color sky && Engine.Rendering.Camera.Main is { } view) view.Background = sky;
         // Without a tutorial in the scene nobody would ever call the people in.
         if (content?.People != null && !content.People.ActiveSelf && !Tutorial.Obj.Exists()) ShowPeople();
     }

@@ -44,6 +44,9 @@ internal static class MainMenuLayout
             new Vector2(280f, 28f), color: new Color(0.9f, 1f, 0.9f));
         play.SceneObject.AddComponent<ButtonHighLightScript>();
 
+        // The balance stays in view on the main page too, e.g. after a level's pay or the free-coins video.
+        MenuUi.CoinBadge(t, new Vector2(500f, 305f), StaticVariables.TotalCoins).SceneObject.AddComponent<CoinsReadout>();
+
         var upgrades = UiKit.Button("UpgradesBtn", t, Rest(UpgradesPivot, -530f, 14f), new Vector2(240f, 110f), UiKit.Blue, "", 0,
             () => MenuPageHandler.Instance?.UpgradesBtnClick(), UpgradesPivot);
         var upRect = upgrades.SceneObject.GetComponent<RectTransform>()!;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Content.Menu;
 using Game.Monetisation.Samples;
 using Game.Content.Ui;
 

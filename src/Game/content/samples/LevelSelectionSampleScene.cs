@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Game.Content.Menu;
 using Game.Monetisation.Samples;
 using Game.Content.Ui;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Content.Menu;
 using Game.Monetisation.Samples;
 using Game.Content.Ui;
 
