@@ -84,4 +84,27 @@ public sealed class QaPlaythroughTests
         Assert.Equal("0_Menu", s.ActiveScene);
         Assert.Equal(coins, StaticVariables.TotalCoins);
     }
+
+    [Fact]
+    public void A_civilian_shot_through_the_scope_fails_the_level_with_the_innocent_cause()
+    {
+        using var s = new GameScene(2, () => StaticVariables.TotalUnlockedLvls = 2);
+        s.PastFadeIn();
+        AIproperties? civilian = null;
+        foreach (var p in s.World.FindAll<AIproperties>())
+            if (civilian == null && p.SceneObject.ActiveInHierarchy && p._Typeofplayer == AIproperties.AIplayertype.Crowd) civilian = p;
+        Assert.NotNull(civilian);
+
+        ZoomAimAndFire(s, EnemyLevel.Zone(civilian!, Bones.Head).GetComponent<Collider>()!);
+        // The cause shows for 4 s before the page is asked to open; the page then takes its own time.
+        s.Host.RunFor(7f);
+
+        Assert.True(civilian!.Isdead, "the civilian was not hit");
+        Assert.True(s.Fail.SceneObject.ActiveSelf, "the fail page did not open");
+        Assert.False(s.Complete.SceneObject.ActiveSelf);
+        Assert.Equal(AIproperties.InnocentKilledText, s.Fail.CauseTxt!.Content);
+        s.Tap(s.Fail.Transform.FindDeep("RetryBtn")!.SceneObject);
+        s.Host.RunFor(3f);
+        Assert.Equal("InGameUI", s.ActiveScene);
+    }
 }
