@@ -238,9 +238,9 @@ public sealed class SceneObject
 
 public static class SceneObjectExtensions
 {
-    /// <summary>True for a live object: not null and not destroyed.</summary>
-    public static bool Exists(this SceneObject? obj) => obj != null && !obj.IsDestroyed;
+    /// <summary>True for a live object: not null, not destroyed, and of the running world.</summary>
+    public static bool Exists(this SceneObject? obj) => obj != null && !obj.IsDestroyed && obj.World.IsRunning;
 
-    /// <summary>True for a live component: not null, not destroyed.</summary>
-    public static bool Exists(this Component? c) => c != null && !c.IsDestroyed;
+    /// <summary>True for a live component: not null, not destroyed, and of the running world.</summary>
+    public static bool Exists(this Component? c) => c != null && !c.IsDestroyed && (!c.IsAttached || c.World.IsRunning);
 }

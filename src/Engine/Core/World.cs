@@ -18,6 +18,9 @@ public sealed class World
     public static World Current => current ?? throw new InvalidOperationException("no world is running");
     public static bool HasCurrent => current != null;
 
+    /// <summary>This is the running world; objects of a world that was replaced (a finished test) no longer count as live.</summary>
+    public bool IsRunning => current == this;
+
     /// <summary>Due times within this many seconds count as reached, so float delays and frame times meet.</summary>
     public const double TimeTolerance = 1e-5;
 

@@ -126,4 +126,17 @@ public class FrameOrderTests
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), made.Transform.Position);
         Assert.Null(host.World.Templates.Create("missing", default, System.Numerics.Quaternion.Identity));
     }
+
+    [Fact]
+    public void ObjectsOfAReplacedWorldNoLongerCountAsLive()
+    {
+        _ = new HeadlessHost();
+        var old = new SceneObject("old").AddComponent(new Probe());
+        Assert.True(old.Exists());
+        _ = new HeadlessHost();
+        // A published instance left behind by an earlier world reads as absent, as the callers' checks expect.
+        Assert.False(old.Exists());
+        Assert.False(old.SceneObject.Exists());
+        Assert.True(new SceneObject("new").Exists());
+    }
 }
