@@ -14,7 +14,7 @@ namespace Game.Weapons;
 /// (0 idle, 1 firing, 2 reloading, 3 inserting the magazine) instead of a shot timer, its reload has fixed
 /// durations, it has no scope overlay, and its reload and target-view flags belong to the gun.
 /// </summary>
-public class GenericShooter_Assault : Component
+public class GenericShooter_Assault : GunBehaviour
 {
     public const string AnimCount = "AnimCount";
     public const int Idle = 0, Firing = 1, Reloading = 2, Inserting = 3;
@@ -28,60 +28,10 @@ public class GenericShooter_Assault : Component
 
     public static GenericShooter_Assault? myScript;
 
-    public Vector3 normalposition;
-    public Vector3 aimposition;
-    public float aimFOV = 45f;
-    public float normalFOV = 65f;
-    public float weaponnormalFOV = 32f;
-    public float weaponaimFOV = 20f;
-    /// <summary>Speed of the move between the hip and the aim pose, units per second.</summary>
-    public float speed;
-    /// <summary>Carries the arms' animation state machine.</summary>
-    public SceneObject? weaponRoot;
-    public bool twohanded;
-    public AudioSource? myAudioSource;
-    public AudioSource? fireAudioSource;
-    public AudioClip? emptySound;
-    public AudioClip? fireSound;
-    public AudioClip? readySound;
-    public AudioClip? reloadSound;
-    public int ammoToReload = 20;
-    public int projectilecount = 1;
-    public AnimationClip? fireAnim;
-    public float fireAnimSpeed = 1.1f;
-    public AnimationClip? reloadAnim;
-    public AnimationClip? readyAnim;
-    public Template? shell;
-    public Transform? shellPos;
-    public float shellejectdelay;
-    public int ammo = 200;
-    public int currentammo = 20;
-    /// <summary>Its object is the muzzle flash.</summary>
-    public Transform? muzzle;
-    /// <summary>Its object is the visible magazine.</summary>
-    public Transform? clipShell;
-    public Vector3 retractPos;
-    public Camera? weaponcamera;
     /// <summary>Field of view the main view eases toward; this gun's own, out of reach of the zoom slider.</summary>
     public float nextField = 60f;
-    public float weaponnextfield;
-    public bool canaim = true;
-    public bool retract;
-    public bool canfire = true;
-    public bool canreload = true;
     /// <summary>A reload of this gun is running.</summary>
     public bool isreloading;
-    /// <summary>The fire point carrying the shot resolver.</summary>
-    public Transform? rayfirer;
-    /// <summary>Not sampled by this gun.</summary>
-    public float frame;
-    public float audioTime;
-    public float DelayForShoot;
-    public SceneObject? Hands;
-    public SceneObject[] GunMesh = Array.Empty<SceneObject>();
-    public List<SceneObject> Bulletshells = new();
-    public Camera? Cam;
-    public bool Ignorenow;
     /// <summary>Fire input stored by <see cref="CheckFire"/>.</summary>
     public bool Is_Fire;
     /// <summary>Set <see cref="DelayForShoot"/> s after a shot, cleared at every shot.</summary>

@@ -144,14 +144,12 @@ public static class GunModels
         var swayer = sway.AddComponent<weaponSway>();
         swayer.myCamera = rig.MainCamera?.Transform;
 
-        if (gun.FiresAsAssault) ConfigureAssault(root.AddComponent<GenericShooter_Assault>(), gun, rig, hip, aim, voice, shot, fireClip, reloadClip, readyClip,
-                shellPort, flash, layout, firePoint, hands, mesh);
-        else ConfigureRifle(root.AddComponent<genericShooter>(), gun, rig, hip, aim, voice, shot, fireClip, reloadClip, readyClip,
-                shellPort, flash, layout, firePoint, hands, mesh);
+        GunBehaviour behaviour = gun.FiresAsAssault ? root.AddComponent<GenericShooter_Assault>() : root.AddComponent<genericShooter>();
+        Configure(behaviour, gun, rig, hip, aim, voice, shot, fireClip, reloadClip, readyClip, shellPort, flash, layout, firePoint, hands, mesh);
         return root;
     }
 
-    static void ConfigureRifle(genericShooter rifle, GunData gun, GunRigParts rig, Vector3 hip, Vector3 aim, AudioSource voice, AudioSource shot,
+    static void Configure(GunBehaviour rifle, GunData gun, GunRigParts rig, Vector3 hip, Vector3 aim, AudioSource voice, AudioSource shot,
         AnimationClip fireClip, AnimationClip reloadClip, AnimationClip readyClip, SceneObject shellPort, SceneObject flash, ModelLayout layout,
         SceneObject firePoint, SceneObject hands, List<SceneObject> mesh)
     {
@@ -190,55 +188,20 @@ public static class GunModels
         rifle.rayfirer = firePoint.Transform;
         rifle.DelayForShoot = gun.DelayForShoot;
         rifle.Hands = hands;
-        rifle.GunMesh = mesh.ToArray();
+        if (gun.FiresAsAssault)
+        {
+            // Without a scope overlay the zoomed view is clear only if the arms hide with the gun.
+            var parts = new List<SceneObject>(mesh);
+            foreach (var r in hands.GetComponentsInChildren<Renderable>(includeInactive: true)) parts.Add(r.SceneObject);
+            rifle.GunMesh = parts.ToArray();
+        }
+        else
+        {
+            rifle.GunMesh = mesh.ToArray();
+        }
         rifle.Cam = rig.MainCamera;
     }
 
-    static void ConfigureAssault(GenericShooter_Assault rifle, GunData gun, GunRigParts rig, Vector3 hip, Vector3 aim, AudioSource voice, AudioSource shot,
-        AnimationClip fireClip, AnimationClip reloadClip, AnimationClip readyClip, SceneObject shellPort, SceneObject flash, ModelLayout layout,
-        SceneObject firePoint, SceneObject hands, List<SceneObject> mesh)
-    {
-        rifle.normalposition = hip;
-        rifle.aimposition = aim;
-        rifle.retractPos = hip + new Vector3(0.05f, -0.35f, -0.1f);
-        rifle.aimFOV = gun.AimFov;
-        rifle.normalFOV = gun.NormalFov;
-        rifle.weaponnormalFOV = gun.WeaponNormalFov;
-        rifle.weaponaimFOV = gun.WeaponAimFov;
-        rifle.weaponnextfield = gun.WeaponNormalFov;
-        rifle.speed = gun.PoseSpeed;
-        rifle.weaponRoot = rig.WeaponRoot;
-        rifle.twohanded = gun.Twohanded;
-        rifle.myAudioSource = voice;
-        rifle.fireAudioSource = shot;
-        rifle.emptySound = SoundBank.Get(gun.EmptySound);
-        rifle.fireSound = SoundBank.Get(gun.FireSound);
-        rifle.readySound = SoundBank.Get(gun.ReadySound);
-        rifle.reloadSound = SoundBank.Get(gun.ReloadSound);
-        rifle.ammoToReload = gun.Magazine;
-        rifle.currentammo = gun.Magazine;
-        rifle.ammo = gun.Reserve;
-        rifle.projectilecount = gun.ProjectileCount;
-        rifle.fireAnim = fireClip;
-        rifle.fireAnimSpeed = gun.FireAnimSpeed;
-        rifle.reloadAnim = reloadClip;
-        rifle.readyAnim = readyClip;
-        // Rockets leave no case behind.
-        rifle.shell = gun.IsRocketLauncher ? null : rig.Shell ?? EffectTemplates.Shell;
-        rifle.shellPos = shellPort.Transform;
-        rifle.shellejectdelay = gun.ShellEjectDelay;
-        rifle.muzzle = flash.Transform;
-        rifle.clipShell = layout.Magazine.Transform;
-        rifle.weaponcamera = rig.WeaponCamera;
-        rifle.rayfirer = firePoint.Transform;
-        rifle.DelayForShoot = gun.DelayForShoot;
-        rifle.Hands = hands;
-        // Without a scope overlay the zoomed view is clear only if the arms hide with the gun.
-        var parts = new List<SceneObject>(mesh);
-        foreach (var r in hands.GetComponentsInChildren<Renderable>(includeInactive: true)) parts.Add(r.SceneObject);
-        rifle.GunMesh = parts.ToArray();
-        rifle.Cam = rig.MainCamera;
-    }
 
     static SceneObject BuildFlash(ModelKit kit, GunData gun, ModelLayout layout)
     {
