@@ -18,14 +18,30 @@ public static class DesktopProcess
             ? null
             : "no display and no xvfb-run: install xvfb and xauth (and the GL packages) to run the window tests";
 
+    // Each virtual screen gets a display number not used before in this run: a number just given back by a closing
+    // server can still be taken for a moment, and a window opened on it fails.
+    static int nextServer = 100 + Environment.ProcessId % 400 * 10;
+
     /// <summary>Runs in a real window: under a fresh virtual screen when xvfb-run exists, else on the current display.</summary>
     public static ProcessResult RunWindowed(params string[] args)
     {
         var xvfb = XvfbRun;
-        if (xvfb != null)
-            return Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", Dotnet, Dll, .. args], removeDisplay: false);
-        return Run(Dotnet, [Dll, .. args], removeDisplay: false);
+        if (xvfb == null) return Run(Dotnet, [Dll, .. args], removeDisplay: false);
+        ProcessResult result = null!;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            int server = Interlocked.Add(ref nextServer, 3);
+            result = Run(xvfb, ["-a", "-n", server.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", Dotnet, Dll, .. args], removeDisplay: false);
+            if (!ScreenFailed(result)) break;
+        }
+        return result;
     }
+
+    // The virtual screen itself failed (not the game): worth another try on a new screen.
+    static bool ScreenFailed(ProcessResult r) =>
+        r.ExitCode != 0 && (r.Error.Contains("Failed to open display", StringComparison.Ordinal)
+                            || r.Error.Contains("Xvfb failed to start", StringComparison.Ordinal)
+                            || r.Output.Contains("Failed to open display", StringComparison.Ordinal));
 
     /// <summary>Runs with no display at all (the variables that name one removed).</summary>
     public static ProcessResult RunWithoutDisplay(params string[] args) => Run(Dotnet, [Dll, .. args], removeDisplay: true);
