@@ -38,7 +38,13 @@ public static class LevelBench
             if (person._CurrentPlayerStatus != AIproperties.AIplayerstatus.Idle) moving++;
         }
         Console.WriteLine($"level {busiest.Number} \"{busiest.Title}\": {people} people ({moving} not idle at the end), {host.World.Objects.Count} objects; "
-            + $"the first {OpeningFrames / 60} s allocated {opening} bytes");
+            + $"the first {OpeningFrames / 60} s allocated {opening} bytes; fail page open at the end: {FailPageOpen()}");
         return result;
+    }
+
+    static bool FailPageOpen()
+    {
+        var page = Game.Mission.LevelFailHandler.Instance;
+        return page.Exists() && page!.SceneObject.ActiveInHierarchy;
     }
 }
