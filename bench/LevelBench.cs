@@ -39,6 +39,9 @@ public static class LevelBench
         }
         Console.WriteLine($"level {busiest.Number} \"{busiest.Title}\": {people} people ({moving} not idle at the end), {host.World.Objects.Count} objects; "
             + $"the first {OpeningFrames / 60} s allocated {opening} bytes; fail page open at the end: {FailPageOpen()}");
+        long beforeEnd = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        Console.WriteLine($"level: the next 600 frames allocated {GC.GetAllocatedBytesForCurrentThread() - beforeEnd} bytes");
         return result;
     }
 
