@@ -24,8 +24,6 @@ public class GenericShooter_Assault : GunBehaviour
     public const float MagazineHidden = 1.5f, RocketMagazineHidden = 3.65f;
     /// <summary>Seconds from the start of a reload to the magazine insert, and from there back to idle.</summary>
     public const float InsertAfter = 0.75f, IdleAfterInsert = 1f;
-    const float ViewSwitchDelay = 0.05f;
-
     public static GenericShooter_Assault? myScript;
 
     /// <summary>Field of view the main view eases toward; this gun's own, out of reach of the zoom slider.</summary>
@@ -42,8 +40,6 @@ public class GenericShooter_Assault : GunBehaviour
     int animCount;
     weaponSway? sway;
     readonly List<Renderable> gunRenderers = new();
-    readonly TimedSteps viewSwitches = new(64);
-    readonly TimedSteps shellEjections = new(32);
 
     /// <summary>The "AnimCount" value: 0 idle, 1 firing, 2 reloading, 3 inserting the magazine.</summary>
     public int AnimState => animCount;
@@ -166,22 +162,6 @@ public class GenericShooter_Assault : GunBehaviour
         if (Is_Fire && Is_ReadyShoot) fire();
     }
 
-    protected override void LateUpdate()
-    {
-        double now = World.Clock.TimeExact;
-        while (shellEjections.TryTakeDue(now, out _)) EjectShellNow();
-    }
-
-    /// <summary>
-    /// Starts a view switch that lands <see cref="ViewSwitchDelay"/> s later: only the gun model's parts are shown
-    /// (<paramref name="Is_CamState"/> true) or hidden; this gun has no scope overlay. The second argument is not used.
-    /// </summary>
-    public void CamSwitching(bool Is_CamState, bool Is_ScopeState)
-    {
-        _ = Is_ScopeState;
-        viewSwitches.Add(World.Clock.TimeExact + ViewSwitchDelay, Is_CamState ? 1 : 0);
-    }
-
     void ApplyViewSwitch(bool gunShown)
     {
         for (int i = 0; i < gunRenderers.Count; i++) gunRenderers[i].Enabled = gunShown;
@@ -277,22 +257,6 @@ public class GenericShooter_Assault : GunBehaviour
         isreloading = false;
         canaim = true;
     }
-
-    /// <summary>Hides the magazine for <paramref name="waitTime"/> seconds.</summary>
-    public IEnumerator deactivateShell(float waitTime)
-    {
-        clipShell?.SceneObject.SetActive(false);
-        yield return waitTime > 0f ? Wait.Seconds(waitTime) : null;
-        clipShell?.SceneObject.SetActive(true);
-    }
-
-    /// <summary>Ejects a spent shell <paramref name="waitTime"/> seconds from now.</summary>
-    public void ejectshell(float waitTime) => shellEjections.Add(World.Clock.TimeExact + Math.Max(0f, waitTime), 0);
-
-    void EjectShellNow() => ShellEjection.Eject(shell, shellPos, Bulletshells);
-
-    /// <summary>Puts the gun away.</summary>
-    public void doRetract() => retract = true;
 
     /// <summary>Brings the gun back and re-arms it.</summary>
     public void doNormal()

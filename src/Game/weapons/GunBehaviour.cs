@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -60,4 +61,40 @@ public abstract class GunBehaviour : Component
     public List<SceneObject> Bulletshells = new();
     public Camera? Cam;
     public bool Ignorenow;
+
+    protected const float ViewSwitchDelay = 0.05f;
+    // View switches and shell ejections wait a moment after they are started; kept here instead of as
+    // timed routines so that starting one (every frame, every shot) allocates nothing.
+    private protected readonly TimedSteps viewSwitches = new(64);
+    private protected readonly TimedSteps shellEjections = new(32);
+
+    protected override void LateUpdate()
+    {
+        double now = World.Clock.TimeExact;
+        while (shellEjections.TryTakeDue(now, out _)) ShellEjection.Eject(shell, shellPos, Bulletshells);
+    }
+
+    /// <summary>
+    /// Starts a view switch that lands <see cref="ViewSwitchDelay"/> s later: the gun model shown
+    /// (<paramref name="Is_CamState"/> true) or hidden (behind the scope overlay, for a rifle). The second argument is not used.
+    /// </summary>
+    public void CamSwitching(bool Is_CamState, bool Is_ScopeState)
+    {
+        _ = Is_ScopeState;
+        viewSwitches.Add(World.Clock.TimeExact + ViewSwitchDelay, Is_CamState ? 1 : 0);
+    }
+
+    /// <summary>Hides the magazine for <paramref name="waitTime"/> seconds (the first half of a reload).</summary>
+    public IEnumerator deactivateShell(float waitTime)
+    {
+        clipShell?.SceneObject.SetActive(false);
+        yield return waitTime > 0f ? Wait.Seconds(waitTime) : null;
+        clipShell?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Ejects a spent shell <paramref name="waitTime"/> seconds from now.</summary>
+    public void ejectshell(float waitTime) => shellEjections.Add(World.Clock.TimeExact + Math.Max(0f, waitTime), 0);
+
+    /// <summary>Puts the gun away.</summary>
+    public void doRetract() => retract = true;
 }

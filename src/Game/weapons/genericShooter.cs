@@ -16,8 +16,6 @@ namespace Game.Weapons;
 /// </summary>
 public class genericShooter : GunBehaviour
 {
-    const float ViewSwitchDelay = 0.05f;
-
     public static genericShooter? myScript;
 
     /// <summary>Field of view the main view eases toward, in degrees (the zoom slider writes it too).</summary>
@@ -30,10 +28,6 @@ public class genericShooter : GunBehaviour
     weaponSway? sway;
     readonly List<Renderable> gunRenderers = new();
     readonly List<Renderable> handRenderers = new();
-    // View switches and shell ejections wait a moment after they are started; kept here instead of as
-    // timed routines so that starting one (every frame, every shot) allocates nothing.
-    readonly TimedSteps viewSwitches = new(64);
-    readonly TimedSteps shellEjections = new(32);
 
     protected override void Awake()
     {
@@ -168,22 +162,6 @@ public class genericShooter : GunBehaviour
         }
     }
 
-    protected override void LateUpdate()
-    {
-        double now = World.Clock.TimeExact;
-        while (shellEjections.TryTakeDue(now, out _)) EjectShellNow();
-    }
-
-    /// <summary>
-    /// Starts a view switch that lands <see cref="ViewSwitchDelay"/> s later: the gun model and arms shown
-    /// (<paramref name="Is_CamState"/> true) or hidden behind the scope overlay. The second argument is not used.
-    /// </summary>
-    public void CamSwitching(bool Is_CamState, bool Is_ScopeState)
-    {
-        _ = Is_ScopeState;
-        viewSwitches.Add(World.Clock.TimeExact + ViewSwitchDelay, Is_CamState ? 1 : 0);
-    }
-
     void ApplyViewSwitch(bool gunShown)
     {
         for (int i = 0; i < gunRenderers.Count; i++) gunRenderers[i].Enabled = gunShown;
@@ -266,24 +244,8 @@ public class genericShooter : GunBehaviour
         canaim = true;
     }
 
-    /// <summary>Hides the magazine for the first half of the reload clip.</summary>
-    public IEnumerator deactivateShell(float waitTime)
-    {
-        clipShell?.SceneObject.SetActive(false);
-        yield return WaitFor(waitTime);
-        clipShell?.SceneObject.SetActive(true);
-    }
-
     // A wait that is not positive ends at the next frame.
     static object? WaitFor(float seconds) => seconds > 0f ? Wait.Seconds(seconds) : null;
-
-    /// <summary>Ejects a spent shell <paramref name="waitTime"/> seconds from now.</summary>
-    public void ejectshell(float waitTime) => shellEjections.Add(World.Clock.TimeExact + Math.Max(0f, waitTime), 0);
-
-    void EjectShellNow() => ShellEjection.Eject(shell, shellPos, Bulletshells);
-
-    /// <summary>Puts the gun away.</summary>
-    public void doRetract() => retract = true;
 
     /// <summary>Brings the gun back and re-arms it.</summary>
     public void doNormal()
