@@ -1,4 +1,6 @@
 using Desktop.CommandLine;
+using Desktop.Images;
+using Desktop.Platform;
 using Desktop.Startup;
 
 namespace Desktop;
@@ -21,6 +23,12 @@ public static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildInfo.Title(AppSettings.Load(AppContext.BaseDirectory, null).ProductName));
+            return 0;
+        }
+        if (options.IconFolder != null) return IconWriter.Run(options.IconFolder);
         GameSession? session;
         try
         {

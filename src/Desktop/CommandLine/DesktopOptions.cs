@@ -17,4 +17,7 @@ public sealed class DesktopOptions
     public string? ScriptPath { get; set; }
     public bool FixedStep { get; set; }
     public bool Help { get; set; }
+    public bool Version { get; set; }
+    /// <summary>Where --write-icon puts the icon's PNG files; null for a normal run.</summary>
+    public string? IconFolder { get; set; }
 }

@@ -29,6 +29,8 @@ public static class OptionParser
           --headless N       run N frames without a window, then exit
           --script FILE      run a script of timed input, screenshots and dumps (see below)
           --fixed-step       every frame lasts exactly 1/60 s of game time, whatever the wall clock
+          --version          print the game's name and version
+          --write-icon DIR   draw the game's icon as PNG files (one per size) into DIR, then exit
           --help             show this text
 
         Script lines: "<time> <action>", time in game seconds; '#' starts a comment.
@@ -47,6 +49,8 @@ public static class OptionParser
             string? error = a switch
             {
                 "--help" or "-h" => Set(() => o.Help = true),
+                "--version" => Set(() => o.Version = true),
+                "--write-icon" => Text(args, ref i, a, v => o.IconFolder = v),
                 "--windowed" => Set(() => o.Windowed = true),
                 "--offline" => Set(() => o.Offline = true),
                 "--no-vsync" => Set(() => o.NoVsync = true),

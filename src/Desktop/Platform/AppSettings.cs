@@ -3,9 +3,9 @@ using System.Text.Json;
 namespace Desktop.Platform;
 
 /// <summary>
-/// The per-build values the executable needs before anything else: product name, application id, version,
-/// vsync, window size and whether to start full screen. Read from the settings file shipped beside the
-/// executable; a copy in the data folder overrides the fields it names.
+/// The per-build values the executable needs before anything else: product name, application id,
+/// vsync, window size and whether to start full screen (the version is the build's own, not a setting).
+/// Read from the settings file shipped beside the executable; a copy in the data folder overrides the fields it names.
 /// </summary>
 public sealed class AppSettings
 {
@@ -14,7 +14,7 @@ public sealed class AppSettings
 
     public string ProductName { get; private set; } = "Longshot";
     public string ApplicationId { get; private set; } = "com.longshotstudio.longshot";
-    public string Version { get; private set; } = "1.0";
+    public string Version => BuildInfo.Version;
     public bool Vsync { get; private set; } = true;
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
@@ -58,7 +58,7 @@ public sealed class AppSettings
                 {
                     case "productName": ProductName = Name(p, source, ProductName); break;
                     case "applicationId": ApplicationId = Name(p, source, ApplicationId); break;
-                    case "version": Version = Name(p, source, Version); break;
+                    case "version": Warnings.Add($"{source}: 'version' is set by the build ({Version}); ignored"); break;
                     case "fullScreen": FullScreen = Flag(p, source, FullScreen); break;
                     case "vsync": Vsync = Flag(p, source, Vsync); break;
                     case "windowWidth": WindowWidth = Side(p, source, WindowWidth); break;

@@ -24,10 +24,11 @@ public sealed class GameSession : IDisposable
         StartScene = startScene;
 
         Func<DateTime> clock = () => DateTime.Now;
-        fileLog = new Engine.Persistence.FileLogSink(dataFolder, clock);
+        string build = BuildInfo.Title(settings.ProductName);
+        fileLog = new Engine.Persistence.FileLogSink(dataFolder, clock, header: build);
         Log.AddSink(console);
         Log.AddSink(fileLog);
-        Log.CrashReports = new FileCrashReportSink(dataFolder, clock);
+        Log.CrashReports = new FileCrashReportSink(dataFolder, clock, build);
         foreach (var w in settings.Warnings) Log.Warning(w);
 
         World = new World(options.Seed ?? Random.Shared.Next());

@@ -10,7 +10,7 @@ public static class DataFolder
 
     /// <summary>
     /// The data folder: <paramref name="explicitFolder"/> when given, else the environment variable,
-    /// else the user's local data folder ($XDG_DATA_HOME or ~/.local/share on Linux) + studio/game.
+    /// else the system's per-user data folder (see <see cref="UserDataRoot(UserSystem, string?, string?, string?)"/>) + studio/game.
     /// </summary>
     public static string Resolve(string? explicitFolder = null)
     {
@@ -22,16 +22,35 @@ public static class DataFolder
 
     static string UserDataRoot()
     {
-        if (OperatingSystem.IsLinux())
-        {
-            // Relative values of XDG_DATA_HOME are invalid and must be ignored.
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return xdg;
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        return string.IsNullOrEmpty(local) ? Path.GetTempPath() : local;
+        var system = OperatingSystem.IsWindows() ? UserSystem.Windows : OperatingSystem.IsMacOS() ? UserSystem.MacOS : UserSystem.Linux;
+        return UserDataRoot(system,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
     }
+
+    /// <summary>
+    /// Where each system keeps an application's per-user data: Linux $XDG_DATA_HOME (when absolute) or ~/.local/share,
+    /// Windows the roaming application data folder, macOS ~/Library/Application Support. The temporary folder
+    /// when the system tells us no home.
+    /// </summary>
+    public static string UserDataRoot(UserSystem system, string? home, string? xdgDataHome, string? roamingAppData)
+    {
+        switch (system)
+        {
+            case UserSystem.Windows:
+                if (!string.IsNullOrEmpty(roamingAppData) && Path.IsPathFullyQualified(roamingAppData)) return roamingAppData;
+                return Usable(home) ? Path.Combine(home!, "AppData", "Roaming") : Path.GetTempPath();
+            case UserSystem.MacOS:
+                return Usable(home) ? Path.Combine(home!, "Library", "Application Support") : Path.GetTempPath();
+            default:
+                // Relative values of XDG_DATA_HOME are invalid and must be ignored.
+                if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome)) return xdgDataHome;
+                return Usable(home) ? Path.Combine(home!, ".local", "share") : Path.GetTempPath();
+        }
+    }
+
+    static bool Usable(string? home) => !string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home);
 
     /// <summary>Creates the folder (and missing parents) readable by the owner only; false with a reason when the disk refuses.</summary>
     public static bool TryEnsure(string folder, out string error)
@@ -59,3 +78,6 @@ public static class DataFolder
         }
     }
 }
+
+/// <summary>The systems whose data-folder conventions the game follows.</summary>
+public enum UserSystem { Linux, Windows, MacOS }

@@ -20,10 +20,13 @@ public sealed class FileCrashReportSink : ICrashReportSink
     readonly object gate = new();
     readonly Func<DateTime> clock;
     readonly Dictionary<string, int> kinds = new(StringComparer.Ordinal);
+    readonly string? build;
 
-    public FileCrashReportSink(string folder, Func<DateTime> clock)
+    /// <param name="build">The product and version, written into every report's first line.</param>
+    public FileCrashReportSink(string folder, Func<DateTime> clock, string? build = null)
     {
         Folder = folder;
+        this.build = build;
         FilePath = Path.Combine(folder, FileName);
         this.clock = clock;
     }
@@ -55,7 +58,9 @@ public sealed class FileCrashReportSink : ICrashReportSink
         if (seen > 0 || kinds.Count < MaxKindsTracked) kinds[kind] = seen + 1;
 
         var text = new StringBuilder();
-        text.Append("=== ").Append(Stamp()).Append("  ").Append(context).Append('\n');
+        text.Append("=== ").Append(Stamp()).Append("  ");
+        if (build != null) text.Append(build).Append("  ");
+        text.Append(context).Append('\n');
         string body = exception.ToString();
         if (body.Length > MaxReportCharacters) body = body[..MaxReportCharacters] + "\n[report cut at " + MaxReportCharacters + " characters]";
         text.Append(body).Append('\n');

@@ -16,12 +16,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
     readonly object gate = new();
     readonly Func<DateTime> clock;
     readonly long maxFileBytes;
+    readonly string? header;
     FileStream? stream;
-    bool failed, disposed;
+    bool failed, disposed, headerWritten;
 
-    public FileLogSink(string folder, Func<DateTime> clock, long maxFileBytes = 2 << 20)
+    /// <param name="header">Written before the run's first line and at the top of each new file (the product and version), so every run says which build wrote it.</param>
+    public FileLogSink(string folder, Func<DateTime> clock, long maxFileBytes = 2 << 20, string? header = null)
     {
         Folder = folder;
+        this.header = header;
         FilePath = Path.Combine(folder, FileName);
         this.clock = clock;
         this.maxFileBytes = Math.Max(4096, maxFileBytes);
@@ -37,15 +40,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (failed || disposed) return;
             try
             {
-                var bytes = Encoding.UTF8.GetBytes(Line(level, message ?? ""));
+                string stampedAt = Stamp();
+                var bytes = Encoding.UTF8.GetBytes(Line(level, message ?? "", stampedAt));
                 var s = Open();
                 if (s.Length > 0 && s.Length + bytes.Length > maxFileBytes)
                 {
                     s.Dispose();
                     stream = null;
                     File.Move(FilePath, Path.Combine(Folder, PreviousFileName), overwrite: true);
+                    headerWritten = false;
                     s = Open();
                 }
+                if (header != null && !headerWritten) s.Write(Encoding.UTF8.GetBytes(Line(LogLevel.Info, "=== " + header, stampedAt)));
+                headerWritten = true;
                 s.Write(bytes);
                 s.Flush();
             }
@@ -77,11 +84,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         return stream = new FileStream(FilePath, options);
     }
 
-    string Line(LogLevel level, string message)
+    string Stamp()
     {
-        string stamp;
-        try { stamp = clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture); }
-        catch (Exception) { stamp = "(no time)"; }
+        try { return clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture); }
+        catch (Exception) { return "(no time)"; }
+    }
+
+    static string Line(LogLevel level, string message, string stamp)
+    {
         if (message.Length > MaxLineCharacters) message = message[..MaxLineCharacters] + "...";
         // One message, one line: a message cannot forge further entries.
         message = message.Replace('\r', ' ').Replace('\n', ' ');

@@ -84,4 +84,26 @@ public class CrashAndLogFileTests
         Assert.EndsWith("INFO message 499", lines[^1]);
         Assert.True(File.Exists(dir.File(FileLogSink.PreviousFileName)));
     }
+
+    [Fact]
+    public void TheBuildHeadsEveryCrashReportAndEveryRunAndFileOfTheLog()
+    {
+        using var dir = new TempFolder();
+        var crashes = new FileCrashReportSink(dir.Path, Clock, "Longshot 1.0");
+        crashes.Report(Thrown("first"), "Rifle Update");
+        crashes.Report(Thrown("second"), "Enemy Update");
+        var reports = File.ReadAllLines(crashes.FilePath).Where(l => l.StartsWith("=== ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["=== 2026-03-14 10:15:00  Longshot 1.0  Rifle Update", "=== 2026-03-14 10:15:00  Longshot 1.0  Enemy Update"], reports);
+
+        const string header = "2026-03-14 10:15:00.000 INFO === Longshot 1.0";
+        using (var run = new FileLogSink(dir.Path, Clock, header: "Longshot 1.0")) run.Write(LogLevel.Info, "first run");
+        using (var run = new FileLogSink(dir.Path, Clock, maxFileBytes: 8192, header: "Longshot 1.0"))
+            for (int i = 0; i < 300; i++) run.Write(LogLevel.Info, "second run " + i);
+        var previous = File.ReadAllLines(dir.File(FileLogSink.PreviousFileName));
+        var current = File.ReadAllLines(dir.File(FileLogSink.FileName));
+        Assert.Equal([header, "2026-03-14 10:15:00.000 INFO first run", header], previous[..3]);
+        Assert.Equal(header, current[0]); // the file that the roll-over started
+        Assert.Single(current, l => l == header);
+        Assert.EndsWith("second run 299", current[^1]);
+    }
 }

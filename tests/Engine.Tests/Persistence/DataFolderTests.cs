@@ -27,4 +27,19 @@ public class DataFolderTests
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item2);
         }
     }
+
+    [Theory]
+    [InlineData(UserSystem.Linux, "/home/ann", "/data/xdg", "C:/Users/ann/AppData/Roaming", "/data/xdg")]
+    [InlineData(UserSystem.Linux, "/home/ann", "rel/xdg", null, "/home/ann/.local/share")]
+    [InlineData(UserSystem.Linux, "/home/ann", null, null, "/home/ann/.local/share")]
+    [InlineData(UserSystem.Windows, "/Users/ann", "/data/xdg", "/profiles/ann/Roaming", "/profiles/ann/Roaming")]
+    [InlineData(UserSystem.Windows, "/Users/ann", null, "", "/Users/ann/AppData/Roaming")]
+    [InlineData(UserSystem.MacOS, "/Users/ann", "/data/xdg", "/Users/ann/.config", "/Users/ann/Library/Application Support")]
+    [InlineData(UserSystem.MacOS, "", null, null, "TEMP")]
+    public void EachSystemKeepsTheDataWhereThatSystemExpectsIt(UserSystem system, string? home, string? xdg, string? roaming, string expected)
+    {
+        // Paths are given with forward slashes; on Windows the rule itself joins with its own separator.
+        string Native(string p) => p == "TEMP" ? Path.GetTempPath() : p.Replace('/', Path.DirectorySeparatorChar);
+        Assert.Equal(Native(expected), DataFolder.UserDataRoot(system, home == null ? null : Native(home), xdg == null ? null : Native(xdg), roaming == null ? null : Native(roaming)));
+    }
 }

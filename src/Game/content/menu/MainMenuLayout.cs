@@ -81,6 +81,12 @@ internal static class MainMenuLayout
         UiKit.Label(freeCash.Transform, "Hint", "FREE COINS", 15, new Vector2(24f, -24f), new Vector2(170f, 22f),
             color: new Color(1f, 0.96f, 0.85f));
 
+        // The build's version, small in the bottom-right corner, so a player can quote it in a report.
+        string version = World.HasCurrent ? World.Current.Platform.Application.Version : "";
+        if (version.Length > 0)
+            UiKit.AddText(UiKit.Anchored("Version", t, new Vector2(1f, 0f), new Vector2(-84f, 16f), new Vector2(150f, 22f)),
+                "v" + version, 14, UiKit.Muted, TextAnchor.MiddleRight, bold: false);
+
         var handler = page.SceneObject.AddComponent<MenuPageHandler>();
         handler.SettingsBtn = settings.SceneObject;
         handler.UpgradesBtn = upgrades.SceneObject;
