@@ -9,10 +9,10 @@ public class AppSettingsTests
     {
         string shipped = Directory.CreateTempSubdirectory().FullName;
         string data = Directory.CreateTempSubdirectory().FullName;
-        File.WriteAllText(Path.Combine(shipped, AppSettings.FileName), """{ "productName": "Longshot", "version": "2.1", "vsync": true, "windowWidth": 1280 }""");
+        File.WriteAllText(Path.Combine(shipped, AppSettings.FileName), """{ "productName": "Longshot", "vsync": true, "windowWidth": 1280 }""");
         File.WriteAllText(Path.Combine(data, AppSettings.FileName), """{ "vsync": false, "windowWidth": 1600, "publisher": "for the game" }""");
         var s = AppSettings.Load(shipped, data);
-        Assert.Equal(("Longshot", "2.1", false, 1600), (s.ProductName, s.Version, s.Vsync, s.WindowWidth));
+        Assert.Equal(("Longshot", false, 1600), (s.ProductName, s.Vsync, s.WindowWidth));
         Assert.Empty(s.Warnings);
     }
 
@@ -22,6 +22,7 @@ public class AppSettingsTests
     [InlineData("""{ "vsync": "yes" }""", "vsync")]
     [InlineData("""{ "windowWidth": 10 }""", "windowWidth")]
     [InlineData("""{ "windowHeight": 1.5 }""", "windowHeight")]
+    [InlineData("""{ "version": "2.1" }""", "'version' is set by the build")]
     [InlineData("""[1, 2]""", "expected an object")]
     [InlineData("""{ "productName": """, "not valid JSON")]
     public void Bad_values_keep_the_defaults_and_say_why(string json, string mentioned)

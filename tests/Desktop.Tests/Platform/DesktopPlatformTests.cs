@@ -11,10 +11,10 @@ public class DesktopPlatformTests
     {
         var host = new HeadlessHost();
         var settings = new AppSettings();
-        settings.ApplyJson("""{ "productName": "Longshot", "applicationId": "com.example.longshot", "version": "1.7" }""", "test");
+        settings.ApplyJson("""{ "productName": "Longshot", "applicationId": "com.example.longshot" }""", "test");
         var lifecycle = DesktopPlatform.Install(host.World, settings, new DesktopOptions { Offline = true }, hasWindow: false);
         var p = host.World.Platform;
-        Assert.Equal(("com.example.longshot", "1.7", "Longshot"), (p.Application.Identifier, p.Application.Version, p.Application.ProductName));
+        Assert.Equal(("com.example.longshot", BuildInfo.Version, "Longshot"), (p.Application.Identifier, p.Application.Version, p.Application.ProductName));
         Assert.IsType<DesktopLinkOpener>(p.LinkOpener);
         Assert.True(p.Connectivity.Offline);
         Assert.False(p.Connectivity.IsReachable);

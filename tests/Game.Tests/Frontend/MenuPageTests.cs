@@ -190,4 +190,15 @@ public class MenuPageTests : IDisposable
         Assert.Equal(page == "SettingsPage", scene.Menu.SceneObject.ActiveSelf);
         Assert.Equal(directUpgrade, StaticVariables.IsDirectUpgradeClicked);
     }
+
+    [Fact]
+    public void The_menu_shows_the_builds_version_small_in_a_corner()
+    {
+        var scene = new MenuScene(_ => World.Current.Platform.Application.Version = "2.5");
+        scene.Settle();
+        var label = scene.Menu.SceneObject.Transform.FindDeep("Version")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("v2.5", label.Content);
+        Assert.True(label.FontSize <= 16);
+        Assert.True(label.SceneObject.ActiveInHierarchy);
+    }
 }
