@@ -23,15 +23,21 @@ public static class DesktopProcess
     static int nextServer = 100 + Environment.ProcessId % 400 * 10;
 
     /// <summary>Runs in a real window: under a fresh virtual screen when xvfb-run exists, else on the current display.</summary>
-    public static ProcessResult RunWindowed(params string[] args)
+    public static ProcessResult RunWindowed(params string[] args) => RunWindowedProgram([Dotnet, Dll, .. args]);
+
+    /// <summary>Runs a program of its own (a packaged build) in a real window, with no .NET installation in reach.</summary>
+    public static ProcessResult RunPackaged(string executable, params string[] args) => RunWindowedProgram([executable, .. args], withoutDotnet: true);
+
+    static ProcessResult RunWindowedProgram(string[] command, bool withoutDotnet = false)
     {
         var xvfb = XvfbRun;
-        if (xvfb == null) return Run(Dotnet, [Dll, .. args], removeDisplay: false);
+        if (xvfb == null) return Run(command[0], command[1..], removeDisplay: false, withoutDotnet: withoutDotnet);
         ProcessResult result = null!;
         for (int attempt = 0; attempt < 3; attempt++)
         {
             int server = Interlocked.Add(ref nextServer, 3);
-            result = Run(xvfb, ["-a", "-n", server.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", Dotnet, Dll, .. args], removeDisplay: false);
+            result = Run(xvfb, ["-a", "-n", server.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", .. command],
+                removeDisplay: false, withoutDotnet: withoutDotnet);
             if (!ScreenFailed(result)) break;
         }
         return result;
@@ -53,7 +59,7 @@ public static class DesktopProcess
         ? host
         : FindOnPath("dotnet") ?? "dotnet";
 
-    static ProcessResult Run(string program, string[] args, bool removeDisplay, string? display = null)
+    static ProcessResult Run(string program, string[] args, bool removeDisplay, string? display = null, bool withoutDotnet = false)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -69,6 +75,12 @@ public static class DesktopProcess
         }
         if (display != null) info.Environment["DISPLAY"] = display;
         info.Environment.Remove("LONGSHOT_DATA_DIR");
+        if (withoutDotnet)
+        {
+            // A self-contained build must not lean on the SDK that runs the tests.
+            foreach (var name in info.Environment.Keys.Where(k => k.StartsWith("DOTNET_", StringComparison.Ordinal) || k.StartsWith("MSBUILD", StringComparison.Ordinal)).ToList())
+                info.Environment.Remove(name);
+        }
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
