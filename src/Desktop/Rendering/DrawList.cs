@@ -15,36 +15,62 @@ public struct DrawItem
     public bool Transparent;
 }
 
-/// <summary>Every enabled renderable of the world, gathered once a frame without allocating.</summary>
+/// <summary>
+/// Every enabled renderable of the world, gathered once a frame without allocating. It walks the world's
+/// registry of renderables, not its objects, and keeps each renderable's item until its transform, shape,
+/// colour or layer changes, so a still world costs a copy per renderable.
+/// </summary>
 public sealed class DrawList
 {
+    struct Cached
+    {
+        public Renderable? Owner;
+        public int TransformVersion;
+        public int RenderableVersion;
+        public DrawItem Item;
+    }
+
     DrawItem[] items = new DrawItem[256];
+    Cached[] cache = new Cached[256];
 
     public int Count { get; private set; }
     public ref DrawItem this[int index] => ref items[index];
 
+    /// <summary>Items rebuilt during the last collection (the rest came from the cache).</summary>
+    public int Rebuilt { get; private set; }
+
     public void Collect(World world)
     {
         Count = 0;
-        var objects = world.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        Rebuilt = 0;
+        var registry = world.Renderables;
+        int slots = registry.SlotCount;
+        if (cache.Length < slots) Array.Resize(ref cache, Math.Max(slots, cache.Length * 2));
+        if (items.Length < registry.Count) Array.Resize(ref items, Math.Max(registry.Count, items.Length * 2));
+        for (int slot = 0; slot < slots; slot++)
         {
-            var obj = objects[i];
-            if (!obj.ActiveInHierarchy) continue;
-            var components = obj.Components;
-            for (int c = 0; c < components.Count; c++)
+            var r = registry[slot];
+            if (r == null || !r.IsActiveAndEnabled) continue;
+            ref var cached = ref cache[slot];
+            var obj = r.SceneObject;
+            int version = obj.Transform.Version;
+            if (cached.Owner != r || cached.TransformVersion != version || cached.RenderableVersion != r.Version
+                || cached.Item.LayerBit != 1 << obj.Layer)
             {
-                if (components[c] is Renderable r && r.IsActiveAndEnabled) Add(r, obj);
+                cached.Owner = r;
+                cached.TransformVersion = version;
+                cached.RenderableVersion = r.Version;
+                Build(r, obj, ref cached.Item);
+                Rebuilt++;
             }
+            items[Count++] = cached.Item;
         }
     }
 
-    void Add(Renderable r, SceneObject obj)
+    static void Build(Renderable r, SceneObject obj, ref DrawItem item)
     {
-        if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
         var t = obj.Transform;
         Vector3 position = t.Position, scale = t.LossyScale;
-        ref var item = ref items[Count++];
         item.Renderable = r;
         item.Instance = PackInstance(Coordinates.Model(position, t.Rotation, scale), r.Color);
         item.Centre = Coordinates.ToRaylib(position);

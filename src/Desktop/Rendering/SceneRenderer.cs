@@ -21,9 +21,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Texture2D white;
     readonly DrawList drawList = new();
     readonly List<Camera> cameras = new();
-    readonly BatchSet batches = new();
-    readonly List<TransparentItem> transparent = new();
-    readonly TransparentOrder transparentOrder = new();
+    readonly CameraPass pass = new();
 
     public SceneRenderer(TextureCache textures)
     {
@@ -80,60 +78,25 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(ToRaylib(camera.Background));
         }
 
-        float aspect = height <= 0 ? 1f : (float)width / height;
-        float near = MathF.Max(camera.NearClip, 1e-4f);
-        float far = MathF.Max(camera.FarClip, near + 1e-3f);
-        var t = camera.Transform;
-        Matrix4x4 view = Coordinates.View(t.Position, t.Rotation);
-        Matrix4x4 projection = camera.Orthographic
-            ? Coordinates.Orthographic(MathF.Max(camera.OrthographicSize, 1e-4f), aspect, near, far)
-            : Coordinates.Perspective(Math.Clamp(camera.FieldOfView, 0.01f, 179f), aspect, near, far);
-        var frustum = Frustum.From(view * projection);
-        Vector3 eye = Coordinates.ToRaylib(t.Position);
-        // Pixels per world unit: at unit distance for a perspective view, everywhere for an orthographic one.
-        float pixelsPerUnit = camera.Orthographic
-            ? height * 0.5f / MathF.Max(camera.OrthographicSize, 1e-4f)
-            : height * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * 0.5f * MathF.PI / 180f);
-
-        batches.Clear();
-        transparent.Clear();
-        int mask = camera.CullingMask;
-        for (int i = 0; i < drawList.Count; i++)
-        {
-            ref var item = ref drawList[i];
-            if ((mask & item.LayerBit) == 0 || !frustum.Intersects(item.Centre, item.Radius)) continue;
-            float distanceSquared = Vector3.DistanceSquared(eye, item.Centre);
-            int level = Level(item.Radius, distanceSquared, pixelsPerUnit, camera.Orthographic);
-            if (item.Transparent) transparent.Add(new TransparentItem(i, distanceSquared, level));
-            else batches.Add(item.Renderable, level, item.Instance);
-        }
-
-        Begin3D(view, projection);
+        pass.Prepare(camera, width, height, drawList);
+        Begin3D(pass.View, pass.Projection);
+        var batches = pass.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
             if (batch.Count == 0) continue;
             DrawInstances(batch.Shape, batch.Level, batch.Texture, batch.Unlit, batch.Tiling, batch.Matrices, 0, batch.Count);
         }
-        if (transparent.Count > 0)
+        var transparent = pass.Transparent;
+        for (int i = 0; i < transparent.Count; i++)
         {
-            transparent.Sort(transparentOrder);
-            for (int i = 0; i < transparent.Count; i++)
-            {
-                var entry = transparent[i];
-                ref var item = ref drawList[entry.Index];
-                var r = item.Renderable;
-                var one = item.Instance;
-                DrawInstances(r.Shape, entry.Level, r.Texture, r.Unlit, r.TextureTiling, &one, 1);
-            }
+            var entry = transparent[i];
+            ref var item = ref drawList[entry.Index];
+            var r = item.Renderable;
+            var one = item.Instance;
+            DrawInstances(r.Shape, entry.Level, r.Texture, r.Unlit, r.TextureTiling, &one, 1);
         }
         Raylib.EndMode3D();
-    }
-
-    static int Level(float radius, float distanceSquared, float pixelsPerUnit, bool orthographic)
-    {
-        float pixels = orthographic ? radius * pixelsPerUnit : radius * pixelsPerUnit / MathF.Max(MathF.Sqrt(distanceSquared), 1e-3f);
-        return PrimitiveMeshes.LevelFor(pixels);
     }
 
     void DrawInstances(PrimitiveShape shape, int level, Engine.Rendering.Texture? texture, bool unlit, float tiling, Matrix4x4[] matrices, int start, int count)
@@ -169,13 +132,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
-
-    readonly record struct TransparentItem(int Index, float DistanceSquared, int Level);
-
-    sealed class TransparentOrder : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    }
 
     public void Dispose()
     {

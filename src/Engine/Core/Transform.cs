@@ -28,8 +28,13 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    /// <summary>Bumped whenever this transform's world placement may have changed.</summary>
-    public int Version { get; private set; }
+    int version;
+
+    /// <summary>
+    /// Bumped whenever this transform's world placement may have changed. Reading it brings the world placement
+    /// up to date, so a version once read is bumped again by any later change above or here.
+    /// </summary>
+    public int Version { get { UpdateWorld(); return version; } }
 
     // Process-wide change counters: the physics world compares them to skip re-syncing shapes when nothing moved.
     internal static int AnyPlacementVersion;
@@ -48,19 +53,38 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = Sanitize(value, localPosition); MarkDirty(); }
+        set
+        {
+            value = Sanitize(value, localPosition);
+            if (value == localPosition) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
+    // Setting what is already there marks nothing, so a still pose or an unmoved rig costs no re-placement below it.
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = SanitizeRotation(value); MarkDirty(); }
+        set
+        {
+            value = SanitizeRotation(value);
+            if (value == localRotation) return;
+            localRotation = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = Sanitize(value, localScale); MarkDirty(); }
+        set
+        {
+            value = Sanitize(value, localScale);
+            if (value == localScale) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -254,24 +278,26 @@ public sealed class Transform
         HierarchyVersion++;
     }
 
+    // A transform is only ever clean below clean ancestors (reading the world placement cleans the whole chain
+    // above), so a dirty transform's subtree is dirty already and its versions moved on when it was marked:
+    // marking stops there.
     void MarkDirty()
     {
-        Version++;
+        version++;
         AnyPlacementVersion++;
-        if (worldDirty) { MarkChildrenDirty(); return; }
+        if (worldDirty) return;
         worldDirty = true;
         MarkChildrenDirty();
     }
 
     void MarkChildrenDirty()
     {
-        foreach (var c in children)
+        for (int i = 0; i < children.Count; i++)
         {
-            c.Version++;
-            if (!c.worldDirty)
-            {
-                c.worldDirty = true;
-            }
+            var c = children[i];
+            if (c.worldDirty) continue;
+            c.version++;
+            c.worldDirty = true;
             c.MarkChildrenDirty();
         }
     }

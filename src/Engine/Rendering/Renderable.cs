@@ -8,11 +8,23 @@ public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Cone }
 /// </summary>
 public sealed class Renderable : Component
 {
-    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
-    public Color Color { get; set; } = Color.White;
+    PrimitiveShape shape = PrimitiveShape.Box;
+    Color color = Color.White;
+
+    public PrimitiveShape Shape { get => shape; set { shape = value; Version++; } }
+    public Color Color { get => color; set { color = value; Version++; } }
     public Texture? Texture { get; set; }
     /// <summary>Drawn at full brightness, without lighting (flashes, markers, the sky).</summary>
     public bool Unlit { get; set; }
     /// <summary>How many times the texture repeats across the shape.</summary>
     public float TextureTiling { get; set; } = 1f;
+
+    /// <summary>Bumped when the shape or colour changes, so a renderer can keep what it derived from them.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>This renderable's place in the world's registry while it is registered, else -1.</summary>
+    internal int RegistrySlot { get; set; } = -1;
+
+    protected internal override void Awake() => World.Renderables.Add(this);
+    protected internal override void OnDestroy() => World.Renderables.Remove(this);
 }

@@ -89,4 +89,56 @@ public class TransformTests
         b.SceneObject.SetActive(false);
         Assert.Null(SceneObject.Find("c"));
     }
+
+    // Each step changes one link of a root > middle > leaf chain, in orders that leave parts of it marked but unread.
+    public static TheoryData<string> ChangeOrders => new() { "root", "middle", "root,middle", "middle,root", "leaf,root", "root,root", "middle,leaf,root" };
+
+    [Theory]
+    [MemberData(nameof(ChangeOrders))]
+    public void A_version_once_read_moves_on_with_any_change_above(string order)
+    {
+        _ = new HeadlessHost();
+        var root = new SceneObject("root").Transform;
+        var middle = new SceneObject("middle", root).Transform;
+        var leaf = new SceneObject("leaf", middle).Transform;
+        _ = leaf.Position;
+        // Changed, then its version read before anything reads its placement.
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        int seen = leaf.Version;
+
+        float step = 1f;
+        foreach (var link in order.Split(','))
+        {
+            var t = link switch { "root" => root, "middle" => middle, _ => leaf };
+            t.LocalPosition += new Vector3(step, 0, 0);
+            step *= 2f;
+        }
+
+        Assert.NotEqual(seen, leaf.Version);
+        Near(root.LocalPosition + middle.LocalPosition + leaf.LocalPosition, leaf.Position);
+        // A second change once everything is read again moves every version on as well.
+        int leafNow = leaf.Version, middleNow = middle.Version;
+        root.LocalRotation = Rotation.Euler(new Vector3(0, 90, 0));
+        Assert.NotEqual(leafNow, leaf.Version);
+        Assert.NotEqual(middleNow, middle.Version);
+        Near(root.Position + Vector3.Transform(middle.LocalPosition + leaf.LocalPosition, root.Rotation), leaf.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void Setting_the_placement_a_transform_already_has_changes_nothing()
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("parent").Transform;
+        var child = new SceneObject("child", parent).Transform;
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        parent.LocalEulerAngles = new Vector3(0, 30, 0);
+        int parentVersion = parent.Version, childVersion = child.Version;
+
+        parent.LocalPosition = parent.LocalPosition;
+        parent.LocalRotation = parent.LocalRotation;
+        parent.LocalScale = parent.LocalScale;
+
+        Assert.Equal(parentVersion, parent.Version);
+        Assert.Equal(childVersion, child.Version);
+    }
 }
