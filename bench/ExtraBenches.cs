@@ -6,5 +6,6 @@ public static class ExtraBenches
     public static readonly List<(string name, Func<FrameBench.Result> run)> All = new()
     {
         ("level", LevelBench.Run),
+        ("levels", LevelBench.RunAll),
     };
 }
