@@ -30,7 +30,10 @@ public class LevelsHandlerTests
         var stage = LevelStage.Obj!;
         Assert.Same(stage.Alllevels, handler.Alllevels);
         for (int i = 0; i < handler.Alllevels.Count; i++) Assert.Equal(i == 1, handler.Alllevels[i].ActiveSelf);
-        Assert.Same(stage.Alllevels[0].GetComponent<LevelContent>()!.People, handler.Level1players);
+        // Only the level being played is built: the other roots are empty, so there are no level-one people.
+        for (int i = 0; i < stage.Alllevels.Count; i++)
+            Assert.Equal(i == 1, stage.Alllevels[i].GetComponent<LevelContent>() != null);
+        Assert.Null(handler.Level1players);
         int targets = LevelLibrary.Load(2).People.Count(p => p.Role == Game.Actors.CreateAIplayer.Typeofplayer.AIplayer);
         Assert.Equal(targets, UIcontrol.Leveltarget);
         Assert.Equal(targets, UIcontrol.Obj!.AllAIagents.Count);

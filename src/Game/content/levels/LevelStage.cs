@@ -8,7 +8,8 @@ using Game.Weapons;
 namespace Game.Content.Levels;
 
 /// <summary>
-/// Puts the levels into the game scene: builds one switched-off content root per level from the level files,
+/// Puts the levels into the game scene: one switched-off content root per level (only the level being played is
+/// built from its file; the tables come from every level file),
 /// gives the mission controller the level tables, and at the first frame switches on the stored current level,
 /// which spawns its people and places the player.
 /// </summary>
@@ -71,7 +72,8 @@ public sealed class LevelStage : Component
                     Log.Error("level not loaded: " + e.Message);
                 }
             }
-            Alllevels.Add(data != null ? LevelBuilder.Build(data, Transform) : LevelBuilder.BuildEmpty(n, Transform));
+            // Only the level being played is built; the others keep an empty root so the list stays in level order.
+            Alllevels.Add(data != null && n == Level ? LevelBuilder.Build(data, Transform) : LevelBuilder.BuildEmpty(n, Transform));
         }
         Tables = LevelTables.From(levels);
         ApplyTables();
