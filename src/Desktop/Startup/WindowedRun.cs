@@ -15,6 +15,7 @@ public static class WindowedRun
 {
     public static int Run(GameSession session)
     {
+        _ = Game.Content.Startup.ContentWarmup.Start();
         string? missing = DisplayCheck.Missing();
         if (missing != null)
         {
