@@ -12,6 +12,7 @@ namespace StartupBench;
 ///   (run under a display; xvfb-run -a for a virtual one). "Cold" is the first run after the system's file cache
 ///   was dropped (only when that is allowed, as root); "warm" the runs after it.
 /// - the game scene's load time in a fresh process (cold: first use of its code) and loaded again (warm).
+/// - bytes the main loop allocates per frame in live play in the window, on a few levels (from the state dumps).
 ///   dotnet run -c Release --project bench/Startup -- [--exe PATH] [--runs N]
 /// </summary>
 public static class Program
@@ -46,6 +47,11 @@ public static class Program
             Console.Error.WriteLine("no display for the window figures: run under xvfb-run -a");
             return 1;
         }
+        foreach (int level in new[] { 2, 8, 15 })
+        {
+            var (bytes, frames) = LivePlayAllocation(exe, level);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"live play in the window, level {level}: {bytes / (double)frames:F1} bytes allocated per frame over {frames} frames"));
+        }
         foreach (var (label, sceneArgs) in new[] { ("menu", new[] { "--scene", "0_Menu" }), ("level 8", new[] { "--scene", "InGameUI", "--level", "8" }) })
         {
             double? cold = DropFileCache() ? FirstFrame(exe, sceneArgs) : null;
@@ -68,22 +74,54 @@ public static class Program
     /// <summary>Milliseconds from starting the process to the dump its script writes after the first frame.</summary>
     static double FirstFrame(string exe, string[] sceneArgs)
     {
+        double ms = 0;
+        RunScripted(exe, sceneArgs, dumps => "0 dump " + dumps(0) + "\n0 quit\n",
+            (started, dump) => ms = (File.GetLastWriteTimeUtc(dump(0)) - started).TotalMilliseconds);
+        return ms;
+    }
+
+    /// <summary>
+    /// Managed bytes the main loop allocated between two dumps of a level in live play, less what a dump costs
+    /// (measured by a second dump in the same frame as the last), and the frames between them.
+    /// </summary>
+    static (long bytes, long frames) LivePlayAllocation(string exe, int level)
+    {
+        (long, long) result = default;
+        string[] args = ["--scene", "InGameUI", "--level", level.ToString(CultureInfo.InvariantCulture), "--fixed-step"];
+        RunScripted(exe, args, dumps => $"3 dump {dumps(0)}\n3 dump {dumps(1)}\n13 dump {dumps(2)}\n13 dump {dumps(3)}\n13 quit\n", (_, dump) =>
+        {
+            var (b, fb) = ReadDump(dump(1));
+            var (c, fc) = ReadDump(dump(2));
+            var (d, _) = ReadDump(dump(3));
+            result = (c - b - (d - c), fc - fb);
+        });
+        return result;
+    }
+
+    static (long allocated, long frame) ReadDump(string path)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        return (doc.RootElement.GetProperty("allocatedBytes").GetInt64(), doc.RootElement.GetProperty("frame").GetInt64());
+    }
+
+    static void RunScripted(string exe, string[] sceneArgs, Func<Func<int, string>, string> script, Action<DateTime, Func<int, string>> read)
+    {
         string folder = Directory.CreateTempSubdirectory("longshot-startup-").FullName;
         try
         {
-            string script = Path.Combine(folder, "first.script");
-            string dump = Path.Combine(folder, "first.json");
-            File.WriteAllText(script, $"0 dump {dump}\n0 quit\n");
+            string Dump(int i) => Path.Combine(folder, $"dump{i}.json");
+            string scriptPath = Path.Combine(folder, "run.script");
+            File.WriteAllText(scriptPath, script(Dump));
             var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in sceneArgs) info.ArgumentList.Add(a);
-            foreach (var a in new[] { "--data-dir", Path.Combine(folder, "data"), "--script", script, "--windowed", "--size", "1280x720", "--offline" }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "--data-dir", Path.Combine(folder, "data"), "--script", scriptPath, "--windowed", "--size", "1280x720", "--offline" }) info.ArgumentList.Add(a);
             DateTime started = DateTime.UtcNow;
             using var p = Process.Start(info)!;
+            var stderr = p.StandardError.ReadToEndAsync();
             p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
             p.WaitForExit();
-            if (p.ExitCode != 0 || !File.Exists(dump)) throw new InvalidOperationException($"{exe} exited {p.ExitCode} without a first frame");
-            return (File.GetLastWriteTimeUtc(dump) - started).TotalMilliseconds;
+            if (p.ExitCode != 0 || !File.Exists(Dump(0))) throw new InvalidOperationException($"{exe} exited {p.ExitCode}: {stderr.Result}");
+            read(started, Dump);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

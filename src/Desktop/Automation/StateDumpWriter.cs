@@ -18,6 +18,8 @@ public static class StateDumpWriter
 
     public static string ToJson(World world)
     {
+        // Read first, so what the dump itself allocates counts towards the next one.
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
@@ -25,6 +27,7 @@ public static class StateDumpWriter
             w.WriteString("scene", world.Scenes.ActiveScene.Name);
             w.WriteNumber("buildIndex", world.Scenes.ActiveScene.BuildIndex);
             w.WriteNumber("frame", world.Clock.FrameCount);
+            w.WriteNumber("allocatedBytes", allocated);
             w.WriteNumber("time", Math.Round(world.Clock.UnscaledTimeExact, 4));
             w.WriteNumber("screenWidth", world.Screen.Width);
             w.WriteNumber("screenHeight", world.Screen.Height);
