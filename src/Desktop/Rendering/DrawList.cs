@@ -45,8 +45,9 @@ public sealed class DrawList
         Rebuilt = 0;
         var registry = world.Renderables;
         int slots = registry.SlotCount;
-        if (cache.Length < slots) Array.Resize(ref cache, Math.Max(slots, cache.Length * 2));
-        if (items.Length < registry.Count) Array.Resize(ref items, Math.Max(registry.Count, items.Length * 2));
+        // Room to spare, so the odd renderable made during play does not resize the arrays.
+        if (cache.Length < slots) Array.Resize(ref cache, Math.Max(slots * 2, cache.Length * 2));
+        if (items.Length < slots) Array.Resize(ref items, cache.Length);
         for (int slot = 0; slot < slots; slot++)
         {
             var r = registry[slot];
