@@ -137,7 +137,7 @@ public partial class AIproperties
             ArmShooter();
             isExtractionpath = true;
             _CurrentPlayerStatus = AIplayerstatus.Idle;
-            if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Invoke(nameof(LevelFailHandler.Open), 0.25f);
+            if (LevelOutcome.Fail() && LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Invoke(nameof(LevelFailHandler.Open), 0.25f);
             return;
         }
         if (!last)

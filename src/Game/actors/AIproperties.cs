@@ -331,7 +331,8 @@ public partial class AIproperties : Component
             control.EnableBossEnemy();
 
         bool vehiclesLeft = hasControl && (control!.trucks.Count > 0 || control.helicopters.Count > 0);
-        if (UIcontrol.Leveltarget != UIcontrol.Noofenemieskilled || vehiclesLeft)
+        // A level that has already failed stays failed: the last target then dies like any other.
+        if (UIcontrol.Leveltarget != UIcontrol.Noofenemieskilled || vehiclesLeft || !LevelOutcome.Win())
         {
             playercontroller.enableFinalBullet = false;
             return false;
@@ -404,7 +405,7 @@ public partial class AIproperties : Component
     public void Showlevelfail()
     {
         var control = UIcontrol.Obj;
-        if (!control.Exists()) return;
+        if (!control.Exists() || !LevelOutcome.Fail()) return;
         Show(control!.Allcontrols, false);
         Show(control.Causetextobj, true);
         control.DisEngageallAgents();

@@ -126,7 +126,7 @@ public static class Explosions
         var complete = LevelCompleteHandler.Instance;
         if (!complete.Exists() || control == null) return;
         if (control.trucks.Count > 0 || control.helicopters.Count > 0) return;
-        if (UIcontrol.Leveltarget != UIcontrol.Noofenemieskilled) return;
+        if (UIcontrol.Leveltarget != UIcontrol.Noofenemieskilled || !LevelOutcome.Win()) return;
         complete!.Invoke(nameof(LevelCompleteHandler.Open), CompleteDelay);
     }
 }

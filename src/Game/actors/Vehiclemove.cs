@@ -115,7 +115,7 @@ public class Vehiclemove : Component
         isMove = true;
         rider.SetActive(false);
         var control = UIcontrol.Obj;
-        if (!control.Exists()) return;
+        if (!control.Exists() || !LevelOutcome.Fail()) return;
         control!.Allcontrols?.SetActive(false);
         control.Causetextobj?.SetActive(true);
         control.DisEngageallAgents();

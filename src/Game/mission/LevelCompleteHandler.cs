@@ -11,7 +11,8 @@ namespace Game.Mission;
 /// <summary>
 /// The level-complete page: pays the level's reward, unlocks the next level when the highest one was won, offers
 /// double coins for a rewarded video, and leads back to the menu or restarts the level. The first outcome of a
-/// level wins: once either outcome page has opened, later requests are ignored, so a level pays once.
+/// level wins: a level that has failed is never completed, and once either outcome page has opened later requests
+/// are ignored, so a level pays once.
 /// </summary>
 public class LevelCompleteHandler : Component
 {
@@ -57,7 +58,7 @@ public class LevelCompleteHandler : Component
 
     public void Open()
     {
-        if (IsOpened || OutcomePage.EitherOpened) return;
+        if (IsOpened || OutcomePage.EitherOpened || !LevelOutcome.Win()) return;
         IsOpened = true;
         if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.Actiontype.Lvl_Win, UIcontrol.Levelselected, 0);
         OutcomePage.ScheduleOpen(this, OpenDelay);

@@ -57,7 +57,7 @@ public class LevelFailHandler : Component
 
     public void Open()
     {
-        if (IsOpened || OutcomePage.EitherOpened) return;
+        if (IsOpened || OutcomePage.EitherOpened || !LevelOutcome.Fail()) return;
         IsOpened = true;
         if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.Actiontype.Lvl_Fail, 1, 0);
         OutcomePage.ScheduleOpen(this, OpenDelay);

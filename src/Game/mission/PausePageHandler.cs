@@ -71,6 +71,7 @@ public class PausePageHandler : Component
     /// <summary>Counts the level as won.</summary>
     public void LevelCompleteClick()
     {
+        if (LevelOutcome.Decided == LevelOutcome.Result.Failed) return;
         LevelCompleteHandler.HideInGamePauseButton();
         Close();
         if (LevelCompleteHandler.Instance.Exists()) LevelCompleteHandler.Instance!.Open();

@@ -193,6 +193,7 @@ public class UIcontrol : Component
     {
         Upgradepage.Gunindexvalue = StaticVariables.SelectedGun - 1;
         Obj = this;
+        LevelOutcome.Reset();
         Leveltarget = 0;
         Noofenemieskilled = 0;
         Noofheadshots = 0;
@@ -285,7 +286,7 @@ public class UIcontrol : Component
     // Once the level is decided the clock stops, so no resume page opens behind an outcome page.
     bool OutcomeShown()
     {
-        if (IsLevelfail || IsLevelcomplete) return true;
+        if (IsLevelfail || IsLevelcomplete || LevelOutcome.IsDecided) return true;
         var fail = LevelFailHandler.Instance;
         if (fail.Exists() && fail!.IsOpened) return true;
         var complete = LevelCompleteHandler.Instance;
@@ -308,11 +309,13 @@ public class UIcontrol : Component
         var executioner = AllAIagents[i];
         if (executioner.Exists()) executioner._CurrentPlayerStatus = AIproperties.AIplayerstatus.ShootHostage;
         shownLevelFail = true;
+        LevelOutcome.Fail();
     }
 
     public void ShowResuemPage()
     {
-        if (Isresumepageopened) return;
+        // A decided level offers no revive: its outcome page is up or on its way.
+        if (Isresumepageopened || LevelOutcome.IsDecided) return;
         DisEngageallAgents();
         Resumepageset?.SetActive(true);
         Isresumepageopened = true;
@@ -374,7 +377,7 @@ public class UIcontrol : Component
 
     public void ShowLevelFail()
     {
-        if (IsLevelfail) return;
+        if (IsLevelfail || !LevelOutcome.Fail()) return;
         IsLevelfail = true;
         Enableshoot = false;
         Hidepauseset();
@@ -388,7 +391,7 @@ public class UIcontrol : Component
 
     public void ShowLevelComplete()
     {
-        if (IsLevelcomplete) return;
+        if (IsLevelcomplete || !LevelOutcome.Win()) return;
         IsLevelcomplete = true;
         var ads = AdManager.instance.Exists() ? AdManager.instance : null;
         ads?.RunActions(AdManager.Actiontype.Lvl_Win, Levelselected, Upgradepage.CheckCash());

@@ -258,7 +258,8 @@ public class playercontroller : Component
     /// <summary>Takes health off the player; the third death fails the level, the first two offer a revive.</summary>
     public void DamagePlayer(float damage)
     {
-        if (IsDead || Finalbulletnow) return;
+        // Once the level is decided nothing can still kill the player.
+        if (IsDead || Finalbulletnow || LevelOutcome.IsDecided) return;
         var ui = _UIcontrolref.Exists() ? _UIcontrolref : null;
         hitpoints -= damage;
         if (hitpoints <= 0f)

@@ -54,6 +54,7 @@ internal sealed class SpawnFixture
         UIcontrol.Leveltarget = 0;
         UIcontrol.Noofenemieskilled = 0;
         UIcontrol.Noofheadshots = 0;
+        LevelOutcome.Reset();
         playercontroller.Obj = null;
         CameraControllesAssaults.myScript = null;
         Tutorial.Obj = null;

@@ -47,6 +47,7 @@ public sealed class LevelStage : Component
     {
         StateDump.Register(typeof(UIcontrol));
         StateDump.Register(typeof(playercontroller));
+        StateDump.Register(typeof(LevelOutcome));
     }
 
     protected override void Awake()
