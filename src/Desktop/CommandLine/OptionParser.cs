@@ -25,7 +25,7 @@ public static class OptionParser
           --seed N           seed of the game's random source
           --offline          behave as if there is no network
           --no-vsync         do not wait for the display's vertical sync
-          --level N          level the game starts with (read by the game)
+          --level N          level the game starts with, for this run only
           --headless N       run N frames without a window, then exit
           --script FILE      run a script of timed input, screenshots and dumps (see below)
           --fixed-step       every frame lasts exactly 1/60 s of game time, whatever the wall clock

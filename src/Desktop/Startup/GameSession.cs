@@ -9,9 +9,6 @@ namespace Desktop.Startup;
 /// <summary>Everything a run needs before its first frame: settings, data folder, log, world, scenes, script.</summary>
 public sealed class GameSession : IDisposable
 {
-    /// <summary>The preference key the game reads for the chosen level; --level sets it before the first scene.</summary>
-    public const string SelectedLevelKey = "CurrentSelectedLevel";
-
     readonly ConsoleLogSink console = new();
     readonly Engine.Persistence.FileLogSink fileLog;
 
@@ -34,7 +31,8 @@ public sealed class GameSession : IDisposable
         World = new World(options.Seed ?? Random.Shared.Next());
         World.Clock.UseLocalNowSource(clock);
         World.Prefs = new FilePreferenceStore(clock, dataFolder);
-        if (options.Level is int level) World.Prefs.SetInt(SelectedLevelKey, level);
+        // The command-line level is for this run only; the player's saved progress keeps its own.
+        if (options.Level is int level) Game.State.StaticVariables.RunLevel = level;
         World.Scenes.SetBuildList(scenes);
     }
 

@@ -38,7 +38,7 @@ public class LoadingPageHandler : Component
     {
         ShowProgress(1f);
         // A level started from the menu is the stored one, even when the player never changed it from its default.
-        if (SceneToLoad == "InGameUI") StaticVariables.CurrentSelectedLevel = StaticVariables.CurrentSelectedLevel;
+        if (SceneToLoad == GameScene && !StaticVariables.HasSelectedLevel) StaticVariables.CurrentSelectedLevel = ProgressKeys.DefaultSelectedLevel;
         if (string.IsNullOrEmpty(SceneToLoad) || !World.Scenes.LoadScene(SceneToLoad))
         {
             Log.Error($"the loading page has no scene '{SceneToLoad}' to open");

@@ -56,11 +56,24 @@ public sealed class StaticVariables : Component
         }
     }
 
+    /// <summary>
+    /// A level for this run only (the desktop's --level), 0 for none. It reads in place of the stored current level
+    /// and is never written to the store; the first level the game itself selects replaces it.
+    /// </summary>
+    public static int RunLevel;
+
     public static int CurrentSelectedLevel
     {
-        get => ProgressStore.GetInt(ProgressKeys.CurrentSelectedLevel, ProgressKeys.DefaultSelectedLevel);
-        set => ProgressStore.SetInt(ProgressKeys.CurrentSelectedLevel, value);
+        get => RunLevel >= 1 ? RunLevel : ProgressStore.GetInt(ProgressKeys.CurrentSelectedLevel, ProgressKeys.DefaultSelectedLevel);
+        set
+        {
+            RunLevel = 0;
+            ProgressStore.SetInt(ProgressKeys.CurrentSelectedLevel, value);
+        }
     }
+
+    /// <summary>A current level is stored or given for this run (a fresh start has none).</summary>
+    public static bool HasSelectedLevel => RunLevel >= 1 || ProgressStore.HasKey(ProgressKeys.CurrentSelectedLevel);
 
     public static int SelectedGun
     {

@@ -74,8 +74,32 @@ public class CommandLineRunTests
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "state.json")));
         var prefs = doc.RootElement.GetProperty("preferences");
         Assert.Equal(1, prefs.GetProperty(DemoInterface.ClicksKey).GetInt32());
-        Assert.Equal(4, prefs.GetProperty("CurrentSelectedLevel").GetInt32());
+        Assert.False(prefs.TryGetProperty("CurrentSelectedLevel", out _), "the command-line level was written to the store");
         Assert.False(File.Exists(Path.Combine(folder, "skipped.png")));
+    }
+
+    [Fact]
+    public void A_command_line_level_is_played_in_that_run_only_and_the_saved_level_stays()
+    {
+        string folder = TempFolder();
+        string data = Path.Combine(folder, "data");
+        var store = new Engine.Persistence.FilePreferenceStore(() => DateTime.Now, data);
+        store.SetInt("CurrentSelectedLevel", 3);
+        Assert.True(store.Save());
+        string script = Path.Combine(folder, "run.txt");
+        File.WriteAllText(script, "0.3 dump state.json\n");
+
+        (int Played, int Stored) Run(params string[] extra)
+        {
+            var r = DesktopProcess.RunWithoutDisplay(["--headless", "30", "--scene", "InGameUI", "--data-dir", data, "--script", script, .. extra]);
+            Assert.True(r.ExitCode == 0, r.Error);
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "state.json")));
+            int played = doc.RootElement.GetProperty("statics").GetProperty(typeof(Game.Mission.UIcontrol).FullName!).GetProperty("Levelselected").GetInt32();
+            return (played, doc.RootElement.GetProperty("preferences").GetProperty("CurrentSelectedLevel").GetInt32());
+        }
+
+        Assert.Equal((8, 3), Run("--level", "8"));
+        Assert.Equal((3, 3), Run());
     }
 
     [WindowFact]

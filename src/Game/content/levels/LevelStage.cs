@@ -29,14 +29,14 @@ public sealed class LevelStage : Component
 
     /// <summary>
     /// Adds the stage to the scene being built when the scene asks for a level (<paramref name="requestedLevel"/>
-    /// from 1) or a current level has been stored (by the menu, or by the desktop's --level); returns false,
+    /// from 1) or a current level has been stored by the menu or given for the run (the desktop's --level); returns false,
     /// adding nothing, on a fresh start. Either way the level counters go
     /// into the automation's state dump.
     /// </summary>
     public static bool TryAdd(World world, int requestedLevel = 0)
     {
         RegisterStateDump();
-        if (requestedLevel < 1 && !ProgressStore.HasKey(ProgressKeys.CurrentSelectedLevel)) return false;
+        if (requestedLevel < 1 && !StaticVariables.HasSelectedLevel) return false;
         if (!world.Templates.Contains(PeopleTemplates.NameOf(1))) PeopleTemplates.RegisterAll(world);
         new SceneObject("Levels").AddComponent<LevelStage>().RequestedLevel = requestedLevel;
         return true;
