@@ -117,8 +117,11 @@ public class MenuPageHandler : Component
     public void PlayBtnClick()
     {
         PageMotion.ButtonSound();
-        // An index from 0; the game scene reads 0 as gun 1.
-        UIcontrol.CurrentGunNo = GetUnLockedUpgradeIndex();
+        // The gun chosen in the shop, which the game scene's scope also shows; a stored choice that is not
+        // owned (an edited store) gives way to the first owned gun.
+        int gun = StaticVariables.SelectedGun;
+        if (!StaticVariables.IsGunUnlocked(gun)) gun = GetUnLockedUpgradeIndex() + 1;
+        UpgradePageHandler.PlayWithGun(gun);
         Close();
         OpenLoadingPage();
     }

@@ -254,12 +254,17 @@ public class UpgradePageHandler : Component
         }
         PageMotion.ReportAction(AdManager.Actiontype.Upgrade_Play);
         PageMotion.LogEvent("UpgradePage_PlayClick");
-        playercontroller.isRocketLauncher = false;
-        UIcontrol.CurrentGunNo = CurrentGunNo;
-        StaticVariables.SelectedGun = CurrentGunNo;
-        if (CurrentGunNo == RocketLauncherGun) playercontroller.isRocketLauncher = true;
+        PlayWithGun(CurrentGunNo);
         Close();
         LevelSelectionHandler.instance?.Open();
+    }
+
+    /// <summary>Selects gun n (from 1) for play; gun 10 puts the rig in rocket-launcher mode, any other takes it out.</summary>
+    public static void PlayWithGun(int gunNo)
+    {
+        playercontroller.isRocketLauncher = gunNo == RocketLauncherGun;
+        UIcontrol.CurrentGunNo = gunNo;
+        StaticVariables.SelectedGun = gunNo;
     }
 
     int VideosWatched(int gunNo) => ProgressStore.GetInt(ProgressKeys.GunVideos(gunNo), 0);

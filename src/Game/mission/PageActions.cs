@@ -64,12 +64,16 @@ internal static class PageActions
         if (!CurrentGunOwned()) playercontroller.isRocketLauncher = false;
     }
 
-    /// <summary>The highest unlocked level being played unlocks the next; true when it did.</summary>
+    /// <summary>
+    /// The highest unlocked level being played unlocks the next and selects it, so the menu's PLAY goes on with the
+    /// campaign; true when it did. After the last level the level just played stays selected.
+    /// </summary>
     public static bool UnlockNextIfHighest()
     {
         int level = UIcontrol.Levelselected;
         if (level != StaticVariables.TotalUnlockedLvls) return false;
         StaticVariables.TotalUnlockedLvls = level + 1;
+        if (level + 1 <= Content.Levels.LevelLibrary.LevelCount) StaticVariables.CurrentSelectedLevel = level + 1;
         return true;
     }
 

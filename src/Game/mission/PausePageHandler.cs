@@ -93,8 +93,7 @@ public class PausePageHandler : Component
             PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, "_SkipLevelCallSkip");
             return;
         }
-        StaticVariables.TotalUnlockedLvls = UIcontrol.Levelselected + 1;
-        StaticVariables.CurrentSelectedLevel = StaticVariables.TotalUnlockedLvls;
+        PageActions.UnlockNextIfHighest();
         MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.LCContinue;
         PageActions.RestoreTimeAndSound();
         PageActions.LoadMenu();

@@ -157,22 +157,61 @@ public class MenuPageTests : IDisposable
         Assert.Equal("100000000000000", StaticVariables.TotalUnlockedGuns);
     }
 
-    [Fact]
-    public void Play_goes_through_the_loading_page_to_the_stored_level_after_two_seconds_with_gun_one()
+    [Theory]
+    [InlineData("110100000000000", 4, 4)]
+    [InlineData("100000000100000", 10, 10)] // the rocket launcher
+    [InlineData("100000000000000", 0, 1)] // nothing chosen yet: gun 1
+    [InlineData("011000000000000", 5, 2)] // a stored choice that is not owned gives way to the first owned gun
+    public void Play_goes_through_the_loading_page_to_the_stored_level_with_the_gun_chosen_in_the_shop(string guns, int selected, int played)
     {
-        var scene = new MenuScene(p => p.Set(ProgressKeys.CurrentSelectedLevel, 3));
+        var scene = new MenuScene(p =>
+        {
+            p.Set(ProgressKeys.CurrentSelectedLevel, 3);
+            p.Guns(guns);
+            if (selected > 0) p.Set(ProgressKeys.SelectedGun, selected);
+        });
         scene.Settle();
         UIcontrol.CurrentGunNo = 7;
         scene.Tap(scene.Menu.PlayBtn!);
         Assert.False(scene.Menu.SceneObject.ActiveSelf);
         Assert.True(scene.Loading.SceneObject.ActiveSelf);
-        Assert.Equal(0, UIcontrol.CurrentGunNo);
 
         scene.Host.RunFor(1.8f);
         Assert.Equal(GameScenes.Menu, scene.Host.World.Scenes.ActiveScene.Name);
         scene.Host.RunFor(0.3f);
         Assert.Equal(GameScenes.InGameUI, scene.Host.World.Scenes.ActiveScene.Name);
-        Assert.Equal(3, StaticVariables.CurrentSelectedLevel);
+        Assert.Equal((3, 3), (StaticVariables.CurrentSelectedLevel, UIcontrol.Levelselected));
+        // The rig holds the gun the scope is drawn for, and it is the player's own.
+        var control = UIcontrol.Obj!;
+        Assert.Equal((played, played - 1, played), (UIcontrol.CurrentGunNo, Game.Frontend.Upgradepage.Gunindexvalue, StaticVariables.SelectedGun));
+        Assert.Same(control.Allsniperscopes[played - 1], control.Sniperscope!.Sprite);
+        Assert.True(Game.Weapons.playercontroller.Obj!.Allguns[played - 1]!.ActiveSelf, $"the rig does not show gun {played}");
+        Assert.Equal(played == 10, Game.Weapons.playercontroller.isRocketLauncher);
+        Assert.True(StaticVariables.IsGunUnlocked(played));
+    }
+
+    [Fact]
+    public void Play_in_a_run_given_a_level_plays_that_level_without_saving_it()
+    {
+        try
+        {
+            var scene = new MenuScene(p => p.Set(ProgressKeys.CurrentSelectedLevel, 3));
+            StaticVariables.RunLevel = 8;
+            scene.Settle();
+            scene.Tap(scene.Menu.PlayBtn!);
+            scene.Host.RunFor(2.1f);
+            Assert.Equal(GameScenes.InGameUI, scene.Host.World.Scenes.ActiveScene.Name);
+            Assert.Equal(8, UIcontrol.Levelselected);
+            Assert.Equal(3, ProgressStore.GetInt(ProgressKeys.CurrentSelectedLevel, 0));
+
+            // Choosing a level in the menu is the player's own choice, and it is saved.
+            StaticVariables.CurrentSelectedLevel = 5;
+            Assert.Equal((0, 5), (StaticVariables.RunLevel, ProgressStore.GetInt(ProgressKeys.CurrentSelectedLevel, 0)));
+        }
+        finally
+        {
+            StaticVariables.RunLevel = 0;
+        }
     }
 
     [Theory]

@@ -11,9 +11,10 @@ namespace Game.Tests.Mission;
 public class OutcomePageTests
 {
     [Theory]
-    [InlineData(2, 2, 3)] // the highest unlocked level opens the next
-    [InlineData(1, 3, 3)] // an older level pays again but unlocks nothing
-    public void Completing_a_level_pays_its_reward_and_unlocks_only_from_the_highest_level(int level, int unlocked, int unlockedAfter)
+    [InlineData(2, 2, 3, 3)] // the highest unlocked level opens the next and selects it
+    [InlineData(1, 3, 3, 1)] // an older level pays again but unlocks nothing
+    [InlineData(15, 15, 16, 15)] // after the last level there is none to select
+    public void Completing_a_level_pays_its_reward_and_unlocks_only_from_the_highest_level(int level, int unlocked, int unlockedAfter, int selectedAfter)
     {
         using var s = new GameScene(level, () => { StaticVariables.TotalUnlockedLvls = unlocked; StaticVariables.TotalCoins = 1000; });
         int reward = GameScene.RewardOf(level);
@@ -25,7 +26,7 @@ public class OutcomePageTests
         s.Host.RunFor(0.1f);
         Assert.True(s.Complete.SceneObject.ActiveSelf);
         Assert.Equal(1000 + reward, StaticVariables.TotalCoins);
-        Assert.Equal(unlockedAfter, StaticVariables.TotalUnlockedLvls);
+        Assert.Equal((unlockedAfter, selectedAfter), (StaticVariables.TotalUnlockedLvls, StaticVariables.CurrentSelectedLevel));
         Assert.Equal(reward, s.Complete.totalScoreValue);
         s.Host.RunFor(1.2f);
         Assert.Equal("+" + reward, s.Complete.MissionScoreTxt!.Content);
@@ -55,6 +56,20 @@ public class OutcomePageTests
         Assert.Equal(Game.Content.Levels.LevelLibrary.Load(2).Cause, s.Fail.CauseTxt!.Content);
         Assert.Contains("Lvl_2_LF", s.Events);
         Assert.Equal(1, StaticVariables.TotalUnlockedLvls);
+    }
+
+    [Fact]
+    public void After_winning_the_newest_level_play_in_the_menu_goes_on_to_the_next()
+    {
+        using var s = new GameScene(3, () => StaticVariables.TotalUnlockedLvls = 3);
+        s.Complete.Open();
+        s.Host.RunFor(1.5f);
+        s.Tap(s.Complete.Transform.FindDeep("HomeBtn")!.SceneObject);
+        s.Host.RunFor(1.5f);
+        Assert.Equal("0_Menu", s.ActiveScene);
+        s.Tap(MenuPageHandler.Instance!.PlayBtn!);
+        s.Host.RunFor(2.2f);
+        Assert.Equal(("InGameUI", 4), (s.ActiveScene, UIcontrol.Levelselected));
     }
 
     [Fact]
@@ -179,6 +194,8 @@ public class OutcomePageTests
         s.Fail.OnSkipLevelVideo(true);
         s.Host.Step(2);
         Assert.Equal(("0_Menu", unlockedAfter), (s.ActiveScene, StaticVariables.TotalUnlockedLvls));
+        // A skipped newest level leaves the next one selected, as a won one does.
+        Assert.Equal(level == unlocked ? level + 1 : level, StaticVariables.CurrentSelectedLevel);
         Assert.Equal(MenuPageHandler.PrevButtonType.LFContinue, MenuPageHandler.buttonType);
     }
 
