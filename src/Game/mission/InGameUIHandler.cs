@@ -4,7 +4,10 @@ using Game.Monetisation;
 
 namespace Game.Mission;
 
-/// <summary>The in-game page with the pause button. On the desktop the back key (Escape) works the pause button too.</summary>
+/// <summary>
+/// The in-game page with the pause button; P works the button too. The back key (Escape) is not a pause key: it
+/// belongs to the exit prompt.
+/// </summary>
 public class InGameUIHandler : Component
 {
     public static InGameUIHandler? Instance;
@@ -38,9 +41,14 @@ public class InGameUIHandler : Component
         if (PausePageHandler.Instance.Exists()) PausePageHandler.Instance!.Open();
     }
 
+    /// <summary>The keyboard's pause key.</summary>
+    public const Key PauseKey = Key.P;
+
     protected override void Update()
     {
-        if (!Input.BackPressed || !PauseBtn.Exists() || !PauseBtn!.ActiveInHierarchy) return;
+        if (!Input.GetKeyDown(PauseKey) || !PauseBtn.Exists() || !PauseBtn!.ActiveInHierarchy) return;
+        // The exit prompt is answered first: a pause under it would be released by its NO.
+        if (ExitPopUp.instance.Exists() && ExitPopUp.instance!.isNativeExitOpened) return;
         var pause = PausePageHandler.Instance;
         if (pause.Exists() && !pause!.IsOpen) PauseBtnClick();
     }

@@ -8,13 +8,13 @@ namespace Game.Mission;
 
 /// <summary>
 /// The pause page: while it is open the game time and all sound stand still. Every way out of it into another
-/// scene leaves time and sound running again. On the desktop the back key (Escape) resumes.
+/// scene leaves time and sound running again. The pause key (P) resumes as the resume button does.
 /// </summary>
 public class PausePageHandler : Component
 {
     public static PausePageHandler? Instance;
 
-    /// <summary>The frame the page opened in; a back key press that opened it does not also close it.</summary>
+    /// <summary>The frame the page opened in; a pause key press that opened it does not also close it.</summary>
     long openedFrame = -1;
 
     public bool IsOpen => SceneObject.ActiveSelf;
@@ -102,6 +102,9 @@ public class PausePageHandler : Component
 
     protected override void Update()
     {
-        if (Input.BackPressed && World.Clock.FrameCount != openedFrame) ResmeBtnClick();
+        if (!IsOpen || !Input.GetKeyDown(InGameUIHandler.PauseKey) || World.Clock.FrameCount == openedFrame) return;
+        // Under the exit prompt the page stays: the prompt is answered first.
+        if (ExitPopUp.instance.Exists() && ExitPopUp.instance!.isNativeExitOpened) return;
+        ResmeBtnClick();
     }
 }

@@ -35,14 +35,19 @@ public class PausePageTests
     }
 
     [Fact]
-    public void The_back_key_pauses_and_a_second_press_resumes()
+    public void The_pause_key_pauses_and_a_second_press_resumes_and_the_back_key_is_no_pause_key()
     {
-        using var s = new GameScene(1);
+        using var s = new GameScene(2);
         s.PastFadeIn();
         s.Host.TapKey(Key.Escape);
+        Assert.False(s.Pause.IsOpen);
+        Assert.Equal(1f, s.World.Clock.TimeScale);
+        s.Host.TapKey(Key.P);
         Assert.True(s.Pause.IsOpen);
         Assert.Equal(0f, s.World.Clock.TimeScale);
         s.Host.TapKey(Key.Escape);
+        Assert.True(s.Pause.IsOpen);
+        s.Host.TapKey(Key.P);
         Assert.False(s.Pause.IsOpen);
         Assert.Equal(1f, s.World.Clock.TimeScale);
     }
