@@ -117,11 +117,8 @@ public class MenuPageHandler : Component
     public void PlayBtnClick()
     {
         PageMotion.ButtonSound();
-        // The gun chosen in the shop, which the game scene's scope also shows; a stored choice that is not
-        // owned (an edited store) gives way to the first owned gun.
-        int gun = StaticVariables.SelectedGun;
-        if (!StaticVariables.IsGunUnlocked(gun)) gun = GetUnLockedUpgradeIndex() + 1;
-        UpgradePageHandler.PlayWithGun(gun);
+        // The gun chosen in the shop, which the game scene's scope also shows.
+        UpgradePageHandler.PlayWithGun(StaticVariables.OwnedSelectedGun);
         Close();
         OpenLoadingPage();
     }

@@ -191,6 +191,8 @@ public class UIcontrol : Component
 
     protected override void Awake()
     {
+        // A level opened without the menu's PLAY or the shop (a restart keeps its gun) plays the selected gun too.
+        if (CurrentGunNo == 0) UpgradePageHandler.PlayWithGun(StaticVariables.OwnedSelectedGun);
         Upgradepage.Gunindexvalue = StaticVariables.SelectedGun - 1;
         Obj = this;
         LevelOutcome.Reset();

@@ -81,6 +81,16 @@ public sealed class StaticVariables : Component
         set => ProgressStore.SetInt(ProgressKeys.SelectedGun, value);
     }
 
+    /// <summary>The selected gun (from 1) when it is owned, else the first owned gun: a gun to play with is always the player's own.</summary>
+    public static int OwnedSelectedGun
+    {
+        get
+        {
+            int gun = SelectedGun;
+            return IsGunUnlocked(gun) ? gun : FirstUnlockedGun + 1;
+        }
+    }
+
     public static int SoundsOnOff
     {
         get => ProgressStore.GetInt(ProgressKeys.SoundSettings, ProgressKeys.DefaultSoundSettings);

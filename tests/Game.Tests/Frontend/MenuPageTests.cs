@@ -191,6 +191,16 @@ public class MenuPageTests : IDisposable
     }
 
     [Fact]
+    public void A_level_opened_without_the_menu_plays_the_selected_gun_that_the_scope_shows()
+    {
+        using var s = new Game.Tests.Mission.GameScene(2, () => { StaticVariables.TotalUnlockedGuns = "100100000000000"; StaticVariables.SelectedGun = 4; });
+        var control = UIcontrol.Obj!;
+        Assert.Equal(4, UIcontrol.CurrentGunNo);
+        Assert.Same(control.Allsniperscopes[3], control.Sniperscope!.Sprite);
+        Assert.True(Game.Weapons.playercontroller.Obj!.Allguns[3]!.ActiveSelf, "the rig does not show gun 4");
+    }
+
+    [Fact]
     public void Play_in_a_run_given_a_level_plays_that_level_without_saving_it()
     {
         try
