@@ -59,6 +59,9 @@ public class CameraControllesAssaults : Component
     public float CamMin = -90f;
     public float CamMax = 90f;
 
+    const int NoFinger = int.MinValue;
+    int swipeFinger = NoFinger;
+
     // Filled by the interface ray cast; kept so a frame allocates nothing.
     readonly List<RaycastResult> interfaceHits = new();
 
@@ -123,7 +126,6 @@ public class CameraControllesAssaults : Component
                 Ignorevalue = -1;
             }
             rotationY = MathUtil.Clamp(rotationY, _minYAngle + f / 40f, _maxYAngle + f / 20f);
-            TutorialSwipe(touch);
         }
         rotationX = MathUtil.Clamp(rotationX, CamMin, CamMax);
 
@@ -135,6 +137,23 @@ public class CameraControllesAssaults : Component
         FinalRotWithLerp.Z = 0f;
         // A positive x angle pitches down, so dragging up (positive pitch) tilts the view up.
         Transform.LocalRotation = Rotation.Euler(extraXVal - FinalRotWithLerp.Y, FinalRotWithLerp.X + extraYVal, 0f);
+    }
+
+    // A touch's start and end last one frame, and not every frame has a physics step (at 60 fps one in six has
+    // none, at 144 fps most): they are watched every frame too, so a control touch is always let go of when it
+    // ends and the tutorial's drag counts at any frame rate.
+    protected override void Update()
+    {
+        var input = World.Input;
+        int n = input.TouchCount;
+        bool looking = World.Clock.TimeScale != 0f && !Ignorenow;
+        for (int i = 0; i < n; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.Phase == TouchPhase.Began && StartsOnControl(touch.Position)) Ignorevalue = i;
+            else if (i == Ignorevalue && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) Ignorevalue = -1;
+            if (looking) TutorialSwipe(touch);
+        }
     }
 
     void StepFieldOfView(float dt)
@@ -174,22 +193,36 @@ public class CameraControllesAssaults : Component
         return onControl;
     }
 
+    /// <summary>Distance in pixels a finger must be dragged from where it went down to finish the tutorial's look step.</summary>
+    public const float TutorialDragDistance = 10f;
+
+    // Measured from where the finger went down, so a slow drag counts as much as a flick.
     void TutorialSwipe(in Touch touch)
     {
         var tutorial = _Tutorialref;
         if (!tutorial.Exists() || tutorial!.count != 0) return;
-        if (touch.Phase == TouchPhase.Began)
+        switch (touch.Phase)
         {
-            Firstposition = touch.DeltaPosition;
-        }
-        else if (touch.Phase == TouchPhase.Moved)
-        {
-            checkmagnitude = touch.DeltaPosition - Firstposition;
-            if (checkmagnitude.Length() > 10f)
-            {
-                tutorial.count = 1;
-                tutorial.Enabletexts(1);
-            }
+            case TouchPhase.Began:
+                swipeFinger = touch.FingerId;
+                Firstposition = touch.Position;
+                break;
+            case TouchPhase.Moved when swipeFinger == NoFinger:
+                // Already down when the tutorial started: measured from here.
+                swipeFinger = touch.FingerId;
+                Firstposition = touch.Position;
+                break;
+            case TouchPhase.Moved when touch.FingerId == swipeFinger:
+                checkmagnitude = touch.Position - Firstposition;
+                if (checkmagnitude.Length() > TutorialDragDistance)
+                {
+                    tutorial.count = 1;
+                    tutorial.Enabletexts(1);
+                }
+                break;
+            case TouchPhase.Ended or TouchPhase.Canceled when touch.FingerId == swipeFinger:
+                swipeFinger = NoFinger;
+                break;
         }
     }
 

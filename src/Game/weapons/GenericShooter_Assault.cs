@@ -194,7 +194,8 @@ public class GenericShooter_Assault : GunBehaviour
         {
             Is_Fire = false;
             reload();
-            return;
+            if (animCount == Reloading) return;
+            // Nothing left to load: the recoil still ends, so the gun rests dry instead of frozen mid-shot.
         }
         Invoke(nameof(AnimExit), RecoilTime);
     }

@@ -18,8 +18,9 @@ public class genericShooter : GunBehaviour
 {
     public static genericShooter? myScript;
 
+    public const float InitialNextField = 60f;
     /// <summary>Field of view the main view eases toward, in degrees (the zoom slider writes it too).</summary>
-    public static float nextField = 60f;
+    public static float nextField = InitialNextField;
     /// <summary>A reload is running; one flag for every rifle.</summary>
     public static bool isreloading;
     public float timefire;
@@ -155,7 +156,8 @@ public class genericShooter : GunBehaviour
         }
 
         timefire -= dt;
-        if ((input.GetKey(Key.F) || UIcontrol.Enableshoot) && canfire && !isreloading && timefire <= 0f)
+        // Frame times do not add up exactly to the cadence; within the engine's tolerance it has run out.
+        if ((input.GetKey(Key.F) || UIcontrol.Enableshoot) && canfire && !isreloading && timefire <= World.TimeTolerance)
         {
             fire();
             timefire = DelayForShoot;

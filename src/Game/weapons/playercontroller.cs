@@ -90,7 +90,7 @@ public class playercontroller : Component
 
     protected override void Awake()
     {
-        Finalbulletnow = false;
+        WeaponLevelState.Reset();
         var heading = new SceneObject("reference", Transform);
         heading.Layer = SceneObject.Layer;
         reference = heading.Transform;

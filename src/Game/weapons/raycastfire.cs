@@ -42,6 +42,8 @@ public class raycastfire : Component
     public float timeval;
     public float Maxtimeval;
     public RaycastHit hit;
+    // The hold is measured on the exact clock: a float timer summed frame by frame drifts by a frame or more.
+    double lastShotAt;
 
     protected override void Awake() => _instance = this;
 
@@ -77,13 +79,14 @@ public class raycastfire : Component
         IsShooting = true;
         timeval = now;
         Maxtimeval = now + ShootingHold;
+        lastShotAt = World.Clock.TimeExact;
     }
 
     protected override void Update()
     {
         if (!IsShooting || timeval == 0f) return;
         timeval += World.Clock.DeltaTime;
-        if (timeval > Maxtimeval)
+        if (World.Clock.TimeExact - lastShotAt > ShootingHold + World.TimeTolerance)
         {
             IsShooting = false;
             timeval = 0f;
@@ -113,6 +116,8 @@ public class raycastfire : Component
         if (tag == "Hitbox" || tag == "Headshot" || tag == "HitBox")
         {
             SpawnBlood();
+            // Stored before the damage: a killing blow starts the final bullet at once, which measures its flight to here.
+            Finalbullet.Finalcharacterpos = body.Transform.Root.Position;
             var hitbox = body.GetComponent<Hitbox>();
             if (tag == "Headshot")
             {
@@ -128,7 +133,6 @@ public class raycastfire : Component
                 playercontroller.enableFinalBullet = true;
                 hitbox.Applydamage(Damagevalue, false);
             }
-            Finalbullet.Finalcharacterpos = body.Transform.Root.Position;
             return;
         }
 
@@ -137,6 +141,8 @@ public class raycastfire : Component
             var hitbox = body.GetComponent<Hitbox>();
             if (hitbox != null)
             {
+                // This blow can start the final bullet too, so it must be measured to this person, not the last one hit.
+                Finalbullet.Finalcharacterpos = body.Transform.Root.Position;
                 playercontroller.enableFinalBullet = true;
                 hitbox.Applydamage(Damagevalue, true);
             }

@@ -31,7 +31,7 @@ public sealed class ShotTests
         new ShotCase("body zone without a hit box", "Hitbox", WithHitbox: false, Blood: 1, MarksTarget: true),
         new ShotCase("head zone", "Headshot", Blood: 1, Headshots: 1, AppliedHead: true, FinalBullet: true, Renamed: true, MarksTarget: true),
         new ShotCase("head zone without a hit box still counts", "Headshot", WithHitbox: false, Blood: 1, Headshots: 1, Renamed: true, MarksTarget: true),
-        new ShotCase("tag containing Headshot: no blood", "Headshot_Helmet", Headshots: 1, AppliedHead: true, FinalBullet: true, Renamed: true),
+        new ShotCase("tag containing Headshot: no blood", "Headshot_Helmet", Headshots: 1, AppliedHead: true, FinalBullet: true, Renamed: true, MarksTarget: true),
         new ShotCase("plain surface gets a decal and dust", "Untagged", WithHitbox: false, Decal: true),
         new ShotCase("plain body wins over a vehicle collider", "Untagged", ColliderTag: "TargetVehicle", WithHitbox: false, Decal: true),
         new ShotCase("layer 10 wins over a plain surface", "Untagged", ColliderLayer: 10, SeparateCollider: false, WithHitbox: false, Blood: 1),

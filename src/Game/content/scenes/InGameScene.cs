@@ -28,7 +28,7 @@ public static class InGameScene
         // The menu writes the older first-start values; while a run starts here the aim would read sensitivity 0.
         ProgressStore.EnsureInt(Upgradepage.Sensitivityvalue, ProgressKeys.DefaultOlderSensitivity);
         EffectTemplates.Register(world.Templates);
-        Vehicles.VehicleSetup.AddToScene(world);
+        PoolTemplates.Fill(Vehicles.VehicleSetup.AddToScene(world));
         var rigTemplate = PlayerRig.Register(world);
 
         var ui = new SceneObject("UIcontrol").AddComponent<UIcontrol>();

@@ -17,18 +17,18 @@ public static class VehicleSetup
     /// <summary>Trigger volumes and alert objects let shots pass.</summary>
     public const int PassThroughLayer = Weapons.raycastfire.IgnoredLayer;
 
-    /// <summary>The game scene's part: the templates, and the pools of blast effects and rockets.</summary>
-    public static void AddToScene(World world)
+    /// <summary>The game scene's part: the templates, and the pools of blast effects and rockets. Returns the effect pool.</summary>
+    public static Poolmanager AddToScene(World world)
     {
         VehicleTemplates.RegisterAll(world);
-        AddPools(world);
+        return AddPools(world);
     }
 
     /// <summary>
     /// Gives the scene's effect pool (made here when there is none) the blast templates, and adds the rocket
     /// pool. Both stand at the origin, so a rocket's placement is its world placement.
     /// </summary>
-    public static void AddPools(World world)
+    public static Poolmanager AddPools(World world)
     {
         var pools = Poolmanager.Obj.Exists() ? Poolmanager.Obj : null;
         if (pools == null)
@@ -45,6 +45,7 @@ public static class VehicleSetup
             rockets.rocketBullet = VehicleTemplates.Rocket;
         }
         _ = world;
+        return pools;
     }
 
     /// <summary>An escape truck driving <paramref name="route"/> (at least one point) at <paramref name="speed"/> units a second.</summary>
