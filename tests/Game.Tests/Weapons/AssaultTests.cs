@@ -179,6 +179,27 @@ public class AssaultTests
     }
 
     [Fact]
+    public void The_last_round_of_an_empty_reserve_leaves_the_recoil_pose_and_the_gun_rests_dry()
+    {
+        var r = new AssaultRange(configure: g =>
+        {
+            g.currentammo = 3;
+            g.ammo = 0;
+        });
+        var shots = r.HoldFire(1f);
+        Assert.Equal(3, shots.Count);
+        float sinceLast = r.Now - shots[^1];
+        Assert.True(sinceLast > GenericShooter_Assault.RecoilTime + 2f * r.Host.FrameTime);
+        Assert.Equal(GenericShooter_Assault.Idle, r.Shooter.AnimState);
+        Assert.Equal(GenericShooter_Assault.Idle, r.Machine.GetInteger(GenericShooter_Assault.AnimCount));
+
+        // Dry from then on: held fire shoots nothing and nothing leaves idle.
+        Assert.Empty(r.HoldFire(1f));
+        Assert.Equal(GenericShooter_Assault.Idle, r.Shooter.AnimState);
+        Assert.False(r.Shooter.isreloading);
+    }
+
+    [Fact]
     public void Zooming_in_and_out_allocates_nothing_once_warmed_up()
     {
         var r = new AssaultRange();
