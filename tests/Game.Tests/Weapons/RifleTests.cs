@@ -46,6 +46,31 @@ public sealed class RifleTests
         Assert.Equal(before + 1, times.Count);
     }
 
+    [Theory]
+    // frames per second, cadence in seconds
+    [InlineData(30, 0.5f)]
+    [InlineData(50, 0.6f)]
+    [InlineData(50, 1.2f)]
+    [InlineData(60, 0.1f)]
+    [InlineData(60, 0.25f)]
+    [InlineData(60, 1.2f)]
+    [InlineData(120, 0.45f)]
+    [InlineData(144, 0.25f)]
+    [InlineData(144, 0.45f)]
+    [InlineData(240, 0.5f)]
+    public void Held_fire_comes_every_cadence_rounded_up_to_whole_frames_at_any_frame_rate(int fps, float cadence)
+    {
+        var rig = new RifleRig(r => { r.DelayForShoot = cadence; r.currentammo = 100; r.ammoToReload = 100; });
+        rig.Host.FrameTime = 1f / fps;
+        UIcontrol.Enableshoot = true;
+        rig.StepUntil(() => rig.Shots.Times.Count == 6, maxSeconds: 10f * cadence);
+
+        int framesApart = (int)MathF.Ceiling(cadence * fps - 1e-3f);
+        var times = rig.Shots.Times;
+        for (int i = 1; i < times.Count; i++)
+            Assert.Equal(framesApart, (int)MathF.Round((times[i] - times[i - 1]) * fps));
+    }
+
     [Fact]
     public void The_last_round_reloads_once_the_recoil_clip_ends_moving_a_full_magazine_at_once()
     {

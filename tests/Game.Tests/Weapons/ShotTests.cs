@@ -210,6 +210,33 @@ public sealed class ShotTests
         Assert.InRange(range.World.Clock.Time - second, 1.5f, 1.5f + 2f * range.Host.FrameTime);
     }
 
+    [Theory]
+    // frames per second, game time of the shot
+    [InlineData(30, 10f)]
+    [InlineData(60, 0.5f)]
+    [InlineData(60, 3.3f)]
+    [InlineData(60, 100f)]
+    [InlineData(144, 0.5f)]
+    [InlineData(144, 3000f)]
+    [InlineData(240, 0.5f)]
+    [InlineData(240, 600f)]
+    public void IsShooting_ends_in_the_first_frame_past_one_and_a_half_seconds_at_any_frame_rate_and_hour(int fps, float shotAt)
+    {
+        var range = new ShotRange();
+        range.Host.FrameTime = shotAt - range.World.Clock.Time;
+        range.Host.Step();
+        range.Host.FrameTime = 1f / fps;
+        range.Fire();
+
+        int frames = 0;
+        while (raycastfire.IsShooting && frames < 1000)
+        {
+            range.Host.Step();
+            frames++;
+        }
+        Assert.Equal((int)MathF.Floor(raycastfire.ShootingHold * fps + 1e-3f) + 1, frames);
+    }
+
     [Fact]
     public void Body_damage_is_the_selected_guns_once_the_rig_exists_and_ten_without_it()
     {
