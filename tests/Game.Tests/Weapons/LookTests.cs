@@ -97,6 +97,75 @@ public sealed class LookTests
     }
 
     [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(120)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void A_touch_on_the_stick_is_ignored_until_it_ends_and_let_go_of_in_whatever_frame_it_ends(int fps)
+    {
+        var rig = new LookRig();
+        rig.Host.FrameTime = 1f / fps;
+        var stick = new Vector2(200f, 200f);
+        rig.AddControl("MoveJoystick", stick);
+        var step = new Vector2(1f, 0f);
+        // Presses of every length, so the first and last frame of a press fall on every phase of the physics steps.
+        for (int press = 0; press < 12; press++)
+        {
+            float before = rig.Look.rotationX;
+            rig.Frame(Finger(0, stick, TouchPhase.Began));
+            // The finger slides off the stick at once and keeps going.
+            var p = stick + new Vector2(300f, 0f);
+            for (int i = 0; i <= press; i++)
+            {
+                rig.Frame(Finger(0, p, TouchPhase.Moved, i == 0 ? p - stick : step));
+                p += step;
+            }
+            rig.Frame(Finger(0, p, TouchPhase.Ended));
+            Assert.Equal(before, rig.Look.rotationX);
+            Assert.Equal(-1, rig.Look.Ignorevalue);
+            rig.Frame();
+
+            // The next drag away from the controls turns the view.
+            rig.Frame(Finger(0, Middle, TouchPhase.Began));
+            for (int i = 0; i < fps / 10; i++) rig.Frame(Finger(0, Middle, TouchPhase.Moved, step));
+            rig.Frame(Finger(0, Middle, TouchPhase.Ended));
+            Assert.True(rig.Look.rotationX > before, $"press {press}: the drag after it did not turn the view");
+            rig.Frame();
+        }
+    }
+
+    [Theory]
+    // frames per second, pixels dragged from where the finger went down, seconds the drag takes, step done
+    [InlineData(30, 30f, 0.5f, true)]
+    [InlineData(60, 30f, 0.5f, true)]
+    [InlineData(60, 12f, 1f, true)]
+    [InlineData(144, 30f, 0.5f, true)]
+    [InlineData(240, 11f, 0.3f, true)]
+    [InlineData(60, 40f, 0.03f, true)]
+    [InlineData(60, 8f, 0.5f, false)]
+    [InlineData(240, 9f, 0.1f, false)]
+    public void The_tutorials_look_step_counts_the_distance_dragged_since_the_finger_went_down(int fps, float pixels, float seconds, bool done)
+    {
+        Tutorial? tutorial = null;
+        var rig = new LookRig(_ => tutorial = new SceneObject("Tutorial").AddComponent<Tutorial>());
+        rig.Host.FrameTime = 1f / fps;
+        Assert.Same(tutorial, rig.Look._Tutorialref);
+        int frames = Math.Max(1, (int)MathF.Round(seconds * fps));
+        // Up and to the right.
+        var delta = new Vector2(0.6f, 0.8f) * (pixels / frames);
+        var p = Middle;
+        rig.Frame(Finger(0, p, TouchPhase.Began));
+        for (int i = 0; i < frames; i++)
+        {
+            p += delta;
+            rig.Frame(Finger(0, p, TouchPhase.Moved, delta));
+        }
+        rig.Frame(Finger(0, p, TouchPhase.Ended));
+        Assert.Equal(done ? 1 : 0, tutorial!.count);
+    }
+
+    [Theory]
     [InlineData(60f, 0f, 1f, 0f, 33f)]
     [InlineData(60f, 0f, -1f, 0f, -48.5f)]
     [InlineData(60f, -1f, 0f, -90f, 0f)]
