@@ -17,8 +17,9 @@ public sealed class FinalBulletSceneTests
 {
     sealed class Stage
     {
-        public Stage()
+        public Stage(params Vector3[] targetsAt)
         {
+            if (targetsAt.Length == 0) targetsAt = new[] { new Vector3(2f, 0f, 0f) };
             EnemyLevel.ResetStatics();
             AimStatics.Reset();
             RifleStatics.Reset();
@@ -38,10 +39,12 @@ public sealed class FinalBulletSceneTests
             var overlay = new SceneObject("SniperScope", ui.Transform);
             Control.Sniperscope = new SceneObject("Scope", overlay.Transform).AddComponent<Image>();
             Page = new SceneObject("LevelComplete").AddComponent<LevelCompleteHandler>();
+            // The effect pools as the game scene has them.
+            Game.Content.Effects.PoolTemplates.Fill(Game.Content.Vehicles.VehicleSetup.AddPools(World));
             World.EndCreation();
             Rig = PlayerRig.Register(World).Create(new Vector3(0f, 6f, -30f), Quaternion.Identity).GetComponent<playercontroller>()!;
-            Target = World.Templates.Create(PeopleTemplates.NameOf(14), new Vector3(2f, 0f, 0f), Rotation.Euler(0f, 180f, 0f))!
-                .GetComponent<AIproperties>()!;
+            Targets = targetsAt.Select(at => World.Templates.Create(PeopleTemplates.NameOf(14), at, Rotation.Euler(0f, 180f, 0f))!
+                .GetComponent<AIproperties>()!).ToArray();
             Host.Step();
             Final = Rig.Finalset!.GetComponent<Finalbullet>()!;
         }
@@ -51,7 +54,8 @@ public sealed class FinalBulletSceneTests
         public UIcontrol Control { get; }
         public LevelCompleteHandler Page { get; }
         public playercontroller Rig { get; }
-        public AIproperties Target { get; }
+        public AIproperties[] Targets { get; }
+        public AIproperties Target => Targets[0];
         public Finalbullet Final { get; }
         public Camera View => Rig.mycamera!.SceneObject.GetComponent<Camera>()!;
 
@@ -101,6 +105,36 @@ public sealed class FinalBulletSceneTests
         Assert.All(s.Target.Allrigidbodyobjs, b => Assert.False(b!.IsKinematic));
         Assert.True(s.Control.FinalHeadShot!.ActiveSelf);
         Assert.True(s.Page.IsInvoking(nameof(LevelCompleteHandler.Open)));
+    }
+
+    [Fact]
+    public void A_far_last_kill_after_a_near_one_flies_the_bullet_to_the_far_body_and_bursts_there()
+    {
+        // The rig stands at (0, 6, -30): one target 12 m away, the last one 140 m away.
+        var s = new Stage(new Vector3(4f, 0f, -19f), new Vector3(0f, 0f, 109.8f));
+        var (near, far) = (s.Targets[0], s.Targets[1]);
+        Assert.Equal(2, UIcontrol.Leveltarget);
+        s.ZoomAimAndFire(EnemyLevel.Zone(near, Bones.Head).GetComponent<Engine.Collision.Collider>()!);
+        Assert.Equal(1, UIcontrol.Noofenemieskilled);
+        Assert.False(playercontroller.Finalbulletnow);
+
+        s.ZoomAimAndFire(EnemyLevel.Zone(far, Bones.Head).GetComponent<Engine.Collision.Collider>()!);
+        Assert.True(playercontroller.Finalbulletnow);
+        float shotAt = s.World.Clock.Time;
+        float range = Vector3.Distance(s.Rig.Transform.Position, far.Transform.Position);
+        Assert.InRange(range, 139f, 141f);
+        Assert.Equal(range, s.Final.distance, 0.5f);
+
+        // Accelerating to half the distance a second, 140 m take under four seconds (not half a minute).
+        Assert.True(s.Host.StepUntil(() => s.Final.Lookcharacternow, 60 * 6), "the bullet did not reach the far target in six seconds");
+        Assert.InRange(s.World.Clock.Time - shotAt, 3f, 4.5f);
+        Assert.Same(far, s.Final.Characterobj!.GetComponentInParent<AIproperties>());
+
+        // The impact burst shows where the bullet met the body.
+        var burst = Assert.Single(Game.State.Poolmanager.Obj!.Hiteffectpool, o => o.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(burst.Transform.Position, s.Final.hit.Point) < 0.01f);
+        Assert.True(Vector3.Distance(burst.Transform.Position, far.Transform.Position) < 2.5f);
+        Assert.NotEmpty(burst.GetComponentsInChildren<Renderable>());
     }
 
     [Fact]
