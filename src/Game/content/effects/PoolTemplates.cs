@@ -59,12 +59,12 @@ public static class PoolTemplates
         for (int i = 0; i < spray.Length; i++)
         {
             var colour = i == 0 ? Spark : i % 2 == 0 ? BloodBright : BloodDark;
-            Blob(root, "Blob", PrimitiveShape.Sphere, spray[i], new Vector3(i == 0 ? 0.07f : 0.06f + 0.01f * (i % 3)), colour, unlit: i == 0);
+            Blob(root, "Blob", PrimitiveShape.Sphere, spray[i], new Vector3(i == 0 ? 0.06f : 0.045f + 0.01f * (i % 3)), colour, unlit: i == 0);
         }
         var puff = root.AddComponent<ImpactPuff>();
         puff.Lifetime = ImpactSeconds * 0.8f;
-        puff.Spread = 4f;
-        puff.Grow = 1.8f;
+        puff.Spread = 3f;
+        puff.Grow = 1.4f;
         puff.Rise = -0.3f;
         EffectTemplates.HideAfter(root, ImpactSeconds);
         return root;
