@@ -135,6 +135,27 @@ public sealed class LookTests
         }
     }
 
+    [Fact]
+    public void A_touch_on_a_slider_that_lifts_while_the_game_is_paused_is_let_go_of()
+    {
+        var rig = new LookRig();
+        var slider = new Vector2(200f, 100f);
+        rig.AddControl("SensitivitySlider", slider);
+        rig.Frame(Finger(0, slider, TouchPhase.Began));
+        rig.Frame(Finger(0, slider, TouchPhase.Moved, new Vector2(5f, 0f)));
+        Assert.Equal(0, rig.Look.Ignorevalue);
+        rig.World.Clock.TimeScale = 0f;
+        rig.Frame(Finger(0, slider, TouchPhase.Ended));
+        rig.Frame();
+        rig.World.Clock.TimeScale = 1f;
+        Assert.Equal(-1, rig.Look.Ignorevalue);
+
+        float d = 0.05f * rig.ScreenSide;
+        rig.Frame(Finger(0, Middle, TouchPhase.Began));
+        rig.Frame(Finger(0, Middle, TouchPhase.Moved, new Vector2(d, 0f)));
+        Assert.Equal(30f, rig.Look.rotationX, Eps);
+    }
+
     [Theory]
     // frames per second, pixels dragged from where the finger went down, seconds the drag takes, step done
     [InlineData(30, 30f, 0.5f, true)]
