@@ -89,7 +89,9 @@ public class genericShooter : GunBehaviour
         clips?.Stop();
         if (isreloading)
         {
-            reload();
+            // A reload cut short (this gun or the one shown before it) resumes its lock and clip. Rounds move only
+            // into an empty magazine: a loaded one already got them, and must not end up holding two magazines.
+            StartReload(moveRounds: currentammo <= 0);
             return;
         }
         clipShell?.SceneObject.SetActive(true);
@@ -199,11 +201,13 @@ public class genericShooter : GunBehaviour
     public void OnShoot() => canfire = true;
 
     /// <summary>Starts (or resumes) a reload: waits for any playing clip, then moves the rounds at once.</summary>
-    public void reload()
+    public void reload() => StartReload(moveRounds: true);
+
+    void StartReload(bool moveRounds)
     {
         if ((clips != null && clips.IsPlaying()) || !canreload) return;
         // Nothing to load: a reload here would only lock the gun and shrink the reload amount to zero.
-        if (ammo <= 0) return;
+        if (moveRounds && ammo <= 0) return;
         float length = reloadAnim?.Length ?? 0f;
         float p = frame;
         StartRoutine(setreload(length - length * p));
@@ -222,9 +226,12 @@ public class genericShooter : GunBehaviour
             state.Time = length * p;
             clips!.Play(state.Name);
         }
-        ammoToReload = Math.Min(ammoToReload, ammo);
-        ammo -= ammoToReload;
-        currentammo += ammoToReload;
+        if (moveRounds)
+        {
+            ammoToReload = Math.Min(ammoToReload, ammo);
+            ammo -= ammoToReload;
+            currentammo += ammoToReload;
+        }
         var ui = UIcontrol.Obj.Exists() ? UIcontrol.Obj : null;
         if (ui?.Sniperscope != null) ui.Sniperscope.Enabled = false;
         var tutorial = Tutorial.Obj.Exists() ? Tutorial.Obj : null;

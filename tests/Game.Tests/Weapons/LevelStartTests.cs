@@ -9,7 +9,7 @@ using Game.Weapons;
 
 namespace Game.Tests.Weapons;
 
-/// <summary>What the weapons keep between frames belongs to one level: the next level starts clean.</summary>
+/// <summary>What the weapons keep between frames belongs to one level and one gun: the next level, or the next gun, starts clean.</summary>
 public sealed class LevelStartTests
 {
     [Fact]
@@ -40,6 +40,27 @@ public sealed class LevelStartTests
         s.Host.Step(2);
         UIcontrol.Enableshoot = false;
         Assert.Equal(4, next.currentammo);
+    }
+
+    [Fact]
+    public void Taking_the_rocket_launcher_mid_reload_resumes_the_lock_without_loading_a_second_rocket()
+    {
+        using var s = new GameScene(6, () => StaticVariables.TotalUnlockedGuns = "100000000000000");
+        Assert.True(GunPopUp.IsShowing);
+        var rifle = genericShooter.myScript!;
+        UIcontrol.Enableshoot = true;
+        Assert.True(s.Host.StepUntil(() => genericShooter.isreloading, 60 * 20), "the magazine never emptied into a reload");
+        UIcontrol.Enableshoot = false;
+
+        GunPopUp.instance!.Transform.FindDeep("TakeItBtn")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        s.Host.Step(2);
+        var launcher = genericShooter.myScript!;
+        Assert.NotSame(rifle, launcher);
+        Assert.Same(playercontroller.Obj!.Allguns[playercontroller.RocketLauncherIndex], launcher.SceneObject);
+        // One rocket in the tube and nine in reserve, as the launcher comes; the rifle's reload finishes its lock.
+        Assert.Equal((1, 9), (launcher.currentammo, launcher.ammo));
+        Assert.True(s.Host.StepUntil(() => !genericShooter.isreloading, 60 * 5), "the resumed reload never ended");
+        Assert.Equal((1, 9), (launcher.currentammo, launcher.ammo));
     }
 
     // Instance pointers are replaced by the new level's objects; rocket mode is chosen in the shop before a level.

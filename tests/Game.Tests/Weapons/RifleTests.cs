@@ -114,6 +114,34 @@ public sealed class RifleTests
         Assert.Equal(19, rig.Rifle.currentammo);
     }
 
+    [Theory]
+    // rounds in the magazine and in reserve when a rifle is armed while a reload is cut short, and after
+    [InlineData(5, 40, 5, 40)]
+    [InlineData(2, 40, 2, 40)]
+    [InlineData(0, 40, 5, 35)]
+    [InlineData(0, 3, 3, 0)]
+    public void Arming_during_a_cut_short_reload_resumes_its_lock_and_loads_only_an_empty_magazine(int magazine, int reserve, int magazineAfter, int reserveAfter)
+    {
+        const float reloadLength = 2f;
+        var rig = new RifleRig(r =>
+        {
+            genericShooter.isreloading = true;
+            r.currentammo = magazine;
+            r.ammo = reserve;
+            r.ammoToReload = 5;
+        }, reloadLength: reloadLength);
+        rig.Host.Step();
+        Assert.True(genericShooter.isreloading);
+        Assert.True(rig.Clips.IsPlaying(RifleRig.ReloadClip));
+        Assert.Equal((magazineAfter, reserveAfter), (rig.Rifle.currentammo, rig.Rifle.ammo));
+
+        rig.StepUntil(() => !genericShooter.isreloading, maxSeconds: reloadLength + 0.1f);
+        Assert.Equal((magazineAfter, reserveAfter), (rig.Rifle.currentammo, rig.Rifle.ammo));
+        UIcontrol.Enableshoot = true;
+        rig.Host.Step();
+        Assert.Single(rig.Shots.Times);
+    }
+
     [Fact]
     public void A_short_reserve_reloads_what_is_left_and_the_smaller_amount_sticks()
     {
