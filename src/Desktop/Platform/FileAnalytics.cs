@@ -60,7 +60,7 @@ public sealed class FileAnalytics : IAnalytics
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Once("analytics-file", LogLevel.Warning, "analytics events cannot be written to " + Path + ": " + e.Message);
+                Log.Once("analytics-file", LogLevel.Fault, "analytics events cannot be written to " + Path + ": " + e.Message);
             }
         }
     }

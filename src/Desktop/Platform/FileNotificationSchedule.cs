@@ -64,7 +64,7 @@ public sealed class FileNotificationSchedule : ILocalNotifications
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
-            Log.Warning("notification schedule " + Path + " unreadable; starting empty: " + e.Message);
+            Log.Fault("notification schedule " + Path + " unreadable; starting empty: " + e.Message);
         }
     }
 
@@ -78,7 +78,7 @@ public sealed class FileNotificationSchedule : ILocalNotifications
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Once("notifications-file", LogLevel.Warning, "notification schedule cannot be written to " + Path + ": " + e.Message);
+            Log.Once("notifications-file", LogLevel.Fault, "notification schedule cannot be written to " + Path + ": " + e.Message);
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Engine.Persistence;
 
 /// <summary>
 /// Writes the diagnostic log to "diagnostic.log" in the data folder, one line per message, rolling over to
-/// "diagnostic.1.log" past a size limit. Thread-safe; a refusing disk silently stops it.
+/// "diagnostic.1.log" past a size limit. Thread-safe; a refusing disk stops it, which is said once to the other sinks.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -35,6 +35,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        string? refusal = null;
         lock (gate)
         {
             if (failed || disposed) return;
@@ -56,13 +57,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 s.Write(bytes);
                 s.Flush();
             }
-            catch (Exception)
+            catch (Exception e)
             {
                 failed = true;
                 stream?.Dispose();
                 stream = null;
+                refusal = e.Message;
             }
         }
+        // Said once, outside the lock: the other sinks (standard error) still hear it, this one has stopped.
+        if (refusal != null) Log.Fault("the diagnostic log cannot be written to " + FilePath + ": " + refusal);
     }
 
     public void Dispose()
