@@ -123,13 +123,13 @@ public sealed class FilePreferenceStore : PreferenceStore
         if (!dirty) return true;
         if (!IsPersistent)
         {
-            SaveFailed(memoryOnlyReason!, "the store lives in memory for this run");
+            SaveFailed(memoryOnlyReason!, "nothing is written to the disk in this run");
             return false;
         }
         ulong next = Generation + 1;
         try
         {
-            if (!DataFolder.TryEnsure(Folder, out var why)) throw new IOException(why);
+            if (!DataFolder.TryEnsure(Folder, out var why)) throw new DirectoryNotFoundException(why);
             ClearTheWay(TempPath);
             ClearTheWay(BackupPath);
             ClearTheWay(FilePath);
