@@ -1,11 +1,10 @@
 namespace Engine.Persistence;
 
-/// <summary>Puts why the disk refused a save into a few plain words the player can act on.</summary>
+/// <summary>Puts why the disk refused a save into a few plain words the player can act on (one line of a notice).</summary>
 internal static class SaveFailures
 {
     const int NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122; // errno values on Linux
     const int WindowsDiskFull = 112, WindowsHandleDiskFull = 39;
-    const int MaxDetail = 80;
 
     public static string Describe(Exception e)
     {
@@ -17,7 +16,6 @@ internal static class SaveFailures
             if (code is NoSpace or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull) return "the disk is full";
             if (code == ReadOnlyFileSystem) return "the disk is read-only";
         }
-        string message = e.Message.Length <= MaxDetail ? e.Message : e.Message[..MaxDetail] + "...";
-        return "the disk refused it (" + message + ")";
+        return "the disk refused it"; // the log line carries the system's own words
     }
 }

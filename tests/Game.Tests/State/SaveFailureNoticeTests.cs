@@ -43,7 +43,9 @@ public class SaveFailureNoticeTests
             Assert.Equal("Progress could not be saved: the data folder is missing", notice.Message!.Content);
             var canvas = notice.GetComponent<Canvas>()!;
             Assert.Equal(host.World.Interface.Canvases.Max(c => c.SortOrder), canvas.SortOrder);
-            foreach (var image in notice.Box.GetComponentsInChildren<Image>()) Assert.False(image.RaycastTarget); // play goes on under it
+            var hits = new List<RaycastResult>();
+            host.World.Interface.RaycastAll(notice.Box.GetComponent<RectTransform>()!.GetScreenBounds().Center, hits);
+            Assert.DoesNotContain(hits, h => h.Object.GetComponentInParent<SaveFailureNotice>() != null); // play goes on under it
 
             host.RunFor(SaveNoticeCanvas.HoldTime + 1f);
             Assert.False(notice.Box.ActiveSelf);

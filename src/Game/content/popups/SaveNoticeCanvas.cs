@@ -7,7 +7,7 @@ namespace Game.Content.Popups;
 
 /// <summary>
 /// The canvas of the failed-save notice: above every other (the loading screen and the ads too), kept across
-/// scenes, nothing on it catches a tap. Every scene makes sure it is there, so the notice works wherever the
+/// scenes, nothing on it catches a tap. It sits below the top bar of the game's pages, clear of the level's timer. Every scene makes sure it is there, so the notice works wherever the
 /// run started.
 /// </summary>
 public static class SaveNoticeCanvas
@@ -27,7 +27,7 @@ public static class SaveNoticeCanvas
             root.AddComponent<RectTransform>();
             world.Scenes.KeepAcrossScenes(root);
             var notice = root.AddComponent<SaveFailureNotice>();
-            notice.Box = ToastBox.Build(root.Transform, "Notice", new Vector2(0f, 290f), new Vector2(780f, 96f), out notice.Message);
+            notice.Box = ToastBox.Build(root.Transform, "Notice", new Vector2(0f, 165f), new Vector2(780f, 84f), out notice.Message);
             notice.Box.SetActive(false);
             notice.Box.AddComponent<ToastDisplay>().HoldTime = HoldTime;
         }
