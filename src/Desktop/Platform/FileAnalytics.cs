@@ -54,8 +54,13 @@ public sealed class FileAnalytics : IAnalytics
         {
             try
             {
+                Engine.Persistence.DataFolder.ClearTheWay(Path, clock);
                 var info = new FileInfo(Path);
-                if (info.Exists && info.Length > MaxFileBytes) File.Move(Path, Path + ".1", overwrite: true);
+                if (info.Exists && info.Length > MaxFileBytes)
+                {
+                    Engine.Persistence.DataFolder.ClearTheWay(Path + ".1", clock);
+                    File.Move(Path, Path + ".1", overwrite: true);
+                }
                 File.AppendAllText(Path, line.ToString());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -73,6 +73,8 @@ public sealed class FileNotificationSchedule : ILocalNotifications
         string temp = Path + ".tmp";
         try
         {
+            Engine.Persistence.DataFolder.ClearTheWay(temp, clock);
+            Engine.Persistence.DataFolder.ClearTheWay(Path, clock);
             File.WriteAllText(temp, JsonSerializer.Serialize(pending, new JsonSerializerOptions { WriteIndented = true }));
             File.Move(temp, Path, overwrite: true);
         }

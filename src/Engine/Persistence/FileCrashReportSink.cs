@@ -75,7 +75,13 @@ public sealed class FileCrashReportSink : ICrashReportSink
         if (!DataFolder.TryEnsure(Folder, out string why)) return why;
         var bytes = Encoding.UTF8.GetBytes(text.ToString());
         var info = new FileInfo(FilePath);
-        if (info.Exists && info.Length + bytes.Length > MaxFileBytes) File.Move(FilePath, Path.Combine(Folder, PreviousFileName), overwrite: true);
+        DataFolder.ClearTheWay(FilePath, clock);
+        if (info.Exists && info.Length + bytes.Length > MaxFileBytes)
+        {
+            string previous = Path.Combine(Folder, PreviousFileName);
+            DataFolder.ClearTheWay(previous, clock);
+            File.Move(FilePath, previous, overwrite: true);
+        }
         DurableFile.Append(FilePath, bytes);
         return null;
     }

@@ -19,6 +19,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     readonly string? header;
     FileStream? stream;
     bool failed, disposed, headerWritten;
+    string? movedAside;
 
     /// <param name="header">Written before the run's first line and at the top of each new file (the product and version), so every run says which build wrote it.</param>
     public FileLogSink(string folder, Func<DateTime> clock, long maxFileBytes = 2 << 20, string? header = null)
@@ -35,7 +36,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string? refusal = null;
+        string? refusal = null, note;
         lock (gate)
         {
             if (failed || disposed) return;
@@ -48,7 +49,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 {
                     s.Dispose();
                     stream = null;
-                    File.Move(FilePath, Path.Combine(Folder, PreviousFileName), overwrite: true);
+                    string previous = Path.Combine(Folder, PreviousFileName);
+                    ClearTheWay(previous);
+                    File.Move(FilePath, previous, overwrite: true);
                     headerWritten = false;
                     s = Open();
                 }
@@ -64,8 +67,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 stream = null;
                 refusal = e.Message;
             }
+            note = movedAside;
+            movedAside = null;
         }
-        // Said once, outside the lock: the other sinks (standard error) still hear it, this one has stopped.
+        // Said outside the lock, as this sink takes part in the writing: the refusal once, to the other sinks.
+        if (note != null) Log.Fault("a folder stood where the diagnostic log belongs; kept it as " + note);
         if (refusal != null) Log.Fault("the diagnostic log cannot be written to " + FilePath + ": " + refusal);
     }
 
@@ -79,10 +85,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    // Under the lock: moved now, logged once the lock is released.
+    void ClearTheWay(string path)
+    {
+        if (!Directory.Exists(path)) return;
+        movedAside = DurableFile.KeepAside(path, clock) ?? throw new IOException("a folder stands where " + Path.GetFileName(path) + " belongs");
+    }
+
     FileStream Open()
     {
         if (stream != null) return stream;
         if (!DataFolder.TryEnsure(Folder, out var error)) throw new IOException(error);
+        ClearTheWay(FilePath);
         var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         return stream = new FileStream(FilePath, options);

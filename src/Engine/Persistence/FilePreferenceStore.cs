@@ -170,14 +170,10 @@ public sealed class FilePreferenceStore : PreferenceStore
         unloggedRepeats = 0;
     }
 
-    // A folder named like one of the store's files blocks every save; it is moved aside like a damaged file.
     void ClearTheWay(string path)
     {
-        if (!Directory.Exists(path)) return;
-        var moved = DurableFile.KeepAside(path, clock);
-        if (moved == null) throw new IOException($"a folder stands where {Path.GetFileName(path)} belongs and cannot be moved");
-        keptAside.Add(moved);
-        Log.Fault($"preferences: a folder stood where {Path.GetFileName(path)} belongs; kept it as {moved}");
+        if (!DataFolder.ClearTheWay(path, clock, out var keptAs)) throw new IOException($"a folder stands where {Path.GetFileName(path)} belongs and cannot be moved");
+        if (keptAs != null) keptAside.Add(keptAs);
     }
 
     void Put(string key, PreferenceValue value)

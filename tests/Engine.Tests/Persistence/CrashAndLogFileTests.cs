@@ -150,4 +150,23 @@ public class CrashAndLogFileTests
         Assert.Equal(1, capture.Count("the diagnostic log cannot be written to " + file.FilePath));
         Assert.Equal(2, capture.Count("save failed"));
     }
+
+    [Theory]
+    [InlineData(FileLogSink.FileName)]
+    [InlineData(FileCrashReportSink.FileName)]
+    public void AFolderWhereALogFileBelongsIsMovedAsideAndTheLogIsWritten(string name)
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(dir.File(name), "inner"));
+        using var capture = new LogCapture(diagnostics: false);
+        using (var log = new FileLogSink(dir.Path, Clock)) log.Write(LogLevel.Fault, "a save failed");
+        var crashes = new FileCrashReportSink(dir.Path, Clock);
+        crashes.Report(Thrown("boom"), "ctx");
+
+        Assert.Contains("a save failed", File.ReadAllText(dir.File(FileLogSink.FileName)));
+        Assert.Contains("boom", File.ReadAllText(crashes.FilePath));
+        Assert.Equal(0, crashes.Dropped);
+        Assert.True(Directory.Exists(Path.Combine(dir.File(name + ".damaged-20260314-101500"), "inner")));
+        Assert.Equal(1, capture.Count("kept it as"));
+    }
 }
