@@ -5,7 +5,7 @@ namespace Engine.Persistence;
 /// it writes a synced temporary file, swaps it in keeping the previous file as the backup, and syncs the folder.
 /// Loading takes the newer valid one of file and backup. Nothing here throws to the game: when the disk
 /// refuses, the store carries on in memory, says so in the log whatever the diagnostic switch says, and tries
-/// again at the next change.
+/// again at the next change (unless it could not be opened on the disk at all).
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore
 {
@@ -56,7 +56,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     string? saveFailure;
     /// <summary>Generation of the contents on disk (0 before the first save).</summary>
     public ulong Generation { get; private set; }
-    /// <summary>Where damaged files were moved at load, for the log and tests.</summary>
+    /// <summary>Where damaged files, and folders in the way of the store's files, were moved, for the log and tests.</summary>
     public IReadOnlyList<string> KeptAside => keptAside;
     readonly List<string> keptAside = new();
 
