@@ -54,13 +54,18 @@ public sealed class FileAnalytics : IAnalytics
         {
             try
             {
+                Engine.Persistence.DataFolder.ClearTheWay(Path, clock);
                 var info = new FileInfo(Path);
-                if (info.Exists && info.Length > MaxFileBytes) File.Move(Path, Path + ".1", overwrite: true);
+                if (info.Exists && info.Length > MaxFileBytes)
+                {
+                    Engine.Persistence.DataFolder.ClearTheWay(Path + ".1", clock);
+                    File.Move(Path, Path + ".1", overwrite: true);
+                }
                 File.AppendAllText(Path, line.ToString());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Once("analytics-file", LogLevel.Warning, "analytics events cannot be written to " + Path + ": " + e.Message);
+                Log.Once("analytics-file", LogLevel.Fault, "analytics events cannot be written to " + Path + ": " + e.Message);
             }
         }
     }

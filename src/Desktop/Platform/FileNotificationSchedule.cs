@@ -64,7 +64,7 @@ public sealed class FileNotificationSchedule : ILocalNotifications
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
-            Log.Warning("notification schedule " + Path + " unreadable; starting empty: " + e.Message);
+            Log.Fault("notification schedule " + Path + " unreadable; starting empty: " + e.Message);
         }
     }
 
@@ -73,12 +73,14 @@ public sealed class FileNotificationSchedule : ILocalNotifications
         string temp = Path + ".tmp";
         try
         {
+            Engine.Persistence.DataFolder.ClearTheWay(temp, clock);
+            Engine.Persistence.DataFolder.ClearTheWay(Path, clock);
             File.WriteAllText(temp, JsonSerializer.Serialize(pending, new JsonSerializerOptions { WriteIndented = true }));
             File.Move(temp, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Once("notifications-file", LogLevel.Warning, "notification schedule cannot be written to " + Path + ": " + e.Message);
+            Log.Once("notifications-file", LogLevel.Fault, "notification schedule cannot be written to " + Path + ": " + e.Message);
         }
     }
 }

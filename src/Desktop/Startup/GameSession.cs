@@ -126,7 +126,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        try { World.Prefs.Flush(); }
+        try { World.Prefs.Close(); }
         catch (Exception e) { Log.Exception(e, "saving preferences at exit"); }
         Log.RemoveSink(console);
         Log.RemoveSink(fileLog);

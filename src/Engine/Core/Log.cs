@@ -1,6 +1,11 @@
 namespace Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>
+/// How serious a message is. <see cref="Fault"/> is for what costs the player data or the game its records
+/// (a save that failed, a damaged file, a log that cannot be written) and for what became of it: a fault is
+/// written whatever the diagnostic switch says, which governs only the rest.
+/// </summary>
+public enum LogLevel { Info, Warning, Error, Fault }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
@@ -17,7 +22,7 @@ public interface ICrashReportSink
 }
 
 /// <summary>
-/// The diagnostic log. Messages reach the sinks only while <see cref="DiagnosticsEnabled"/> is on;
+/// The diagnostic log. Messages reach the sinks only while <see cref="DiagnosticsEnabled"/> is on, faults always;
 /// caught exceptions always reach the crash-report sink. The last few hundred entries are kept in memory.
 /// </summary>
 public static class Log
@@ -38,6 +43,7 @@ public static class Log
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Fault(string message) => Write(LogLevel.Fault, message);
 
     /// <summary>Writes a message only the first time this key is seen (until <see cref="ClearRecent"/>).</summary>
     public static void Once(string key, LogLevel level, string message)
@@ -65,7 +71,7 @@ public static class Log
             recent[index] = new LogEntry(level, message);
             if (recentCount < RecentCapacity) recentCount++;
             else recentStart = (recentStart + 1) % RecentCapacity;
-            if (!DiagnosticsEnabled || sinks.Count == 0) return;
+            if ((!DiagnosticsEnabled && level != LogLevel.Fault) || sinks.Count == 0) return;
             targets = sinks.ToArray();
         }
         foreach (var sink in targets)

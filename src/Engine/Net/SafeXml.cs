@@ -18,29 +18,32 @@ public sealed class XmlParseResult
 
 /// <summary>
 /// The one way to read XML that comes from outside: no DTDs (so no entity expansion), nothing resolved
-/// (no external files or URLs), and a cap on the document's size.
+/// (no external files or URLs), a cap on the document's size and a cap on how deeply its elements nest.
 /// </summary>
 public static class SafeXml
 {
     public const long DefaultMaxCharacters = 1_000_000;
+    /// <summary>Deepest element nesting accepted (the root is level 1); the game's documents use three or four.</summary>
+    public const int MaxDepth = 64;
 
     public static XmlParseResult Parse(string? text, long maxCharacters = DefaultMaxCharacters)
     {
         if (string.IsNullOrEmpty(text)) return XmlParseResult.Failed("empty document");
         if (maxCharacters <= 0) maxCharacters = DefaultMaxCharacters;
         if (text.Length > maxCharacters) return XmlParseResult.Failed($"document has more than {maxCharacters} characters");
-        var settings = new XmlReaderSettings
-        {
-            DtdProcessing = DtdProcessing.Prohibit,
-            XmlResolver = null,
-            MaxCharactersInDocument = maxCharacters,
-            MaxCharactersFromEntities = 1024,
-            IgnoreProcessingInstructions = true,
-            IgnoreComments = true,
-            CloseInput = true,
-        };
+        var settings = Settings(maxCharacters);
         try
         {
+            // Building the tree costs time that grows with the square of the nesting, so the nesting is
+            // checked in a reading pass first, stopping at the first element that is too deep.
+            using (var scan = XmlReader.Create(new StringReader(text), settings))
+            {
+                while (scan.Read())
+                {
+                    if (scan.NodeType == XmlNodeType.Element && scan.Depth >= MaxDepth)
+                        return XmlParseResult.Failed($"elements nested deeper than {MaxDepth} levels (line {LineOf(scan)})");
+                }
+            }
             using var reader = XmlReader.Create(new StringReader(text), settings);
             return XmlParseResult.Ok(XDocument.Load(reader, LoadOptions.None));
         }
@@ -53,4 +56,17 @@ public static class SafeXml
             return XmlParseResult.Failed(e.Message);
         }
     }
+
+    static int LineOf(XmlReader reader) => reader is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
+
+    static XmlReaderSettings Settings(long maxCharacters) => new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        MaxCharactersInDocument = maxCharacters,
+        MaxCharactersFromEntities = 1024,
+        IgnoreProcessingInstructions = true,
+        IgnoreComments = true,
+        CloseInput = true,
+    };
 }

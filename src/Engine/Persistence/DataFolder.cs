@@ -52,6 +52,27 @@ public static class DataFolder
 
     static bool Usable(string? home) => !string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home);
 
+    /// <summary>
+    /// A folder standing where one of the game's files belongs blocks every write of that file, in every run:
+    /// it is moved aside under a dated name, as a damaged file is, and that is logged. False when one is there
+    /// and cannot be moved; <paramref name="keptAs"/> is where it went.
+    /// </summary>
+    public static bool ClearTheWay(string filePath, Func<DateTime> clock) => ClearTheWay(filePath, clock, out _);
+
+    public static bool ClearTheWay(string filePath, Func<DateTime> clock, out string? keptAs)
+    {
+        keptAs = null;
+        if (!Directory.Exists(filePath)) return true;
+        var moved = keptAs = DurableFile.KeepAside(filePath, clock);
+        if (moved == null)
+        {
+            Log.Once("in-the-way:" + filePath, LogLevel.Fault, $"a folder stands where {filePath} belongs and cannot be moved aside");
+            return false;
+        }
+        Log.Fault($"a folder stood where {Path.GetFileName(filePath)} belongs; kept it as {moved}");
+        return true;
+    }
+
     /// <summary>Creates the folder (and missing parents) readable by the owner only; false with a reason when the disk refuses.</summary>
     public static bool TryEnsure(string folder, out string error)
     {

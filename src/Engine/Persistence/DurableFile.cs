@@ -44,13 +44,13 @@ internal static class DurableFile
         try
         {
             int fd = NativeOpen(folder, 0);
-            if (fd < 0) { Log.Once("folder-sync", LogLevel.Warning, "cannot sync the data folder (open failed)"); return; }
-            if (NativeFsync(fd) != 0) Log.Once("folder-sync", LogLevel.Warning, "cannot sync the data folder (fsync failed)");
+            if (fd < 0) { Log.Once("folder-sync", LogLevel.Fault, "cannot sync the data folder (open failed)"); return; }
+            if (NativeFsync(fd) != 0) Log.Once("folder-sync", LogLevel.Fault, "cannot sync the data folder (fsync failed)");
             NativeClose(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Once("folder-sync", LogLevel.Warning, "cannot sync the data folder: " + e.Message);
+            Log.Once("folder-sync", LogLevel.Fault, "cannot sync the data folder: " + e.Message);
         }
     }
 

@@ -35,26 +35,31 @@ public sealed class FileCrashReportSink : ICrashReportSink
     public string FilePath { get; }
     /// <summary>Reports that were not written (repeats, or the disk refused).</summary>
     public int Dropped => Volatile.Read(ref dropped);
-    int dropped;
+    int dropped, refusedOnce;
 
     public void Report(Exception exception, string context)
     {
+        string? refusal;
         try
         {
-            lock (gate) Write(exception, context ?? "");
+            lock (gate) refusal = Write(exception, context ?? "");
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // A crash reporter that crashes helps nobody.
-            Interlocked.Increment(ref dropped);
+            refusal = e.Message;
         }
+        if (refusal == null) return;
+        Interlocked.Increment(ref dropped);
+        if (Interlocked.Exchange(ref refusedOnce, 1) == 0) Log.Fault("crash reports cannot be written to " + FilePath + ": " + refusal);
     }
 
-    void Write(Exception exception, string context)
+    /// <summary>Writes one report; returns why the disk refused it, or null.</summary>
+    string? Write(Exception exception, string context)
     {
         string kind = context + "|" + exception.GetType().FullName + "|" + exception.StackTrace;
         kinds.TryGetValue(kind, out int seen);
-        if (seen >= MaxRepeats) { Interlocked.Increment(ref dropped); return; }
+        if (seen >= MaxRepeats) { Interlocked.Increment(ref dropped); return null; }
         if (seen > 0 || kinds.Count < MaxKindsTracked) kinds[kind] = seen + 1;
 
         var text = new StringBuilder();
@@ -67,11 +72,18 @@ public sealed class FileCrashReportSink : ICrashReportSink
         if (seen + 1 == MaxRepeats) text.Append("[further reports of this kind are not written in this run]\n");
         text.Append('\n');
 
-        if (!DataFolder.TryEnsure(Folder, out _)) { Interlocked.Increment(ref dropped); return; }
+        if (!DataFolder.TryEnsure(Folder, out string why)) return why;
         var bytes = Encoding.UTF8.GetBytes(text.ToString());
         var info = new FileInfo(FilePath);
-        if (info.Exists && info.Length + bytes.Length > MaxFileBytes) File.Move(FilePath, Path.Combine(Folder, PreviousFileName), overwrite: true);
+        DataFolder.ClearTheWay(FilePath, clock);
+        if (info.Exists && info.Length + bytes.Length > MaxFileBytes)
+        {
+            string previous = Path.Combine(Folder, PreviousFileName);
+            DataFolder.ClearTheWay(previous, clock);
+            File.Move(FilePath, previous, overwrite: true);
+        }
         DurableFile.Append(FilePath, bytes);
+        return null;
     }
 
     string Stamp()

@@ -5,7 +5,7 @@ namespace Engine.Persistence;
 
 /// <summary>
 /// Writes the diagnostic log to "diagnostic.log" in the data folder, one line per message, rolling over to
-/// "diagnostic.1.log" past a size limit. Thread-safe; a refusing disk silently stops it.
+/// "diagnostic.1.log" past a size limit. Thread-safe; a refusing disk stops it, which is said once to the other sinks.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -19,6 +19,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     readonly string? header;
     FileStream? stream;
     bool failed, disposed, headerWritten;
+    string? movedAside;
 
     /// <param name="header">Written before the run's first line and at the top of each new file (the product and version), so every run says which build wrote it.</param>
     public FileLogSink(string folder, Func<DateTime> clock, long maxFileBytes = 2 << 20, string? header = null)
@@ -35,6 +36,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        string? refusal = null, note;
         lock (gate)
         {
             if (failed || disposed) return;
@@ -47,7 +49,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 {
                     s.Dispose();
                     stream = null;
-                    File.Move(FilePath, Path.Combine(Folder, PreviousFileName), overwrite: true);
+                    string previous = Path.Combine(Folder, PreviousFileName);
+                    ClearTheWay(previous);
+                    File.Move(FilePath, previous, overwrite: true);
                     headerWritten = false;
                     s = Open();
                 }
@@ -56,13 +60,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 s.Write(bytes);
                 s.Flush();
             }
-            catch (Exception)
+            catch (Exception e)
             {
                 failed = true;
                 stream?.Dispose();
                 stream = null;
+                refusal = e.Message;
             }
+            note = movedAside;
+            movedAside = null;
         }
+        // Said outside the lock, as this sink takes part in the writing: the refusal once, to the other sinks.
+        if (note != null) Log.Fault("a folder stood where the diagnostic log belongs; kept it as " + note);
+        if (refusal != null) Log.Fault("the diagnostic log cannot be written to " + FilePath + ": " + refusal);
     }
 
     public void Dispose()
@@ -75,10 +85,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    // Under the lock: moved now, logged once the lock is released.
+    void ClearTheWay(string path)
+    {
+        if (!Directory.Exists(path)) return;
+        movedAside = DurableFile.KeepAside(path, clock) ?? throw new IOException("a folder stands where " + Path.GetFileName(path) + " belongs");
+    }
+
     FileStream Open()
     {
         if (stream != null) return stream;
         if (!DataFolder.TryEnsure(Folder, out var error)) throw new IOException(error);
+        ClearTheWay(FilePath);
         var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         return stream = new FileStream(FilePath, options);

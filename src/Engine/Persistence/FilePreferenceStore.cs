@@ -4,7 +4,8 @@ namespace Engine.Persistence;
 /// The preference store kept in one file of the data folder. A save never leaves a mix of old and new:
 /// it writes a synced temporary file, swaps it in keeping the previous file as the backup, and syncs the folder.
 /// Loading takes the newer valid one of file and backup. Nothing here throws to the game: when the disk
-/// refuses, the store carries on in memory and says so in the log.
+/// refuses, the store carries on in memory, says so in the log whatever the diagnostic switch says, and tries
+/// again at the next change (unless it could not be opened on the disk at all).
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore
 {
@@ -12,15 +13,14 @@ public sealed class FilePreferenceStore : PreferenceStore
     public const int MaxKeyLength = PreferenceFile.MaxKeyLength;
     public const int MaxTextLength = PreferenceFile.MaxTextLength;
     public const int MaxEntries = PreferenceFile.MaxEntries;
-    /// <summary>Failed saves in a row after which the store stops trying for this run.</summary>
-    public const int MaxSaveFailures = 3;
 
     readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     readonly Func<DateTime> clock;
     int payloadBytes;
     bool dirty;
     long changeCount, failedAtChange = -1;
-    int failuresInRow;
+    int failuresInRow, unloggedRepeats;
+    string? lastLoggedFailure, memoryOnlyReason;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>, default <see cref="DataFolder.Resolve"/>; <paramref name="clock"/> dates kept-aside files.</summary>
     public FilePreferenceStore(Func<DateTime> clock, string? folder = null)
@@ -38,7 +38,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         TempPath = FilePath + ".tmp";
         if (error != null || !DataFolder.TryEnsure(Folder, out error))
         {
-            GoMemoryOnly(error);
+            GoMemoryOnly(error, "the data folder cannot be used");
             return;
         }
         Load();
@@ -48,11 +48,15 @@ public sealed class FilePreferenceStore : PreferenceStore
     public string FilePath { get; }
     public string BackupPath { get; }
     internal string TempPath { get; }
-    /// <summary>False once the disk has refused and the store lives in memory for the rest of the run.</summary>
+    /// <summary>False when the store could not be opened on the disk and lives in memory for this run.</summary>
     public bool IsPersistent { get; private set; } = true;
+    /// <summary>Saves that did not reach the disk in this run.</summary>
+    public int FailedSaves { get; private set; }
+    public override string? SaveFailure => saveFailure;
+    string? saveFailure;
     /// <summary>Generation of the contents on disk (0 before the first save).</summary>
     public ulong Generation { get; private set; }
-    /// <summary>Where damaged files were moved at load, for the log and tests.</summary>
+    /// <summary>Where damaged files, and folders in the way of the store's files, were moved, for the log and tests.</summary>
     public IReadOnlyList<string> KeptAside => keptAside;
     readonly List<string> keptAside = new();
 
@@ -71,7 +75,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         value ??= string.Empty;
         if (value.Length > MaxTextLength)
         {
-            Log.Once("prefs-oversize-value:" + Shorten(key), LogLevel.Warning, $"preferences: value of '{Shorten(key)}' has {value.Length} characters (limit {MaxTextLength}); not stored");
+            Log.Once("prefs-oversize-value:" + Shorten(key), LogLevel.Fault, $"preferences: value of '{Shorten(key)}' has {value.Length} characters (limit {MaxTextLength}); not stored");
             return;
         }
         Put(key, PreferenceValue.Of(value));
@@ -102,18 +106,33 @@ public sealed class FilePreferenceStore : PreferenceStore
     /// <summary>Writes the contents if anything changed since the last save (the world calls this at every frame end).</summary>
     public override void Flush()
     {
-        if (!dirty || !IsPersistent || failedAtChange == changeCount) return;
+        if (!dirty || failedAtChange == changeCount) return;
         Save();
+    }
+
+    /// <summary>A last try at saving, even when nothing changed since a failed save; says so when the run's progress is lost.</summary>
+    public override void Close()
+    {
+        if (!dirty || Save()) return;
+        Log.Fault($"preferences: closing with changes the disk does not hold ({saveFailure}); the disk keeps the progress saved before");
     }
 
     /// <summary>Writes now if anything changed; true when the disk holds the current contents.</summary>
     public bool Save()
     {
         if (!dirty) return true;
-        if (!IsPersistent) return false;
+        if (!IsPersistent)
+        {
+            SaveFailed(memoryOnlyReason!, "nothing is written to the disk in this run");
+            return false;
+        }
         ulong next = Generation + 1;
         try
         {
+            if (!DataFolder.TryEnsure(Folder, out var why)) throw new DirectoryNotFoundException(why);
+            ClearTheWay(TempPath);
+            ClearTheWay(BackupPath);
+            ClearTheWay(FilePath);
             var bytes = PreferenceFile.Write(values, next);
             DurableFile.WriteSynced(TempPath, bytes);
             if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
@@ -123,24 +142,45 @@ public sealed class FilePreferenceStore : PreferenceStore
         catch (Exception e)
         {
             TryDelete(TempPath);
-            failedAtChange = changeCount;
-            failuresInRow++;
-            if (failuresInRow >= MaxSaveFailures) GoMemoryOnly($"saving preferences failed {failuresInRow} times ({e.Message})");
-            else Log.Error("preferences: save failed, will retry at the next change: " + e.Message);
+            SaveFailed(SaveFailures.Describe(e), e.Message + "; retrying at the next change");
             return false;
         }
         Generation = next;
         dirty = false;
-        failuresInRow = 0;
         failedAtChange = -1;
+        if (failuresInRow > 0) Log.Fault($"preferences: saved again after {failuresInRow} failed saves; the disk holds the current progress");
+        failuresInRow = unloggedRepeats = 0;
+        lastLoggedFailure = null;
         return true;
+    }
+
+    // Every failure is counted; a failure like the one logged just before is only counted, and the count goes
+    // with the next line, so a change every frame cannot flood the log.
+    void SaveFailed(string reason, string detail)
+    {
+        failedAtChange = changeCount;
+        FailedSaves++;
+        failuresInRow++;
+        saveFailure = reason;
+        string line = reason + ": " + detail;
+        if (line == lastLoggedFailure) { unloggedRepeats++; return; }
+        string repeats = unloggedRepeats > 0 ? $" (the previous failure came {unloggedRepeats} more times)" : "";
+        Log.Fault($"preferences: save failed, the disk does not hold the latest progress ({line}){repeats}");
+        lastLoggedFailure = line;
+        unloggedRepeats = 0;
+    }
+
+    void ClearTheWay(string path)
+    {
+        if (!DataFolder.ClearTheWay(path, clock, out var keptAs)) throw new IOException($"a folder stands where {Path.GetFileName(path)} belongs and cannot be moved");
+        if (keptAs != null) keptAside.Add(keptAs);
     }
 
     void Put(string key, PreferenceValue value)
     {
         if (key == null || key.Length > MaxKeyLength)
         {
-            Log.Once("prefs-bad-key:" + Shorten(key), LogLevel.Warning, $"preferences: key '{Shorten(key)}' is missing or longer than {MaxKeyLength} characters; not stored");
+            Log.Once("prefs-bad-key:" + Shorten(key), LogLevel.Fault, $"preferences: key '{Shorten(key)}' is missing or longer than {MaxKeyLength} characters; not stored");
             return;
         }
         int size = PreferenceFile.EntrySize(key, value);
@@ -152,12 +192,12 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
         else if (values.Count >= MaxEntries)
         {
-            Log.Once("prefs-full", LogLevel.Warning, $"preferences: {MaxEntries} keys stored already; '{Shorten(key)}' not stored");
+            Log.Once("prefs-full", LogLevel.Fault, $"preferences: {MaxEntries} keys stored already; '{Shorten(key)}' not stored");
             return;
         }
         if (payloadBytes - oldSize + size > PreferenceFile.MaxPayloadBytes)
         {
-            Log.Once("prefs-full-bytes", LogLevel.Warning, $"preferences: store is full; '{Shorten(key)}' not stored");
+            Log.Once("prefs-full-bytes", LogLevel.Fault, $"preferences: store is full; '{Shorten(key)}' not stored");
             return;
         }
         values[key] = value;
@@ -184,23 +224,31 @@ public sealed class FilePreferenceStore : PreferenceStore
             foreach (var pair in chosen.Values!) values[pair.Key] = pair.Value;
             foreach (var pair in values) payloadBytes += PreferenceFile.EntrySize(pair.Key, pair.Value);
             Generation = chosen.Generation;
-            if (chosen != backup || !main.Exists) return;
+            if (chosen == main)
+            {
+                if (!backup.Exists || backup.Valid) return;
+                // The next save would replace it; keeping it shows what went wrong.
+                Log.Fault($"preferences: the backup {FileName}.bak is damaged ({backup.Reason}); the file is sound and serves");
+                SetAside(backup);
+                return;
+            }
+            if (!main.Exists) return;
             if (main.Valid)
             {
                 Log.Warning("preferences: the backup is newer than the file; using the backup");
                 return; // the next save replaces the older file
             }
-            Log.Warning($"preferences: {FileName} is damaged ({main.Reason}); using the backup");
-            if (!SetAside(main)) GoMemoryOnly("cannot move the damaged preferences file aside");
+            Log.Fault($"preferences: {FileName} is damaged ({main.Reason}); using the backup");
+            if (!SetAside(main)) GoMemoryOnly("cannot move the damaged preferences file aside", "a damaged file cannot be moved aside");
             return;
         }
 
         if (!main.Exists && !backup.Exists) return; // first run
-        Log.Error($"preferences: no usable file (file: {Describe(main)}, backup: {Describe(backup)}); starting empty");
+        Log.Fault($"preferences: no usable file (file: {Describe(main)}, backup: {Describe(backup)}); starting empty");
         bool movedAll = true;
         if (main.Exists) movedAll &= SetAside(main);
         if (backup.Exists) movedAll &= SetAside(backup);
-        if (!movedAll) GoMemoryOnly("cannot move the damaged preferences files aside");
+        if (!movedAll) GoMemoryOnly("cannot move the damaged preferences files aside", "a damaged file cannot be moved aside");
     }
 
     bool SetAside(Candidate damaged)
@@ -208,14 +256,16 @@ public sealed class FilePreferenceStore : PreferenceStore
         var moved = DurableFile.KeepAside(damaged.Path, clock);
         if (moved == null) return false;
         keptAside.Add(moved);
-        Log.Warning("preferences: kept the damaged file as " + moved);
+        Log.Fault("preferences: kept the damaged file as " + moved);
         return true;
     }
 
-    void GoMemoryOnly(string why)
+    // Saving over files that could not be moved aside would destroy the backup that may still hold the progress.
+    void GoMemoryOnly(string why, string shortReason)
     {
         IsPersistent = false;
-        Log.Error("preferences: " + why + "; keeping them in memory for this run");
+        memoryOnlyReason = shortReason;
+        Log.Fault("preferences: " + why + "; keeping them in memory for this run");
     }
 
     static string Describe(Candidate c) => c.Exists ? c.Reason : "missing";

@@ -14,6 +14,13 @@ public abstract class PreferenceStore
     public abstract IReadOnlyDictionary<string, object> Snapshot();
     /// <summary>Writes what changed; the world calls it at the end of every frame.</summary>
     public virtual void Flush() { }
+    /// <summary>The last write before the game closes.</summary>
+    public virtual void Close() => Flush();
+    /// <summary>
+    /// Why the latest save did not reach the disk, in a few plain words for the player; null until a save fails.
+    /// It stays set once a save has failed in this run, so a notice can tell the player even after a later save worked.
+    /// </summary>
+    public virtual string? SaveFailure => null;
 }
 
 /// <summary>A store that lives in memory only (tests, and the fallback when the disk refuses).</summary>

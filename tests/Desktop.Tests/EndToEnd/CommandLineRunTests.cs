@@ -63,6 +63,23 @@ public class CommandLineRunTests
     }
 
     [Fact]
+    public void Offline_with_the_log_switched_off_a_save_the_disk_refuses_is_on_standard_error_and_in_the_log()
+    {
+        if (!OperatingSystem.IsLinux()) return; // /dev/full
+        string folder = TempFolder();
+        // The first save meets a full disk; the store removes its temporary file, so the save at exit goes through.
+        File.CreateSymbolicLink(Path.Combine(folder, "preferences.dat.tmp"), "/dev/full");
+        var r = DesktopProcess.RunWithoutDisplay("--headless", "30", "--offline", "--data-dir", folder);
+        Assert.True(r.ExitCode == 0, r.Error);
+        var faults = r.Error.Split('\n').Where(l => l.StartsWith("fault: preferences:", StringComparison.Ordinal)).ToList();
+        Assert.Contains(faults, l => l.Contains("save failed", StringComparison.Ordinal) && l.Contains("(the disk is full:", StringComparison.Ordinal));
+        Assert.Contains(faults, l => l.Contains("saved again after 1 failed saves", StringComparison.Ordinal));
+        string log = File.ReadAllText(Path.Combine(folder, Engine.Persistence.FileLogSink.FileName));
+        Assert.Contains("FAULT preferences: save failed", log);
+        Assert.Equal(1, new Engine.Persistence.FilePreferenceStore(() => DateTime.Now, folder).GetInt("SessionCount"));
+    }
+
+    [Fact]
     public void A_headless_run_plays_the_script_and_writes_the_dump()
     {
         string folder = TempFolder();

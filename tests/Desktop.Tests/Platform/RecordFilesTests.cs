@@ -85,4 +85,23 @@ public class RecordFilesTests
         Assert.Equal("4", events[1].GetProperty("parameters").GetProperty("gun").GetString());
         Assert.Equal("2026-03-01T09:00:00.000", events[0].GetProperty("time").GetString());
     }
+
+    [Theory]
+    [InlineData(FileNotificationSchedule.FileName)]
+    [InlineData(FileNotificationSchedule.FileName + ".tmp")]
+    [InlineData(FileAnalytics.FileName)]
+    public void A_folder_where_a_record_file_belongs_is_moved_aside_and_the_record_is_written(string name)
+    {
+        string folder = TempFolder();
+        Directory.CreateDirectory(Path.Combine(folder, name, "inner"));
+        var schedule = new FileNotificationSchedule(folder, () => Start);
+        schedule.Schedule(Reminder(5, 24));
+        var analytics = new FileAnalytics(folder, () => Start);
+        analytics.SetCollectionEnabled(true);
+        analytics.LogEvent("Lvl_1_LC", new AnalyticsParameter("", ""));
+
+        Assert.Equal([5], new FileNotificationSchedule(folder, () => Start).Pending.Select(e => e.Id));
+        Assert.Single(File.ReadAllLines(analytics.Path));
+        Assert.True(Directory.Exists(Path.Combine(folder, name + ".damaged-20260301-090000", "inner")));
+    }
 }

@@ -76,4 +76,34 @@ public class SafeXmlTests
         Assert.False(SafeXml.Parse("").Succeeded);
         Assert.False(SafeXml.Parse(null).Succeeded);
     }
+
+    static string Nested(int depth, string inner = "") =>
+        string.Concat(Enumerable.Repeat("<a>", depth)) + inner + string.Concat(Enumerable.Repeat("</a>", depth));
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(SafeXml.MaxDepth, true)]
+    [InlineData(SafeXml.MaxDepth + 1, false)]
+    [InlineData(37_000, false)]
+    [InlineData(100_000, false)]
+    public void NestingDeeperThanTheLimitIsAParseError(int depth, bool accepted)
+    {
+        var result = SafeXml.Parse(Nested(depth, "text"));
+        Assert.Equal(accepted, result.Succeeded);
+        if (accepted) Assert.Equal("text", result.Document!.Root!.Value);
+        else Assert.Contains("nested deeper than", result.Error);
+    }
+
+    [Fact]
+    public void TheDepthIsRefusedAsSoonAsItIsReachedEvenIfTheRestIsBroken()
+    {
+        // Broken after the too-deep element: the depth is what is reported, so the reading stopped there.
+        var result = SafeXml.Parse("<GameData>\n" + Nested(SafeXml.MaxDepth) + "\n<unclosed>");
+        Assert.False(result.Succeeded);
+        Assert.Contains("nested deeper than", result.Error);
+        Assert.Contains("line 2", result.Error);
+        // Wide but shallow documents are read as before.
+        var wide = "<GameData>" + string.Concat(Enumerable.Repeat("<moregames IsMgOn=\"0\"/>", 20_000)) + "</GameData>";
+        Assert.Equal(20_000, SafeXml.Parse(wide).Document!.Root!.Elements().Count());
+    }
 }

@@ -106,4 +106,67 @@ public class CrashAndLogFileTests
         Assert.Single(current, l => l == header);
         Assert.EndsWith("second run 299", current[^1]);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FaultsReachTheSinksWhateverTheSwitchTheRestOnlyWhileItIsOn(bool switchedOn)
+    {
+        Log.ClearRecent();
+        using var capture = new LogCapture(diagnostics: switchedOn);
+        Log.Info("chatter");
+        Log.Warning("chatter");
+        Log.Error("chatter");
+        Log.Fault("fault");
+        Log.Once("fault-once-test", LogLevel.Fault, "fault");
+        Log.Once("fault-once-test", LogLevel.Fault, "fault");
+        Assert.Equal(switchedOn ? 3 : 0, capture.Count("chatter"));
+        Assert.Equal(2, capture.Count("fault"));
+        Assert.All(capture.Lines.Where(l => l.Message == "fault"), l => Assert.Equal(LogLevel.Fault, l.Level));
+    }
+
+    [Fact]
+    public void ASinkTheDiskRefusesSaysSoOnceToTheOtherSinksEvenWithTheLogOff()
+    {
+        using var dir = new TempFolder();
+        string blocked = dir.File("file-not-folder");
+        File.WriteAllText(blocked, "");
+        using var capture = new LogCapture(diagnostics: false);
+
+        var crashes = new FileCrashReportSink(Path.Combine(blocked, "data"), Clock);
+        crashes.Report(Thrown("first"), "ctx");
+        crashes.Report(Thrown("second"), "ctx");
+        Assert.Equal(2, crashes.Dropped);
+        Assert.Equal(1, capture.Count("crash reports cannot be written to " + crashes.FilePath));
+
+        using var file = new FileLogSink(Path.Combine(blocked, "data"), Clock);
+        Log.AddSink(file);
+        try
+        {
+            Log.Fault("a save failed");
+            Log.Fault("another save failed");
+        }
+        finally { Log.RemoveSink(file); }
+        Assert.Equal(1, capture.Count("the diagnostic log cannot be written to " + file.FilePath));
+        Assert.Equal(2, capture.Count("save failed"));
+    }
+
+    [Theory]
+    [InlineData(FileLogSink.FileName)]
+    [InlineData(FileCrashReportSink.FileName)]
+    public void AFolderWhereALogFileBelongsIsMovedAsideAndTheLogIsWritten(string name)
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(dir.File(name), "inner"));
+        using var capture = new LogCapture(diagnostics: false);
+        using (var log = new FileLogSink(dir.Path, Clock)) log.Write(LogLevel.Fault, "a save failed");
+        var crashes = new FileCrashReportSink(dir.Path, Clock);
+        crashes.Report(Thrown("boom"), "ctx");
+
+        Assert.Contains("a save failed", File.ReadAllText(dir.File(FileLogSink.FileName)));
+        Assert.Contains("boom", File.ReadAllText(crashes.FilePath));
+        Assert.Equal(0, crashes.Dropped);
+        Assert.True(Directory.Exists(Path.Combine(dir.File(name + ".damaged-20260314-101500"), "inner")));
+        Assert.Equal(1, capture.Count("kept it as"));
+    }
 }

@@ -285,6 +285,7 @@ public class FilePreferenceStoreTests
         Assert.Equal(10, store.GetInt("TotalCoins"));
         Assert.False(store.Save());
         Assert.Equal(1, Log.CountContaining("in memory"));
+        Assert.Equal("the data folder cannot be used", store.SaveFailure);
 
         var unusable = Open("bad\0path");
         Assert.False(unusable.IsPersistent);
@@ -293,35 +294,144 @@ public class FilePreferenceStoreTests
         Assert.Equal("b", unusable.GetString("a"));
     }
 
-    [Fact]
-    public void ASaveTheDiskRefusesIsRetriedOnTheNextChangeThenGivenUp()
+    // Ways the disk refuses a save that work for any user (a read-only folder does not stop root): block, unblock, the reason the player reads.
+    public static TheoryData<string, Action<FilePreferenceStore>, Action<FilePreferenceStore>, string> SaveRefusals() => new()
     {
-        using var dir = new TempFolder();
-        var store = Open(dir.Path);
-        store.SetInt("a", 1);
-        store.Flush();
-        Directory.CreateDirectory(store.TempPath); // the temporary file cannot be created now
-        Log.ClearRecent();
+        {
+            "full disk",
+            s => { if (!File.Exists(s.TempPath)) File.CreateSymbolicLink(s.TempPath, "/dev/full"); },
+            s => File.Delete(s.TempPath),
+            "the disk is full"
+        },
+        { "a file where the data folder was", FileForFolder, FolderBack, "the data folder is missing" },
+    };
 
+    static readonly Action<FilePreferenceStore> FileForFolder = s =>
+    {
+        if (!Directory.Exists(s.Folder)) return;
+        Directory.Move(s.Folder, s.Folder + ".away");
+        File.WriteAllText(s.Folder, "");
+    };
+    static readonly Action<FilePreferenceStore> FolderBack = s =>
+    {
+        File.Delete(s.Folder);
+        Directory.Move(s.Folder + ".away", s.Folder);
+    };
+
+    [Theory]
+    [MemberData(nameof(SaveRefusals), DisableDiscoveryEnumeration = true)]
+    public void ARefusedSaveIsLoggedWhateverTheSwitchAndRetriedAtEachChangeUntilItWorks(
+        string name, Action<FilePreferenceStore> block, Action<FilePreferenceStore> unblock, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return; // /dev/full
+        using var dir = new TempFolder();
+        string folder = Path.Combine(dir.Path, "data");
+        var store = Open(folder);
+        store.SetInt("a", 1);
+        Assert.True(store.Save());
+        Assert.Null(store.SaveFailure);
+        using var capture = new LogCapture(diagnostics: false);
+
+        block(store);
         store.SetInt("a", 2);
         store.Flush();
-        store.Flush();   // no retry without a new change
-        Assert.Equal(1, Log.CountContaining("save failed"));
-        Assert.True(store.IsPersistent);
+        Assert.Equal(reason, store.SaveFailure);
+        Assert.Equal(1, capture.Count("save failed"));
+        Assert.Contains(reason, capture.Lines[^1].Message);
+        store.Flush(); // nothing new: no retry
+        Assert.Equal(1, store.FailedSaves);
 
+        block(store);
         store.SetInt("a", 3);
-        store.Flush();
+        store.Flush(); // retried; the same failure again is counted, not written again
+        Assert.Equal(2, store.FailedSaves);
+        Assert.Equal(1, capture.Count("save failed"));
+        unblock(store);
+        Assert.Equal(1, Open(folder).GetInt("a")); // the last good save is untouched
+
         store.SetInt("a", 4);
         store.Flush();
-        Assert.False(store.IsPersistent);
-        Assert.Equal(1, Log.CountContaining("in memory"));
-        Assert.Equal(4, store.GetInt("a"));
-        Assert.Equal(1, Open(dir.Path).GetInt("a")); // the last good save is untouched
+        Assert.Equal(1, capture.Count("saved again after 2 failed saves"));
+        Assert.Equal(4, Open(folder).GetInt("a"));
+        Assert.Equal(reason, store.SaveFailure); // the run's failure stays known for the player's notice
+        Assert.All(capture.Lines, l => Assert.Equal(LogLevel.Fault, l.Level));
+        Assert.True(store.IsPersistent, name);
+    }
 
-        Directory.Delete(store.TempPath);
-        var recovered = Open(dir.Path);
-        recovered.SetInt("a", 5);
-        Assert.True(recovered.Save());
+    [Fact]
+    public void ClosingTriesOnceMoreAndSaysSoWhenTheProgressIsLost()
+    {
+        using var dir = new TempFolder();
+        string folder = Path.Combine(dir.Path, "data");
+        using var capture = new LogCapture(diagnostics: false);
+        var store = Open(folder);
+        store.SetInt("a", 1);
+        FileForFolder(store);
+        store.Flush();
+        FolderBack(store);
+        store.Close(); // no change since the failure, saved all the same
+        Assert.Equal(1, Open(folder).GetInt("a"));
+
+        store.SetInt("a", 2);
+        FileForFolder(store);
+        store.Close();
+        Assert.Equal(1, capture.Count("closing with changes the disk does not hold (the data folder is missing)"));
+    }
+
+    public static TheoryData<string, bool> InTheWay() => new() { { ".bak", true }, { ".bak", false }, { ".tmp", true }, { ".tmp", false } };
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void AFolderNamedLikeTheBackupOrTemporaryFileIsMovedAsideAndSavingGoesOn(string suffix, bool beforeOpening)
+    {
+        using var dir = new TempFolder();
+        var first = Open(dir.Path);
+        first.SetInt("a", 1);
+        Assert.True(first.Save());
+        first.SetInt("a", 2);
+        Assert.True(first.Save());
+        string blocker = dir.File(FilePreferenceStore.FileName + suffix);
+        void Block()
+        {
+            if (File.Exists(blocker)) File.Delete(blocker);
+            Directory.CreateDirectory(Path.Combine(blocker, "inner"));
+        }
+
+        if (beforeOpening) Block();
+        using var capture = new LogCapture(diagnostics: false);
+        var store = Open(dir.Path);
+        Assert.Equal(2, store.GetInt("a"));
+        if (!beforeOpening) Block();
+        store.SetInt("a", 3);
+        Assert.True(store.Save());
+
+        Assert.Null(store.SaveFailure);
+        Assert.Equal(3, Open(dir.Path).GetInt("a"));
+        var aside = Assert.Single(store.KeptAside);
+        Assert.Equal(blocker + ".damaged-" + Stamp, aside);
+        Assert.True(Directory.Exists(Path.Combine(aside, "inner")));
+        Assert.Equal(suffix == ".bak", File.Exists(blocker)); // a real backup again, and no temporary file left
+        Assert.Equal(1, capture.Count("kept"));
+    }
+
+    [Fact]
+    public void ADamagedBackupBesideASoundFileIsLoggedAndKeptAside()
+    {
+        using var dir = new TempFolder();
+        string main = dir.File(FilePreferenceStore.FileName);
+        File.WriteAllBytes(main, ValidFile(new() { ["v"] = 4 }, generation: 6));
+        var damaged = ValidFile(new() { ["v"] = 3 }, generation: 5)[..40];
+        File.WriteAllBytes(main + ".bak", damaged);
+        using var capture = new LogCapture(diagnostics: false);
+
+        var store = Open(dir.Path);
+        Assert.Equal(4, store.GetInt("v"));
+        Assert.Equal(1, capture.Count("the backup preferences.dat.bak is damaged (too short)"));
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(store.KeptAside)));
+        store.SetInt("v", 5);
+        Assert.True(store.Save());
+        Assert.True(PreferenceFile.TryRead(File.ReadAllBytes(main + ".bak"), out var generation, out _, out _));
+        Assert.Equal(6UL, generation);
     }
 
     [Fact]

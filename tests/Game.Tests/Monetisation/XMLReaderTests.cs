@@ -106,6 +106,7 @@ public class XMLReaderTests
         { "no such document", _ => { } },
         { "stalled server", s => s.Stall("/allcomman.xml") },
         { "oversized document", s => s.Text("/allcomman.xml", FullCommon.Replace("<Debug", "<Pad a=\"" + new string('x', 300_000) + "\" /><Debug")) },
+        { "nested 36,000 deep under the size cap", s => s.Text("/allcomman.xml", FullCommon.Replace("<Debug", string.Concat(Enumerable.Repeat("<a>", 36_000)) + string.Concat(Enumerable.Repeat("</a>", 36_000)) + "<Debug")) },
         { "external entity", s => s.Text("/allcomman.xml", "<?xml version=\"1.0\"?><!DOCTYPE GameData [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><GameData><Addelay Addelay=\"&x;\" /></GameData>") },
     };
 

@@ -63,11 +63,10 @@ public static class Popups
 
     static ToastHandler BuildToast(Transform canvas)
     {
-        var toast = UiKit.Element("Toast", canvas, new Vector2(0f, 300f), new Vector2(620f, 64f));
-        UiKit.Fill(toast, new Color(0.05f, 0.06f, 0.08f, 0.9f), PopupArt.Rounded);
-        var handler = toast.SceneObject.AddComponent<ToastHandler>();
-        handler.ToastTxt = UiKit.Label(toast.Transform, "ToastTxt", "", 26, Vector2.Zero, new Vector2(600f, 60f), color: PopupUi.Gold);
-        toast.SceneObject.AddComponent<ToastDisplay>();
+        var toast = ToastBox.Build(canvas, "Toast", new Vector2(0f, 300f), new Vector2(620f, 64f), out var text);
+        var handler = toast.AddComponent<ToastHandler>();
+        handler.ToastTxt = text;
+        toast.AddComponent<ToastDisplay>();
         return handler;
     }
 }

@@ -12,7 +12,19 @@ public static class GameScenes
     public const string Menu = "0_Menu";
     public const string InGameUI = "InGameUI";
 
-    public static List<SceneDefinition> BuildList() => new()
+    public static List<SceneDefinition> BuildList()
+    {
+        var list = Scenes();
+        // Wherever a run starts, the failed-save notice is there.
+        for (int i = 0; i < list.Count; i++)
+        {
+            var build = list[i].Build;
+            list[i] = new SceneDefinition(list[i].Name, w => { build(w); Game.Content.Popups.SaveNoticeCanvas.Ensure(w); });
+        }
+        return list;
+    }
+
+    static List<SceneDefinition> Scenes() => new()
     {
         new SceneDefinition(Startup, StartupScene.Build),
         new SceneDefinition(Menu, Game.Content.Menu.MenuScene.Build),
