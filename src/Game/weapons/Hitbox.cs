@@ -6,7 +6,7 @@ namespace Game.Weapons;
 
 /// <summary>
 /// A damageable collider of a person. Turns a hit into the person's damage with this zone's multiplier
-/// (a head shot deals Multiplier x 100), and reacts to the person walking into the level's trigger zones.
+/// (a head shot deals Multiplier x 100), and reacts to the living person walking into the level's trigger zones.
 /// </summary>
 public class Hitbox : Component
 {
@@ -27,7 +27,8 @@ public class Hitbox : Component
     {
         if (!CheckTrigger || !_Aiproperties.Exists()) return;
         var person = _Aiproperties!;
-        if (person._Typeofplayer == AIproperties.AIplayertype.Crowd) return;
+        // A body thrown or falling into a zone is not a person walking in.
+        if (person.Isdead || person._Typeofplayer == AIproperties.AIplayertype.Crowd) return;
         var zone = other.SceneObject;
         if (zone.CompareTag("Failtrigger"))
         {

@@ -298,13 +298,61 @@ public sealed class EnemyMovementTests
         if (fails) Assert.NotNull(level.RunUntilCalled(level.FailPage, nameof(LevelFailHandler.Open), 4f));
     }
 
-    static void Trigger(string tag, Vector3 at)
+    static SceneObject Trigger(string tag, Vector3 at, Vector3? size = null)
     {
         var zone = new SceneObject("Zone") { Tag = tag };
         zone.Transform.Position = at;
         var box = zone.AddComponent<Engine.Collision.BoxCollider>();
-        box.Size = new Vector3(4f, 2f, 1f);
+        box.Size = size ?? new Vector3(4f, 2f, 1f);
         box.IsTrigger = true;
+        return zone;
+    }
+
+    /// <summary>Counts the hit zones that enter its trigger.</summary>
+    sealed class ZoneProbe : Component
+    {
+        public int Entered;
+
+        protected override void OnTriggerEnter(Engine.Collision.Collider other)
+        {
+            if (other.SceneObject.GetComponent<Game.Weapons.Hitbox>() is { CheckTrigger: true }) Entered++;
+        }
+    }
+
+    [Theory]
+    [InlineData("Failtrigger", true)]
+    [InlineData("Bombtrigger", true)]
+    [InlineData("Failtrigger", false)]
+    [InlineData("Bombtrigger", false)]
+    public void A_dead_body_thrown_or_falling_into_a_fail_or_bomb_zone_sets_nothing_off(string tag, bool blast)
+    {
+        var level = new EnemyLevel();
+        var pool = new SceneObject("Pool").AddComponent<Game.State.Poolmanager>();
+        pool.Expolosion1 = new Template("Boom", () => new SceneObject("Boom"));
+        // A blast from behind throws the body forward into a zone in front of him; a plain kill drops it onto a
+        // zone that lies on the ground round his feet, below his hips.
+        var zone = blast ? Trigger(tag, new Vector3(0f, 1f, 3.3f), new Vector3(8f, 2f, 5f))
+            : Trigger(tag, new Vector3(0f, 0.2f, 0f), new Vector3(6f, 0.4f, 6f));
+        var probe = zone.AddComponent<ZoneProbe>();
+        var bomber = level.Spawn(12, Start, p =>
+        {
+            PlayerShooter(p, enabled: false);
+            p._Extracarryobjects = AIproperties.Extraobjecttype.Bomb;
+        });
+        level.RunFor(1f);
+        Assert.Equal(0, probe.Entered);
+
+        if (blast) bomber.postoblast = new Vector3(0f, 0.3f, -1.5f);
+        BodyShot(bomber, 1000);
+        level.RunFor(6f);
+
+        Assert.True(bomber.Isdead);
+        Assert.True(probe.Entered > 0, "the body never reached the zone");
+        Assert.True(bomber.SceneObject.ActiveSelf, "the dead bomber blew up");
+        Assert.Empty(pool.Explosion1pool);
+        Assert.False(level.Causetext!.ActiveSelf);
+        Assert.False(level.FailPage.IsInvoking(nameof(LevelFailHandler.Open)));
+        Assert.False(level.FailPage.IsOpened);
     }
 
     [Fact]
