@@ -111,6 +111,9 @@ public partial class AIproperties : Component
 
     bool HasShooter => shooter.Exists();
 
+    /// <summary>Carries a gun or has a working shooter.</summary>
+    public bool IsArmed => Isholdinggun || (HasShooter && shooter!.Enabled);
+
     protected override void Awake()
     {
         _Playeranim ??= GetComponent<AnimationStateMachine>();

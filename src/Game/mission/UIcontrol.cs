@@ -35,6 +35,7 @@ public class UIcontrol : Component
     public static float diffval;
 
     public List<AIproperties> AllAIagents = new();
+    readonly List<AIproperties> executioners = new();
     public List<AIproperties> hostages = new();
     public List<AIproperties> crowd = new();
     public AIproperties? BossEnemy;
@@ -295,21 +296,26 @@ public class UIcontrol : Component
         return complete.Exists() && complete!.IsOpened;
     }
 
-    /// <summary>The countdown has run out: a hostage is executed when there are any, else the player may continue.</summary>
+    /// <summary>The countdown has run out: a living armed target executes a hostage, else the player may continue.</summary>
     void TimeUp()
     {
-        if (hostages.Count == 0)
+        // Only someone who is there, alive and armed can carry out the threat; with nobody left the player
+        // simply ran out of time.
+        executioners.Clear();
+        if (hostages.Count > 0)
+            for (int i = 0; i < AllAIagents.Count; i++)
+            {
+                var target = AllAIagents[i];
+                if (target.Exists() && !target.Isdead && target.SceneObject.ActiveInHierarchy && target.IsArmed) executioners.Add(target);
+            }
+        if (executioners.Count == 0)
         {
             TimeTxt?.SetActive(true);
             HealthTxt?.SetActive(false);
             ShowResuemPage();
             return;
         }
-        int n = AllAIagents.Count;
-        if (n == 0) return;
-        int i = n == 1 ? 0 : World.Random.Range(0, n - 2);
-        var executioner = AllAIagents[i];
-        if (executioner.Exists()) executioner._CurrentPlayerStatus = AIproperties.AIplayerstatus.ShootHostage;
+        executioners[World.Random.Range(0, executioners.Count - 1)]._CurrentPlayerStatus = AIproperties.AIplayerstatus.ShootHostage;
         shownLevelFail = true;
         LevelOutcome.Fail();
     }

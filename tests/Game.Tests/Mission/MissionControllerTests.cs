@@ -134,6 +134,33 @@ public sealed class MissionControllerTests
         Assert.False(Ui.Isresumepageopened);
     }
 
+    [Theory]
+    [InlineData("Dock_Guard", true)]
+    [InlineData("Gangster_Right", true)]
+    [InlineData("Spy_Courier", false)]
+    [InlineData(null, false)]
+    public void At_the_time_out_a_hostage_is_shot_only_by_a_living_armed_target_else_the_time_runs_out(string? survivor, bool executed)
+    {
+        using var s = Scene(5);
+        s.Host.RunFor(1f);
+        Assert.NotEmpty(Ui.hostages);
+        var left = s.World.FindAll<CreateAIplayer>().FirstOrDefault(m => m.SceneObject.Name == survivor)?.Spawnedplayer?.GetComponent<AIproperties>();
+        Assert.Equal(survivor != null, left != null);
+        // The other targets are dead where they stand; the level is not won while one is left.
+        foreach (var target in Ui.AllAIagents)
+            if (target != left) target.CheckHealth(target.Healthvalue + 1, isHeadShot: true);
+        if (survivor == null) UIcontrol.Leveltarget++;
+        var hostage = Ui.hostages[0];
+        Ui.LevelTimervalue = 0.01f;
+        s.Host.Step(3);
+
+        Assert.Equal(executed, hostage.Isdead);
+        Assert.Equal(executed, Ui.shownLevelFail);
+        Assert.Equal(!executed, Ui.Isresumepageopened);
+        Assert.Equal(!executed, Ui.TimeTxt!.ActiveInHierarchy);
+        if (executed) Assert.Equal(AIproperties.AIplayerstatus.Idle, left!._CurrentPlayerStatus);
+    }
+
     [Fact]
     public void The_revive_video_continues_only_when_finished_with_50_hit_points_and_a_minute()
     {
