@@ -98,7 +98,8 @@ public static class VehicleTemplates
         move.Hornsounds = Clips(SoundNames.CarHorn1, SoundNames.CarHorn2);
         if (!driving)
         {
-            var zone = new SceneObject("DoorZone", root.Transform);
+            // Shots pass through the zone to the person standing in it.
+            var zone = new SceneObject("DoorZone", root.Transform) { Layer = VehicleSetup.PassThroughLayer };
             var box = zone.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Center = new Vector3(size.X * 0.5f + 0.6f, 1f, 0f);
