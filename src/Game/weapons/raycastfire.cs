@@ -18,7 +18,10 @@ public class raycastfire : Component
     public const float Range = 1000f;
     /// <summary>Seconds <see cref="IsShooting"/> stays set after the last shot.</summary>
     public const float ShootingHold = 1.5f;
-    /// <summary>The layer rays pass through (the player's own rig).</summary>
+    /// <summary>
+    /// The layer rays pass through: the player's own rig, and every trigger volume that is not a hit zone (the
+    /// ray follows the engine's trigger setting, so a zone left on another layer would stop shots).
+    /// </summary>
     public const int IgnoredLayer = 18;
     const int PoolSize = 10;
     const string NeckHeadshot = "NeckHeadshot";
