@@ -146,10 +146,11 @@ public sealed class MissionControllerTests
         Assert.NotEmpty(Ui.hostages);
         var left = s.World.FindAll<CreateAIplayer>().FirstOrDefault(m => m.SceneObject.Name == survivor)?.Spawnedplayer?.GetComponent<AIproperties>();
         Assert.Equal(survivor != null, left != null);
-        // The other targets are dead where they stand; the level is not won while one is left.
+        // The other targets are dead where they stand. Without a survivor one more target stands in for one still to
+        // come (as a truck would), so the level is not won.
+        if (survivor == null) UIcontrol.Leveltarget++;
         foreach (var target in Ui.AllAIagents)
             if (target != left) target.CheckHealth(target.Healthvalue + 1, isHeadShot: true);
-        if (survivor == null) UIcontrol.Leveltarget++;
         var hostage = Ui.hostages[0];
         Ui.LevelTimervalue = 0.01f;
         s.Host.Step(3);
