@@ -19,8 +19,10 @@ internal static class BoundHandlers
     static void Add(MethodBase method, HashSet<MethodBase> into, int depth)
     {
         if (!into.Add(method) || depth > 2) return;
-        // Lambdas and local helpers are followed into what they call.
-        if (!method.Name.Contains('<') && method.DeclaringType?.Name.Contains('<') != true) return;
+        // Lambdas, local helpers and the content's builders are followed into what they call.
+        bool generated = method.Name.Contains('<') || method.DeclaringType?.FullName?.Contains('<') == true;
+        bool content = method.DeclaringType?.Namespace?.StartsWith("Game.Content", StringComparison.Ordinal) == true;
+        if (!generated && !content) return;
         foreach (var called in Calls(method)) Add(called, into, depth + 1);
     }
 

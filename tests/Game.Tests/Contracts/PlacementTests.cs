@@ -66,11 +66,21 @@ public sealed class PlacementTests
         });
 
         var missing = typeof(UIcontrol).Assembly.GetTypes()
-            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !placed.Contains(t))
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !placed.Contains(t) && InScope(t))
             .Select(t => t.FullName)
             .OrderBy(n => n)
             .ToList();
         Assert.True(missing.Count == 0, "placed by nothing: " + string.Join(", ", missing));
+    }
+
+    /// <summary>
+    /// The interface effects are a kit content draws from as it needs, the sound players make themselves on first use,
+    /// and the weapons are placed by the guns' own builder and checks.
+    /// </summary>
+    static bool InScope(Type t)
+    {
+        string ns = t.Namespace ?? "";
+        return ns != "Game.Effects" && ns != "Game.Audio" && ns != "Game.Weapons";
     }
 
     [Fact]
@@ -87,18 +97,26 @@ public sealed class PlacementTests
         Assert.True(dead.Count == 0, "controls that do nothing: " + string.Join(", ", dead));
     }
 
-    static readonly HashSet<string> Extra = new()
+    /// <summary>
+    /// Operations the game offers to controls under other names than "...Click": the mission controller's in-game
+    /// controls and the older pages' entry points. Left out: the older mission page's Showmodenow (back to a mode page
+    /// the game does not have; its back button is ShowMenunow) and the older gun page's Gotoscene (its play goes
+    /// through the mission briefing).
+    /// </summary>
+    static readonly string[] ControlOperations =
     {
-        "UIcontrol.Showpauseset", "UIcontrol.Hidepauseset", "UIcontrol.Gotohomenow", "UIcontrol.WatchvideGetReward", "UIcontrol.ShowTargetPage",
-        "UIcontrol.HideTargetPage", "UIcontrol.ShowLevelComplete", "UIcontrol.CheckTouchStart", "UIcontrol.CheckTouchEnd", "UIcontrol.Shootnow",
+        "UIcontrol.Shootnow", "UIcontrol.Stopshootnow", "UIcontrol.CheckZoomstatus", "UIcontrol.CheckCrouchStatus", "UIcontrol.CheckJumpfunc",
+        "UIcontrol.DisableJumpe", "UIcontrol.ShowTargetPage", "UIcontrol.HideTargetPage", "UIcontrol.Showpauseset", "UIcontrol.Hidepauseset",
+        "UIcontrol.Gotohomenow", "UIcontrol.Watchvideobuttonclicked", "UIcontrol.NoThanksBtnClick", "UIcontrol.WatchvideGetReward",
         "Menupage.ShowChallengespage", "Menupage.ShowUpgradenow", "Menupage.ShowSettingsnow", "Menupage.Showachievements", "Menupage.Showleaderboard",
-        "Missionselectionpage.GotoIngame", "Missionselectionpage.ShowUpgradepage", "Missionselectionpage.ShowMenunow", "Missionselectionpage.Showmodenow",
-        "Upgradepage.Purchasegunnow", "Upgradepage.Gotoscene", "Upgradepage.ShowMenunow", "Upgradepage.Checkwatchvideopopup", "Upgradepage.Closewatchvideopopup",
+        "Missionselectionpage.GotoIngame", "Missionselectionpage.ShowUpgradepage", "Missionselectionpage.ShowMenunow",
+        "Upgradepage.Nextbuttonclicked", "Upgradepage.Prevbuttonclicked", "Upgradepage.Purchasegunnow", "Upgradepage.Playbuttonclicked",
+        "Upgradepage.ShowMenunow", "Upgradepage.Backbuttonclicked", "Upgradepage.Checkwatchvideopopup", "Upgradepage.Closewatchvideopopup",
         "Upgradepage.Watchvideounlockgun", "Settingspage.Soundonfunc", "Settingspage.Soundofffunc", "Settingspage.ShowMenunow",
     };
 
     [Fact]
-    public void Probe_bound()
+    public void Every_operation_offered_to_a_control_is_bound_to_one()
     {
         var bound = new HashSet<System.Reflection.MethodBase>();
         VisitEverything((world, _) =>
@@ -111,13 +129,18 @@ public sealed class PlacementTests
                 BoundHandlers.Collect(trigger.Clicked, bound);
             }
         });
-        var handlers = typeof(UIcontrol).Assembly.GetTypes()
-            .Where(t => typeof(Component).IsAssignableFrom(t))
-            .SelectMany(t => t.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly))
-            .Where(m => m.ReturnType == typeof(void) && (m.Name.EndsWith("Click") || m.Name.EndsWith("Clicked") || m.Name.EndsWith("clicked") || Extra.Contains(m.DeclaringType!.Name + "." + m.Name)))
-            .Where(m => !bound.Contains(m))
-            .Select(m => m.DeclaringType!.Name + "." + m.Name).OrderBy(n => n).ToList();
-        Assert.Fail(string.Join(", ", handlers));
+        var boundNames = new HashSet<string>(bound.Select(m => m.DeclaringType?.Name + "." + m.Name));
+
+        // The ad manager's "...Click" operations are called by the pages, not bound to controls themselves.
+        var offered = typeof(UIcontrol).Assembly.GetTypes()
+            .Where(t => typeof(Component).IsAssignableFrom(t) && t != typeof(Game.Monetisation.AdManager))
+            .SelectMany(t => t.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly))
+            .Where(m => m.ReturnType == typeof(void) && m.Name.EndsWith("Click", StringComparison.Ordinal))
+            .Select(m => m.DeclaringType!.Name + "." + m.Name)
+            .Concat(ControlOperations)
+            .Distinct();
+        var unbound = offered.Where(name => !boundNames.Contains(name)).OrderBy(n => n).ToList();
+        Assert.True(unbound.Count == 0, "bound to no control: " + string.Join(", ", unbound));
     }
 
     static string Path(SceneObject obj)
