@@ -541,6 +541,8 @@ public class UIcontrol : Component
 
     public void Gotohomenow()
     {
+        // Home is pressed on the paused panel; the classic menu must not start with the clock stopped.
+        World.Clock.TimeScale = 1f;
         if (Loadingtext != null && RandomLoadingtexts.Length > 0)
             Loadingtext.Content = RandomLoadingtexts[World.Random.Range(0, RandomLoadingtexts.Length - 1)];
         Loadingset?.SetActive(true);

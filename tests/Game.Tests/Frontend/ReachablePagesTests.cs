@@ -219,6 +219,10 @@ public sealed class ReachablePagesTests
         Assert.True(control.Loadingset!.ActiveInHierarchy);
         Assert.NotEqual("", control.Loadingtext!.Content);
         Assert.True(run.Host.StepUntil(() => run.SceneName == LegacyMenuScene.Name, 300));
+        // Home was pressed on a paused panel: the classic menu runs on a running clock, so its buttons pop in.
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+        run.Host.RunFor(1.5f);
+        Assert.Equal(1f, FrontEndRun.Named("Missions").Transform.LocalScale.X, 2);
     }
 
     static T Named<T>(string name) where T : Component => FrontEndRun.Named(name).GetComponent<T>()!;

@@ -149,7 +149,7 @@ internal static class MainMenuLayout
     static (OtherGameController, SocialBtnsController) Promotions(RectTransform page)
     {
         var more = PromoPopups.MoreGames(page.Transform, MoreGamesPosition);
-        UiKit.Button("AllGamesBtn", page.Transform, MoreGamesPosition + new Vector2(0f, -135f), new Vector2(210f, 50f), UiKit.Slate,
+        UiKit.Button("AllGamesBtn", page.Transform, MoreGamesPosition + new Vector2(0f, -120f), new Vector2(210f, 50f), UiKit.Slate,
             "ALL OUR GAMES", 20, () => MenuPageHandler.Instance?.OpenMoreGames());
         return (more, PromoPopups.Social(page.Transform, SocialPosition));
     }
