@@ -68,15 +68,6 @@ public class PausePageHandler : Component
         PageActions.LoadMenu();
     }
 
-    /// <summary>Counts the level as won.</summary>
-    public void LevelCompleteClick()
-    {
-        if (LevelOutcome.Decided == LevelOutcome.Result.Failed) return;
-        LevelCompleteHandler.HideInGamePauseButton();
-        Close();
-        if (LevelCompleteHandler.Instance.Exists()) LevelCompleteHandler.Instance!.Open();
-    }
-
     public void SkipLevelBtnClick()
     {
         var ads = AdManager.instance;

@@ -94,22 +94,14 @@ public class UIcontrol : Component
     /// <summary>The countdown ended with a hostage execution.</summary>
     public bool shownLevelFail;
     public bool IsLevelfail;
-    public bool IsLevelcomplete;
-    public bool IsTouch;
 
     public Image? Crosshair;
-    public SceneObject? Levelcompleteset;
     public SceneObject? Pauseset;
     public SceneObject? Resumepageset;
     public SceneObject? Loadingset;
     public SceneObject? Chopperalertmessageobj;
     public SceneObject? Tutorialobj;
     public SceneObject? TargetPage;
-    public Text? Totalkills;
-    public Text? Totalheadshots;
-    public Text? Totalreward;
-    public Text? Nextbuttontext;
-    public Text? LevelCompleteText;
     public Text? Timertext;
     public Text? LevelObjectivetext;
     public Text? TargetText;
@@ -126,7 +118,6 @@ public class UIcontrol : Component
     public const float ReviveHitpoints = 50f;
     public const int WatchVideoCoins = 1000;
     public const string MenuScene = "Menu";
-    public const string CompleteCaption = "NEXT LEVEL UNLOCKED";
 
     // "m:ss" for every whole second the countdown can show, so the countdown allocates nothing per frame.
     string[] timerTexts = Array.Empty<string>();
@@ -289,7 +280,7 @@ public class UIcontrol : Component
     // Once the level is decided the clock stops, so no resume page opens behind an outcome page.
     bool OutcomeShown()
     {
-        if (IsLevelfail || IsLevelcomplete || LevelOutcome.IsDecided) return true;
+        if (IsLevelfail || LevelOutcome.IsDecided) return true;
         var fail = LevelFailHandler.Instance;
         if (fail.Exists() && fail!.IsOpened) return true;
         var complete = LevelCompleteHandler.Instance;
@@ -395,35 +386,6 @@ public class UIcontrol : Component
         Ambiencesource?.Stop();
         if (Totalcoinstext != null) Totalcoinstext.Content = Upgradepage.CheckCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
         Causetextobj?.SetActive(false);
-    }
-
-    public void ShowLevelComplete()
-    {
-        if (IsLevelcomplete || !LevelOutcome.Win()) return;
-        IsLevelcomplete = true;
-        var ads = AdManager.instance.Exists() ? AdManager.instance : null;
-        ads?.RunActions(AdManager.Actiontype.Lvl_Win, Levelselected, Upgradepage.CheckCash());
-        Enableshoot = false;
-        Hidepauseset();
-        if (LevelCompleteText != null) LevelCompleteText.Content = CompleteCaption;
-        Allcontrols?.SetActive(false);
-        Levelcompleteset?.SetActive(true);
-        if (Nextbuttontext != null) Nextbuttontext.Content = "NEXT";
-        int reward = Levelselected >= 0 && Levelselected < LevelRewardvalues.Length ? LevelRewardvalues[Levelselected] : 0;
-        if (Totalkills != null) Totalkills.Content = Noofenemieskilled.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (Totalheadshots != null) Totalheadshots.Content = Noofheadshots.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (Totalreward != null) Totalreward.Content = reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        int missions = ProgressStore.GetInt(Upgradepage.Totalmissionsunlocked, 0);
-        if (Levelselected >= missions)
-        {
-            ProgressStore.SetInt(Upgradepage.Totalmissionsunlocked, missions + 1);
-            Upgradepage.Addcash(reward);
-        }
-        Playothersoundsource(2);
-        Ambiencesource?.Stop();
-        if (Totalcoinstext != null) Totalcoinstext.Content = Upgradepage.CheckCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Causetextobj?.SetActive(false);
-        ads?.RunActions(AdManager.PageType.LCPage, Levelselected, Upgradepage.CheckCash());
     }
 
     // ---- controls ----
@@ -550,10 +512,6 @@ public class UIcontrol : Component
 
     public void DisableJumpe() => CheckJump = false;
 
-    public void CheckTouchStart() => IsTouch = true;
-
-    public void CheckTouchEnd() => IsTouch = false;
-
     public void ShowTargetPage()
     {
         if (TargetText != null) TargetText.Content = Entry(Levelobjectives, Levelselected - 1);
@@ -589,6 +547,8 @@ public class UIcontrol : Component
 
     public void Gotohomenow()
     {
+        // Home is pressed on the paused panel; the classic menu must not start with the clock stopped.
+        World.Clock.TimeScale = 1f;
         if (Loadingtext != null && RandomLoadingtexts.Length > 0)
             Loadingtext.Content = RandomLoadingtexts[World.Random.Range(0, RandomLoadingtexts.Length - 1)];
         Loadingset?.SetActive(true);

@@ -20,6 +20,8 @@ public class CoinsAddedPopUp : Component
     public int gotCoins;
 
     AdManager.RewardDescType kind;
+    // The purse of whoever opened the pop-up; null is the game's coins.
+    Action<int>? creditOpener;
     int showing;
     bool doubled;
 
@@ -34,11 +36,15 @@ public class CoinsAddedPopUp : Component
         _ => "",
     };
 
-    public void Open(int Coins, AdManager.RewardDescType rewardType)
+    public void Open(int Coins, AdManager.RewardDescType rewardType) => Open(Coins, rewardType, null);
+
+    /// <summary>Opens for an opener that keeps its own coins; the double claim pays its second helping through <paramref name="credit"/>.</summary>
+    public void Open(int Coins, AdManager.RewardDescType rewardType, Action<int>? credit)
     {
         CancelInvoke(nameof(Close));
         gotCoins = Coins;
         kind = rewardType;
+        creditOpener = credit;
         showing++;
         doubled = false;
         SceneObject.SetActive(true);
@@ -65,7 +71,8 @@ public class CoinsAddedPopUp : Component
             if (!rewarded || doubled || forShowing != showing || !IsOpen) return;
             doubled = true;
             // The opener credited the first helping; the video pays the second, so the toast tells the truth.
-            CallbacksController.Credit(gotCoins, kind, AdManager.RewardType.DoubleCoins);
+            if (creditOpener != null) creditOpener(gotCoins);
+            else CallbacksController.Credit(gotCoins, kind, AdManager.RewardType.DoubleCoins);
             AdCalls.ShowToast(AdCalls.CoinsToast(2 * gotCoins));
             Invoke(nameof(Close), 0.5f);
         });

@@ -30,7 +30,9 @@ public class DateController : Component
     }
 
     /// <summary>Stores the current local time under the key (also used when no date keeper is running).</summary>
-    public static void StampNow(string key) => ProgressStore.SetTimeStampNow(key);
+    public static void StampNow(string key) => Stamp(key, World.Current.Clock.LocalNow);
+
+    static void Stamp(string key, DateTime localTime) => ProgressStore.SetString(key, TimeStamp.Format(localTime));
 
     /// <summary>
     /// Now minus the stamp under the key; zero when it is absent. A stamp that cannot be read is replaced by now,
@@ -42,7 +44,7 @@ public class DateController : Component
         if (!TimeStamp.TryParse(ProgressStore.GetString(key, string.Empty), out var stamp))
         {
             Log.Warning($"time stamp '{key}' cannot be read; its wait starts again now");
-            ProgressStore.SetTimeStamp(key, now);
+            Stamp(key, now);
             return TimeSpan.Zero;
         }
         long ticks = now.Ticks - stamp.Ticks;

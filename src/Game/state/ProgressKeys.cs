@@ -39,7 +39,6 @@ public static class ProgressKeys
     public const string LastShownMGIndex = "LastShownMGIndex";
     public const string Stopnotification = "Stopnotification";
     public const string Notificationtimerindex = "Notificationtimerindex";
-    public const string EnableFullScreen = "EnableFullScreen";
     public const string LCCount = "LCCount";
     public const string LFCount = "LFCount";
     public const string MyCoins = "MyCoins";

@@ -110,41 +110,6 @@ public static class ProgressStore
         return updated;
     }
 
-    // ---- digit strings ----
-
-    public static int GetLevelCount(string key, int levelNo) => DigitString.Get(GetString(key, ProgressKeys.DefaultLevelCounts), levelNo);
-
-    /// <summary>Counts one more event for the level (saturating at 2) and writes the text back; returns the count before.</summary>
-    public static int IncrementLevelCount(string key, int levelNo)
-    {
-        string digits = GetString(key, ProgressKeys.DefaultLevelCounts);
-        int before = DigitString.Get(digits, levelNo);
-        if (levelNo < 1)
-        {
-            Log.Warning($"preference '{key}': there is no level {levelNo} to count");
-            return before;
-        }
-        Prefs.SetString(key, DigitString.Increment(digits, levelNo));
-        return before;
-    }
-
-    // ---- time stamps ----
-
-    /// <summary>The local time stored under the key; the current local time when absent or unreadable (logged).</summary>
-    public static DateTime GetTimeStamp(string key)
-    {
-        var now = World.Current.Clock.LocalNow;
-        if (!Prefs.HasKey(key)) return now;
-        string text = GetString(key, string.Empty);
-        if (TimeStamp.TryParse(text, out var stamp)) return stamp;
-        Log.Warning($"preference '{key}' holds '{text}', which is not a time stamp; reading it as now");
-        return now;
-    }
-
-    public static void SetTimeStamp(string key, DateTime localTime) => Prefs.SetString(key, TimeStamp.Format(localTime));
-
-    public static void SetTimeStampNow(string key) => SetTimeStamp(key, World.Current.Clock.LocalNow);
-
     static void LogWrongType(string key, string expected) =>
         Log.Once("prefs-type:" + key, LogLevel.Warning, $"preference '{key}' does not hold {expected}; reading the default");
 }

@@ -95,18 +95,4 @@ public class PausePageTests
             Assert.Contains($"Lvl_{level}_SkipLevelCallSkip", s.Events);
         }
     }
-
-    [Fact]
-    public void The_complete_button_counts_the_level_as_won()
-    {
-        using var s = new GameScene(2, () => StaticVariables.TotalUnlockedLvls = 2);
-        s.PastFadeIn();
-        s.Pause.Open();
-        s.Pause.LevelCompleteClick();
-        Assert.False(s.Pause.IsOpen);
-        Assert.False(s.InGame.PauseBtn!.ActiveSelf);
-        s.Host.RunFor(0.5f);
-        Assert.True(s.Complete.SceneObject.ActiveSelf);
-        Assert.Equal(3, StaticVariables.TotalUnlockedLvls);
-    }
 }

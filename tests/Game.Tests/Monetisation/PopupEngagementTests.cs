@@ -236,22 +236,4 @@ public sealed class PopupEngagementTests : IDisposable
         f.Host.RunFor(f.Set.Toast.GetComponent<ToastDisplay>()!.Lifetime + 0.1f);
         Assert.False(PopupFixture.Shown(f.Set.Toast));
     }
-
-    [Fact]
-    public void FullScreenIsSwitchedOnASecondAfterTheFirstStartOnly()
-    {
-        f.World.Screen.FullScreen = true;
-        new SceneObject("FullScreen").AddComponent<FullScreenController>();
-        Assert.False(f.World.Screen.FullScreen);
-        f.Host.RunFor(0.95f);
-        Assert.False(f.World.Screen.FullScreen);
-        f.Host.RunFor(0.1f);
-        Assert.True(f.World.Screen.FullScreen);
-        Assert.Equal(1, ProgressStore.GetInt(ProgressKeys.EnableFullScreen, 0));
-
-        f.World.Screen.FullScreen = false;
-        new SceneObject("FullScreenAgain").AddComponent<FullScreenController>();
-        f.Host.RunFor(1.5f);
-        Assert.False(f.World.Screen.FullScreen);
-    }
 }

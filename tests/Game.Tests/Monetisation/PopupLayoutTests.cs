@@ -43,7 +43,7 @@ public sealed class PopupLayoutTests : IDisposable
             case "Update": s.Update.Open(); return s.Update;
             case "Exit": f.Host.TapKey(Key.Escape); return s.Exit;
             case "MenuAd": s.MenuAd.showMenuAd(); return s.MenuAd;
-            default: s.Social.Open(); return s.Social;
+            default: f.Social.Open(); return f.Social;
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class PromoTests : IDisposable
     /// <summary>Enables and closes the more-games panel once per opening; -1 where it hid itself.</summary>
     int[] Openings(int count)
     {
-        var panel = f.Set.MoreGames;
+        var panel = f.MoreGames;
         var shown = new int[count];
         for (int i = 0; i < count; i++)
         {
@@ -46,7 +46,7 @@ public sealed class PromoTests : IDisposable
     public void PromotedGamesShowInTurnAcrossOpenings()
     {
         Promote(3);
-        Assert.False(f.Set.MoreGames.SceneObject.ActiveSelf);
+        Assert.False(f.MoreGames.SceneObject.ActiveSelf);
         Assert.False(ProgressStore.HasKey(ProgressKeys.LastShownMGIndex));
         Assert.Equal(new[] { 0, 1, 2, 0, 1 }, Openings(5));
     }
@@ -65,23 +65,23 @@ public sealed class PromoTests : IDisposable
     [Fact]
     public void WithNothingToPromoteThePanelHidesItself()
     {
-        f.Set.MoreGames.SceneObject.SetActive(true);
-        Assert.False(f.Set.MoreGames.SceneObject.ActiveSelf);
+        f.MoreGames.SceneObject.SetActive(true);
+        Assert.False(f.MoreGames.SceneObject.ActiveSelf);
     }
 
     [Fact]
     public void TappingAPromotedGameOpensItsLinkAndClosesThePanel()
     {
         Promote(2);
-        f.Set.MoreGames.SceneObject.SetActive(true);
-        f.Set.MoreGames.MGBtnClick();
+        f.MoreGames.SceneObject.SetActive(true);
+        f.MoreGames.MGBtnClick();
         Assert.Equal("https://games.example/game0", Assert.Single(f.Platform.Links.Opened).AbsoluteUri);
-        Assert.False(f.Set.MoreGames.SceneObject.ActiveSelf);
+        Assert.False(f.MoreGames.SceneObject.ActiveSelf);
     }
 
     string? ShownSocialButton()
     {
-        var social = f.Set.Social;
+        var social = f.Social;
         string? shown = null;
         for (int i = 0; i < 4; i++)
         {
@@ -98,7 +98,7 @@ public sealed class PromoTests : IDisposable
     {
         ProgressStore.SetBoolText(ProgressKeys.FacebookUsed, true);
         ProgressStore.SetBoolText(ProgressKeys.TwitterUsed, true);
-        var social = f.Set.Social;
+        var social = f.Social;
         var expected = new[] { ("YoutubeBtn", 2), ("InstagramBtn", 4), ("YoutubeBtn", 2) };
         foreach (var (button, stored) in expected)
         {
@@ -114,7 +114,7 @@ public sealed class PromoTests : IDisposable
     [Fact]
     public void FollowingShowsTheNextPageAndOnceAllAreUsedNoneIsOffered()
     {
-        var social = f.Set.Social;
+        var social = f.Social;
         social.Open();
         var clicks = new List<string>();
         for (int i = 0; i < 4; i++)
@@ -140,7 +140,7 @@ public sealed class PromoTests : IDisposable
     {
         ProgressStore.SetInt(ProgressKeys.SocialBtnType, stored);
         ProgressStore.SetBoolText(ProgressKeys.FacebookUsed, true);
-        f.Set.Social.Open();
+        f.Social.Open();
         Assert.Equal("YoutubeBtn", ShownSocialButton());
     }
 

@@ -149,6 +149,25 @@ public class SampleScenesTests
     }
 
     [Fact]
+    public void The_coins_added_double_claim_opened_by_the_sample_menu_pays_sample_coins()
+    {
+        using var run = new SampleRun(SampleSceneNames.Menu);
+        var menu = run.Page<MenuSample>();
+        run.Watch(menu.WatchVideoBtnClick, earned: true);
+        run.Watch(run.CoinsAdded.Claim2XBtnClick, earned: true);
+
+        Assert.Equal(2100, SampleCoins.Balance);
+        Assert.Equal("Coins:2100", menu.CoinsTxt!.Content);
+        Assert.Equal(0, StaticVariables.TotalCoins);
+
+        // Opened by the game, the same pop-up pays the game's coins and leaves the samples' alone.
+        run.CoinsAdded.Open(300, AdManager.RewardDescType.Gift);
+        run.Watch(run.CoinsAdded.Claim2XBtnClick, earned: true);
+        Assert.Equal(300, StaticVariables.TotalCoins);
+        Assert.Equal(2100, SampleCoins.Balance);
+    }
+
+    [Fact]
     public void Double_reward_doubles_the_shown_reward_and_retry_rebuilds_the_level()
     {
         using var run = new SampleRun(SampleSceneNames.InGame);

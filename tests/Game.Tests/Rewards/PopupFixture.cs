@@ -63,6 +63,9 @@ internal sealed class PopupFixture : IDisposable
     public readonly FakePlatform Platform;
     public readonly StandInAds Ads = new();
     public readonly PopupSet Set;
+    /// <summary>The menu page's promotion panels, on the same canvas.</summary>
+    public OtherGameController MoreGames = null!;
+    public SocialBtnsController Social = null!;
 
     public PopupFixture(bool build = true)
     {
@@ -83,6 +86,8 @@ internal sealed class PopupFixture : IDisposable
         canvas.AddComponent<UiRaycaster>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var set = Popups.BuildAll(canvas.Transform);
+        MoreGames = PromoPopups.MoreGames(canvas.Transform, Game.Content.Menu.MainMenuLayout.MoreGamesPosition);
+        Social = PromoPopups.Social(canvas.Transform, Game.Content.Menu.MainMenuLayout.SocialPosition);
         Host.Step();
         return set;
     }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Game.Rewards;
 using Game.State;
 
 namespace Game.Tests.State;
@@ -38,16 +39,6 @@ public sealed class EncodingTests
         Assert.Equal(firstUnset, FlagString.FirstUnset(flags));
         Assert.Equal(firstSet, FlagString.FirstSet(flags));
     }
-
-    [Theory]
-    [InlineData("000", 2, "010")]
-    [InlineData("010", 2, "020")]
-    [InlineData("020", 2, "020")]
-    [InlineData("090", 2, "020")] // a digit above 2 is brought back to 2
-    [InlineData("0x0", 2, "010")] // a character that is not a digit counts as 0
-    [InlineData("00", 4, "0001")]
-    public void Level_digits_count_up_to_two(string digits, int level, string expected) =>
-        Assert.Equal(expected, DigitString.Increment(digits, level));
 
     static readonly TimeZoneInfo PlusTwo = TimeZoneInfo.CreateCustomTimeZone("test+02", TimeSpan.FromHours(2), "test+02", "test+02");
     static readonly TimeZoneInfo MinusFive = TimeZoneInfo.CreateCustomTimeZone("test-05", TimeSpan.FromHours(-5), "test-05", "test-05");
@@ -109,27 +100,28 @@ public sealed class EncodingTests
         Assert.False(TimeStamp.TryParse(text, PlusTwo, out _));
 
     [Fact]
-    public void Stored_time_stamps_use_the_world_clock_and_fall_back_to_now()
+    public void Stored_time_stamps_use_the_world_clock_and_an_unreadable_one_starts_its_wait_again()
     {
         var host = new HeadlessHost();
         Log.ClearRecent();
         var start = new DateTime(2026, 5, 1, 8, 0, 0, DateTimeKind.Local);
         host.World.Clock.SetLocalNow(start);
 
-        Assert.Equal(start, ProgressStore.GetTimeStamp(ProgressKeys.DailyGiftLastTime));
+        Assert.Equal(TimeSpan.Zero, DateController.Elapsed(ProgressKeys.DailyGiftLastTime, start));
         Assert.False(host.World.Prefs.HasKey("DailyGiftLastTime"));
 
-        ProgressStore.SetTimeStampNow(ProgressKeys.DailyGiftLastTime);
-        host.World.Clock.SetLocalNow(start.AddHours(25));
-        Assert.Equal(start, ProgressStore.GetTimeStamp(ProgressKeys.DailyGiftLastTime));
+        DateController.StampNow(ProgressKeys.DailyGiftLastTime);
+        Assert.Equal(TimeSpan.FromHours(25), DateController.Elapsed(ProgressKeys.DailyGiftLastTime, start.AddHours(25)));
         Assert.Equal(start.ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture), host.World.Prefs.GetString("DailyGiftLastTime"));
 
+        host.World.Clock.SetLocalNow(start.AddHours(25));
         host.World.Prefs.SetString("OfflineEarningsLastTime", "not a date");
-        Assert.Equal(start.AddHours(25), ProgressStore.GetTimeStamp(ProgressKeys.OfflineEarningsLastTime));
-        Assert.Equal(1, Log.CountContaining("'OfflineEarningsLastTime' holds 'not a date'"));
+        Assert.Equal(TimeSpan.Zero, DateController.Elapsed(ProgressKeys.OfflineEarningsLastTime, start.AddHours(25)));
+        Assert.Equal(1, Log.CountContaining("'OfflineEarningsLastTime' cannot be read"));
+        Assert.Equal(TimeSpan.FromHours(1), DateController.Elapsed(ProgressKeys.OfflineEarningsLastTime, start.AddHours(26)));
 
         host.World.Prefs.SetInt("OfflineEarningsLastTime", 12);
-        Assert.Equal(start.AddHours(25), ProgressStore.GetTimeStamp(ProgressKeys.OfflineEarningsLastTime));
+        Assert.Equal(TimeSpan.Zero, DateController.Elapsed(ProgressKeys.OfflineEarningsLastTime, start.AddHours(26)));
         Assert.Equal(1, Log.CountContaining("'OfflineEarningsLastTime' does not hold a text"));
     }
 }

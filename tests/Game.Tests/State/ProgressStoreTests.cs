@@ -101,24 +101,6 @@ public sealed class ProgressStoreTests
         Assert.Equal(1, StaticVariables.FirstUnlockedGun);
     }
 
-    [Fact]
-    public void Level_counts_saturate_at_two()
-    {
-        for (int i = 0; i < 3; i++) ProgressStore.IncrementLevelCount(ProgressKeys.LCCount, 4);
-        Assert.Equal("000200000000000", Prefs.GetString("LCCount"));
-        Assert.Equal(2, ProgressStore.GetLevelCount(ProgressKeys.LCCount, 4));
-        Assert.Equal(0, ProgressStore.GetLevelCount(ProgressKeys.LCCount, 5));
-        Assert.False(Prefs.HasKey("LFCount"));
-    }
-
-    [Fact]
-    public void Level_count_returns_the_count_before_each_event()
-    {
-        var before = new List<int>();
-        for (int i = 0; i < 4; i++) before.Add(ProgressStore.IncrementLevelCount(ProgressKeys.LFCount, 1));
-        Assert.Equal(new[] { 0, 1, 2, 2 }, before);
-    }
-
     [Theory]
     [InlineData(null, true, true)]
     [InlineData(null, false, false)]

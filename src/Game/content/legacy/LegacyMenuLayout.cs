@@ -40,6 +40,13 @@ internal static class LegacyMenuLayout
             Menupage.Obj?.Showleaderboard();
         });
 
+        // Back to the main front end, which the older pages have no page of their own for.
+        UiKit.Button("MainMenu", t, new Vector2(-300f, 40f), new Vector2(260f, 66f), UiKit.Slate, "MAIN MENU", 28, () =>
+        {
+            Menupage.Obj?.Playbuttonsound();
+            page.SceneObject.World.Scenes.LoadScene(Game.Content.Scenes.GameScenes.Menu);
+        });
+
         var cash = MenuUi.CoinBadge(t, new Vector2(-480f, -290f), 0);
         cash.SceneObject.AddComponent<LegacyCashLabel>();
         return menu;

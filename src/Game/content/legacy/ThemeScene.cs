@@ -13,7 +13,8 @@ namespace Game.Content.Legacy;
 
 /// <summary>
 /// The older level scenes "Theme_1" to "Theme_3": the game scene playing the mission picked on the older mission
-/// page (<see cref="UIcontrol.Levelselected"/>), under the theme's sky: day, dusk or night.
+/// page (<see cref="UIcontrol.Levelselected"/>), under the theme's sky: day, dusk or night, paused on the older
+/// pause panel.
 /// </summary>
 public static class ThemeScene
 {
@@ -30,5 +31,5 @@ public static class ThemeScene
 
     public static Color SkyOf(int theme) => skies[Math.Clamp(theme, 1, ThemeCount) - 1];
 
-    public static void Build(World world, int theme) => InGameScene.Build(world, UIcontrol.Levelselected, SkyOf(theme));
+    public static void Build(World world, int theme) => InGameScene.Build(world, UIcontrol.Levelselected, SkyOf(theme), olderPause: true);
 }

@@ -2,15 +2,20 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Effects;
+using Game.Content.Legacy;
+using Game.Content.Popups;
 using Game.Frontend;
+using Game.Monetisation;
 using Game.State;
 using Game.Content.Ui;
 
 namespace Game.Content.Menu;
 
 /// <summary>
-/// The main menu: the title, play (the stored level), missions, the gun shop, settings, and the free-gun and
-/// free-cash video offers. The animated buttons are placed at the resting places the page computes from their pivots.
+/// The main menu: the title, play (the stored level), missions, the gun shop, settings, the free-gun and
+/// free-cash video offers, the rate, leaderboard and achievement buttons beside settings, a promoted game and the
+/// publisher's other games on the right, the social page on offer at the bottom right, and the way to the classic
+/// menu. The animated buttons are placed at the resting places the page computes from their pivots.
 /// </summary>
 internal static class MainMenuLayout
 {
@@ -20,6 +25,10 @@ internal static class MainMenuLayout
     public static readonly Vector2 FreeGunPivot = new(0.5f, 0f);
     /// <summary>Chosen so the free-cash button's bottom lines up with the free-gun button's.</summary>
     public static readonly Vector2 FreeCashPivot = new(0.5f, 42f / 636f);
+
+    public static readonly Vector2 MoreGamesPosition = new(505f, 95f);
+    public static readonly Vector2 SocialPosition = new(500f, -262f);
+    static readonly Vector2 SmallButton = new(90f, 90f);
 
     public static MenuPageHandler Build(Transform canvas)
     {
@@ -87,6 +96,19 @@ internal static class MainMenuLayout
             UiKit.AddText(UiKit.Anchored("Version", t, new Vector2(1f, 0f), new Vector2(-84f, 16f), new Vector2(150f, 22f)),
                 "v" + version, 14, UiKit.Muted, TextAnchor.MiddleRight, bold: false);
 
+        SmallRow(t, settings.Transform.LocalPosition);
+        var panels = Promotions(page);
+
+        var classic = UiKit.Button("ClassicBtn", t, new Vector2(-540f, 305f), new Vector2(180f, 56f), UiKit.Slate, "CLASSIC", 24, () =>
+        {
+            PageMotion.ButtonSound();
+            MenuPageHandler.Instance?.Close();
+            // The classic menu plays its own music.
+            Game.Audio.BGSoundManager.Instance.StopPlaying();
+            page.SceneObject.World.Scenes.LoadScene(LegacyMenuScene.Name);
+        });
+        UiKit.Label(classic.Transform, "Hint", "THE OLDER FRONT END", 11, new Vector2(0f, -34f), new Vector2(200f, 16f), color: UiKit.Muted);
+
         var handler = page.SceneObject.AddComponent<MenuPageHandler>();
         handler.SettingsBtn = settings.SceneObject;
         handler.UpgradesBtn = upgrades.SceneObject;
@@ -96,7 +118,40 @@ internal static class MainMenuLayout
         handler.FreeGunObj = freeGun.SceneObject;
         handler.FreeCashObj = freeCash.SceneObject;
         handler.FreeGunBtn = freeGun;
+        // After the page's own component, so a menu entry that goes straight to the gun shop uses up no turn.
+        var opener = page.SceneObject.AddComponent<PromoPanelsOnPage>();
+        (opener.MoreGames, opener.Social) = panels;
         return handler;
+    }
+
+    /// <summary>Rate, leaderboard and achievements, in a row to the right of the settings gear.</summary>
+    static void SmallRow(Transform page, Vector3 settings)
+    {
+        var pivot = SettingsPivot;
+        float x = settings.X, y = settings.Y;
+        var rate = UiKit.Button("RateBtn", page, new Vector2(x + 100f, y), SmallButton, UiKit.Slate, "", 0, () => PageMotion.ButtonSound(), pivot);
+        UiKit.Icon(rate.Transform, "Star", PopupArt.Star, new Vector2(0f, 8f), new Vector2(50f, 50f), UiKit.Gold);
+        UiKit.Label(rate.Transform, "Caption", "RATE", 15, new Vector2(0f, -30f), new Vector2(86f, 20f));
+        rate.SceneObject.AddComponent<RateBtnHandler>();
+
+        var ranks = UiKit.Button("LeaderboardBtn", page, new Vector2(x + 200f, y), SmallButton, UiKit.Slate, "", 0,
+            () => MenuPageHandler.Instance?.LBBtnClick(), pivot);
+        UiKit.Label(ranks.Transform, "Caption", "RANKS", 18, Vector2.Zero, SmallButton);
+        ranks.SceneObject.AddComponent<ShowLBHandler>();
+
+        var trophies = UiKit.Button("AchievementsBtn", page, new Vector2(x + 300f, y), SmallButton, UiKit.Slate, "", 0,
+            () => MenuPageHandler.Instance?.AchBtnClick(), pivot);
+        UiKit.Label(trophies.Transform, "Caption", "TROPHIES", 15, Vector2.Zero, SmallButton);
+        trophies.SceneObject.AddComponent<ShowAchHandler>();
+    }
+
+    /// <summary>The more-games and social panels, with the publisher's other games under the promoted one.</summary>
+    static (OtherGameController, SocialBtnsController) Promotions(RectTransform page)
+    {
+        var more = PromoPopups.MoreGames(page.Transform, MoreGamesPosition);
+        UiKit.Button("AllGamesBtn", page.Transform, MoreGamesPosition + new Vector2(0f, -120f), new Vector2(210f, 50f), UiKit.Slate,
+            "ALL OUR GAMES", 20, () => MenuPageHandler.Instance?.OpenMoreGames());
+        return (more, PromoPopups.Social(page.Transform, SocialPosition));
     }
 
     static Vector2 Rest(Vector2 pivot, float dx, float dy) => new((pivot.X - 0.5f) * PageMotion.ReferenceWidth + dx, (pivot.Y - 0.5f) * PageMotion.ReferenceHeight + dy);

@@ -22,14 +22,12 @@ public sealed class PopupSet
     public AdBreakPopHandler AdBreak = null!;
     public ExitPopUp Exit = null!;
     public MenuAdPage MenuAd = null!;
-    public SocialBtnsController Social = null!;
-    public OtherGameController MoreGames = null!;
     public NativeShareHandler NativeShare = null!;
     public ToastHandler Toast = null!;
 }
 
 /// <summary>
-/// The reward pop-ups, the engagement prompts and the cross-promotion panels, built on a 1280 x 720 canvas on
+/// The reward pop-ups, the engagement prompts and the menu ad, built on a 1280 x 720 canvas on
 /// top of whatever the scene already has. Every page hides itself at creation; the ad manager opens them.
 /// </summary>
 public static class Popups
@@ -48,7 +46,6 @@ public static class Popups
             set.NativeShare = keepers.AddComponent<NativeShareHandler>();
 
             // Later siblings draw on top: the exit prompt and the ad break cover everything but the toast.
-            PromoPopups.BuildPanels(canvas, set);
             RewardPopups.Build(canvas, set);
             PromoPopups.BuildMenuAd(canvas, set);
             EngagementPopups.Build(canvas, set);

@@ -11,13 +11,8 @@ internal static class PromoPopups
 {
     /// <summary>Coins for following each social page, per build.</summary>
     public const int SocialReward = 100;
-
-    /// <summary>The small panels live under the pop-ups, beside the menu's own buttons.</summary>
-    public static void BuildPanels(Transform canvas, PopupSet set)
-    {
-        set.MoreGames = MoreGames(canvas);
-        set.Social = Social(canvas);
-    }
+    public static readonly Vector2 MoreGamesSize = new(210f, 170f);
+    public static readonly Vector2 SocialSize = new(250f, 110f);
 
     public static void BuildMenuAd(Transform canvas, PopupSet set) => set.MenuAd = MenuAd(canvas);
 
@@ -36,10 +31,10 @@ internal static class PromoPopups
         return ad;
     }
 
-    static OtherGameController MoreGames(Transform canvas)
+    /// <summary>The more-games panel, built hidden: each enabling uses up one turn of the rotation.</summary>
+    public static OtherGameController MoreGames(Transform parent, Vector2 position)
     {
-        var panel = UiKit.Element("MoreGamesPanel", canvas, new Vector2(520f, -230f), new Vector2(210f, 170f));
-        // Built hidden: each enabling uses up one turn of the rotation.
+        var panel = UiKit.Element("MoreGamesPanel", parent, position, MoreGamesSize);
         panel.SceneObject.SetActive(false);
         UiKit.Fill(panel, new Color(0.07f, 0.09f, 0.12f, 0.9f), PopupArt.Rounded);
         var controller = panel.SceneObject.AddComponent<OtherGameController>();
@@ -53,9 +48,10 @@ internal static class PromoPopups
         return controller;
     }
 
-    static SocialBtnsController Social(Transform canvas)
+    /// <summary>The social-buttons panel; it hides itself at creation and shows the next page not yet followed when enabled.</summary>
+    public static SocialBtnsController Social(Transform parent, Vector2 position)
     {
-        var panel = UiKit.Element("SocialBtnsPanel", canvas, new Vector2(-500f, -230f), new Vector2(250f, 110f));
+        var panel = UiKit.Element("SocialBtnsPanel", parent, position, SocialSize);
         UiKit.Fill(panel, new Color(0.07f, 0.09f, 0.12f, 0.85f), PopupArt.Rounded);
         var social = panel.SceneObject.AddComponent<SocialBtnsController>();
         social.FBRewardCoins = social.YoutubeRewardCoins = social.TwitterRewardCoins = social.InstagramRewardCoins = SocialReward;

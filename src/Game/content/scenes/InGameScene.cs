@@ -21,9 +21,10 @@ public static class InGameScene
 
     /// <summary>
     /// Builds the game scene for a level: 0 plays the stored level (the firing range when none is stored).
-    /// <paramref name="sky"/>, when given, replaces the view's background (the older theme scenes).
+    /// <paramref name="sky"/>, when given, replaces the view's background; <paramref name="olderPause"/> pauses on
+    /// the older pause panel (both for the older theme scenes).
     /// </summary>
-    public static void Build(World world, int requestedLevel, Color? sky)
+    public static void Build(World world, int requestedLevel, Color? sky, bool olderPause = false)
     {
         // The menu writes the older first-start values; while a run starts here the aim would read sensitivity 0.
         ProgressStore.EnsureInt(Upgradepage.Sensitivityvalue, ProgressKeys.DefaultOlderSensitivity);
@@ -41,7 +42,7 @@ public static class InGameScene
         if (sky is Color background && look?.SceneObject.GetComponent<Engine.Rendering.Camera>() is { } view) view.Background = background;
 
         RangeHud.Build(ui, PlayerRig.MapTexture(rig), ShownGunNumber());
-        Pages.GamePages.BuildAll(ui);
+        Pages.GamePages.BuildAll(ui, olderPause);
     }
 
     /// <summary>The gun the rig will show: gun 10 in rocket mode, else the selected one (0 reads as 1).</summary>

@@ -13,6 +13,8 @@ public class MenuSample : Component
 
     public Text? CoinsTxt;
 
+    Action<int>? creditSampleCoins;
+
     protected override void Start()
     {
         SampleCoins.Show(CoinsTxt);
@@ -33,9 +35,15 @@ public class MenuSample : Component
     public void OnCoinsVideo(bool rewarded)
     {
         if (!rewarded) return;
-        SampleCoins.Add(VideoReward);
+        CreditSampleCoins(VideoReward);
+        creditSampleCoins ??= CreditSampleCoins;
+        CoinsAddedPopUp.instance?.Open(VideoReward, AdManager.RewardDescType.WatchVideo, creditSampleCoins);
+    }
+
+    void CreditSampleCoins(int coins)
+    {
+        SampleCoins.Add(coins);
         SampleCoins.Show(CoinsTxt);
-        CoinsAddedPopUp.instance?.Open(VideoReward, AdManager.RewardDescType.WatchVideo);
     }
 
     public void WatchVideo2BtnClick() => AdManager.instance?.ShowRewardVideoWithCallback(OnMessageVideo);
