@@ -24,7 +24,9 @@ internal static class LevelBodies
         foreach (var c in scratch)
         {
             if (ignore != null && ignore(c)) continue;
-            inside = (inside == null ? "inside " : inside + ", ") + c.Name;
+            // A vehicle's collider is a child named "Collider": name the vehicle.
+            string name = c.Name == "Collider" && c.Transform.Parent != null ? c.Transform.Parent.Name : c.Name;
+            inside = (inside == null ? "inside " : inside + ", ") + name;
         }
         if (inside != null) return inside;
         if (!physics.Raycast(feet + Vector3.UnitY * (Low - 0.01f), -Vector3.UnitY, out var floor, 1f, Mask, QueryTriggers.Ignore))
@@ -34,6 +36,5 @@ internal static class LevelBodies
         return null;
     }
 
-    /// <summary>The name of the nearest ancestor holding one of the level's groups, for messages.</summary>
     public static string Where(Vector3 p) => $"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})";
 }

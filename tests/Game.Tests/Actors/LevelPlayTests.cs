@@ -21,6 +21,15 @@ public class LevelPlayTests
         }
     }
 
+    /// <summary>Each spawned person by the name of the marker that spawned him.</summary>
+    static Dictionary<SceneObject, string> Names(LevelScene s)
+    {
+        var names = new Dictionary<SceneObject, string>();
+        foreach (var m in s.Stage.CurrentRoot!.GetComponentsInChildren<CreateAIplayer>(includeInactive: true))
+            if (m.Spawnedplayer != null) names[m.Spawnedplayer] = m.Name;
+        return names;
+    }
+
     [Theory]
     [MemberData(nameof(LevelFileTests.ShippedLevels), MemberType = typeof(LevelFileTests))]
     public void A_minute_left_alone_shows_nobody_inside_something_solid(int n)
@@ -29,15 +38,18 @@ public class LevelPlayTests
         var physics = s.World.Physics;
         var scratch = new List<Collider>();
         var faults = new Dictionary<string, string>();
+        s.Host.Step();
+        var names = Names(s);
         for (int frame = 0; frame < 60 * 60; frame += 15)
         {
             s.Host.Step(15);
             foreach (var p in Living(s))
             {
-                if (faults.ContainsKey(p.Name)) continue;
+                string name = names[p.SceneObject];
+                if (faults.ContainsKey(name)) continue;
                 Vector3 feet = p.Transform.Position;
                 string? fault = LevelBodies.Fault(physics, feet, scratch);
-                if (fault != null) faults[p.Name] = $"{p.Name} ({p._CurrentPlayerStatus}) at {s.World.Clock.Time:0.0} s, {LevelBodies.Where(feet)}: {fault}";
+                if (fault != null) faults[name] = $"{name} ({p._CurrentPlayerStatus}) at {s.World.Clock.Time:0.0} s, {LevelBodies.Where(feet)}: {fault}";
             }
         }
         Assert.True(s.Control.AllAIagents.Count > 0, "nobody was spawned");
@@ -77,8 +89,7 @@ public class LevelPlayTests
         else marker.SceneObject.SetActive(false);
         s.Host.Step();
 
-        var names = new Dictionary<SceneObject, string>();
-        foreach (var m in root.GetComponentsInChildren<CreateAIplayer>(includeInactive: true)) if (m.Spawnedplayer != null) names[m.Spawnedplayer] = m.Name;
+        var names = Names(s);
         var runners = new List<string>();
         foreach (var p in Living(s))
         {
