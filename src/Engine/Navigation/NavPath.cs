@@ -14,7 +14,7 @@ public enum NavPathStatus
 /// <summary>A walk over the navigation mesh as straight legs between corners; corner 0 is the start. Reused between queries.</summary>
 public sealed class NavPath
 {
-    readonly List<Vector3> corners = new();
+    readonly List<Vector3> corners = new(16);
 
     public IReadOnlyList<Vector3> Corners => corners;
 

@@ -25,11 +25,11 @@ internal sealed class NavPathfinder
     int[] seen = Array.Empty<int>();
     int[] closed = Array.Empty<int>();
     int generation;
-    int[] heapNode = new int[256];
-    float[] heapKey = new float[256];
+    int[] heapNode = new int[4096];
+    float[] heapKey = new float[4096];
     int heapCount;
-    readonly List<int> nodes = new();
-    readonly List<Vector3> points = new();
+    readonly List<int> nodes = new(1024);
+    readonly List<Vector3> points = new(1024);
 
     public int NodeCount => nodeCount;
 
