@@ -60,11 +60,8 @@ public sealed class NavAgent : Component
 
     public bool HasPath => hasPath;
 
-    /// <summary>The walk being followed: its corners from the point the destination was set.</summary>
+    /// <summary>The walk being followed, from where the destination was set; its status tells whether the destination can be reached.</summary>
     public NavPath Path => path;
-
-    /// <summary>True when the destination cannot be reached and the walk ends at the nearest reachable point.</summary>
-    public bool PathPartial => hasPath && path.Status == NavPathStatus.Partial;
 
     /// <summary>Distance still to walk along the path; 0 without a path.</summary>
     public float RemainingDistance

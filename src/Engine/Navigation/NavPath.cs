@@ -44,11 +44,4 @@ public sealed class NavPath
         if (corners.Count > 0 && Vector3.DistanceSquared(corners[^1], corner) < 1e-8f) return;
         corners.Add(corner);
     }
-
-    internal void CopyFrom(NavPath other)
-    {
-        corners.Clear();
-        corners.AddRange(other.corners);
-        Status = other.Status;
-    }
 }
