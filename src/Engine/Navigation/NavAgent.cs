@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Engine.Navigation;
 
 /// <summary>
-/// Walks its object over the navigation mesh to a destination in a straight line, every frame in scaled
-/// time: speeds up at <see cref="Acceleration"/> to <see cref="Speed"/>, brakes to stop at the destination
-/// (or within <see cref="StoppingDistance"/>), keeps its feet on the surface and turns towards where it is going.
-/// Agents don't avoid each other. Disabling the agent freezes it; its path is kept.
+/// Walks its object over the navigation mesh to a destination along the shortest path around obstacles, every
+/// frame in scaled time: speeds up at <see cref="Acceleration"/> to <see cref="Speed"/>, brakes to stop at the
+/// destination (or within <see cref="StoppingDistance"/>), keeps its feet on the surface and turns towards where it
+/// is going. Agents don't avoid each other. Disabling the agent freezes it; its path is kept.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -14,7 +14,8 @@ public sealed class NavAgent : Component
 
     NavMesh? mesh;
     string? offMeshKey;
-    Vector3 destination;
+    readonly NavPath path = new();
+    int corner;
     bool hasPath;
     float currentSpeed;
     Vector3 velocity;
@@ -50,17 +51,30 @@ public sealed class NavAgent : Component
     /// <summary>While set the agent stands still; its path is kept.</summary>
     public bool IsStopped { get; set; }
 
-    /// <summary>Setting it starts walking there (see <see cref="SetDestination"/>).</summary>
+    /// <summary>Where the walk ends (see <see cref="SetDestination"/>); the feet without a path.</summary>
     public Vector3 Destination
     {
-        get => hasPath ? destination : Feet;
+        get => hasPath ? path.End : Feet;
         set => SetDestination(value);
     }
 
     public bool HasPath => hasPath;
 
-    /// <summary>Distance still to walk; 0 without a path.</summary>
-    public float RemainingDistance => hasPath ? Vector3.Distance(Feet, destination) : 0f;
+    /// <summary>The walk being followed, from where the destination was set; its status tells whether the destination can be reached.</summary>
+    public NavPath Path => path;
+
+    /// <summary>Distance still to walk along the path; 0 without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!hasPath) return 0f;
+            var corners = path.Corners;
+            float sum = Vector3.Distance(Feet, corners[corner]);
+            for (int i = corner + 1; i < corners.Count; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
+            return sum;
+        }
+    }
 
     public Vector3 Velocity => velocity;
 
@@ -72,8 +86,8 @@ public sealed class NavAgent : Component
     Vector3 Feet => Transform.Position - Vector3.UnitY * BaseOffset;
 
     /// <summary>
-    /// Starts walking to the walkable point nearest <paramref name="target"/>. Fails (and logs once) when the
-    /// agent is disabled or off the mesh, or nothing walkable lies near the target.
+    /// Starts walking to <paramref name="target"/> around whatever stands between, or, when it cannot be reached,
+    /// to the reachable point nearest to it. Fails (and logs once) when the agent is disabled or off the mesh.
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
@@ -83,8 +97,8 @@ public sealed class NavAgent : Component
             Log.Once(offMeshKey ??= "nav:off:" + Name, LogLevel.Warning, $"agent '{Name}' is not on the navigation mesh (or is disabled); destination ignored");
             return false;
         }
-        if (!Mesh.TryGetSurface(target, out Vector3 onMesh) && !Mesh.SamplePosition(target, out onMesh, float.PositiveInfinity)) return false;
-        destination = onMesh;
+        if (!Mesh.CalculatePath(Feet, target, path) || path.Corners.Count == 0) return false;
+        corner = path.Corners.Count > 1 ? 1 : 0;
         hasPath = true;
         return true;
     }
@@ -93,6 +107,7 @@ public sealed class NavAgent : Component
     public void ResetPath()
     {
         hasPath = false;
+        corner = 0;
         currentSpeed = 0f;
         velocity = Vector3.Zero;
     }
@@ -120,8 +135,7 @@ public sealed class NavAgent : Component
             return;
         }
         Vector3 feet = Feet;
-        Vector3 to = destination - feet;
-        float remaining = to.Length();
+        float remaining = RemainingDistance;
         if (remaining <= MathF.Max(StoppingDistance, ArriveEpsilon))
         {
             currentSpeed = 0f;
@@ -133,8 +147,25 @@ public sealed class NavAgent : Component
             wanted = MathF.Min(wanted, MathF.Sqrt(2f * Acceleration * MathF.Max(0f, remaining - StoppingDistance)));
         currentSpeed = Acceleration > 0f ? MathUtil.MoveTowards(currentSpeed, wanted, Acceleration * dt) : wanted;
         float step = MathF.Min(currentSpeed * dt, remaining);
-        Vector3 dir = to / remaining;
-        Vector3 next = Mesh.Constrain(feet, feet + dir * step);
+        // Along the legs of the path, round the corners within this frame's step.
+        var corners = path.Corners;
+        Vector3 next = feet;
+        while (step > 0f)
+        {
+            Vector3 to = corners[corner] - next;
+            to.Y = 0f;
+            float leg = to.Length();
+            if (leg <= step && corner < corners.Count - 1)
+            {
+                step -= leg;
+                next = Mesh.Constrain(next, corners[corner]);
+                corner++;
+                continue;
+            }
+            if (leg <= 1e-6f) { next = Mesh.Constrain(next, corners[corner]); break; }
+            next = Mesh.Constrain(next, next + to * (MathF.Min(step, leg) / leg));
+            break;
+        }
         Vector3 moved = next - feet;
         velocity = moved / dt;
         if (UpdatePosition) Transform.Position = next + Vector3.UnitY * BaseOffset;

@@ -4,8 +4,10 @@ using System.Runtime.CompilerServices;
 namespace Engine.Navigation;
 
 /// <summary>
-/// Where agents may walk in one world: the union of the active <see cref="NavMeshArea"/>s. With no area at all,
-/// everywhere is walkable and the surface is the physics ground plane (or, with that plane off, the agent's own height).
+/// Where agents may walk in one world: the union of the active <see cref="NavMeshArea"/>s, less what the solid
+/// geometry standing on them takes up. <see cref="Build"/> cuts the areas into cells and marks the ones an agent
+/// cannot stand in; paths then go around obstacles. With no area at all, everywhere is walkable, the surface is the
+/// physics ground plane (or, with that plane off, the agent's own height) and paths are straight lines.
 /// </summary>
 public sealed class NavMesh
 {
@@ -13,6 +15,8 @@ public sealed class NavMesh
 
     readonly World world;
     readonly List<NavMeshArea> areas = new();
+    readonly NavPathfinder finder = new();
+    bool built;
 
     NavMesh(World world) { this.world = world; }
 
@@ -25,12 +29,82 @@ public sealed class NavMesh
     /// <summary>How far above or below a surface a point may be and still stand on it.</summary>
     public float VerticalTolerance { get; set; } = 2f;
 
+    /// <summary>Size of the cells the areas are cut into.</summary>
+    public float CellSize { get; set; } = 0.25f;
+
+    /// <summary>How far an agent's middle keeps from obstacles.</summary>
+    public float AgentRadius { get; set; } = 0.3f;
+
+    /// <summary>Obstacles below this height above the surface are stepped over; also the largest step between touching areas.</summary>
+    public float StepHeight { get; set; } = 0.3f;
+
+    /// <summary>Obstacles above this height over the surface are walked under.</summary>
+    public float AgentHeight { get; set; } = 1.8f;
+
+    /// <summary>Layers whose solid colliders are obstacles. Colliders of rigid bodies count only under a <see cref="NavMeshObstacle"/>.</summary>
+    public int ObstacleLayers { get; set; } = LayerMask.Everything;
+
+    /// <summary>The cells are current: built since the areas last changed.</summary>
+    public bool IsBuilt => built;
+
     internal void Add(NavMeshArea area)
     {
-        if (!areas.Contains(area)) areas.Add(area);
+        if (areas.Contains(area)) return;
+        areas.Add(area);
+        built = false;
     }
 
-    internal void Remove(NavMeshArea area) => areas.Remove(area);
+    internal void Remove(NavMeshArea area)
+    {
+        if (areas.Remove(area)) built = false;
+    }
+
+    /// <summary>
+    /// Cuts the active areas into cells and marks those the obstacles standing on them take up. Done when a level
+    /// is loaded (a query on a mesh whose areas changed builds it first); obstacles placed later are not seen
+    /// until the next build.
+    /// </summary>
+    public void Build()
+    {
+        finder.Build(areas, world.Physics, this);
+        built = true;
+    }
+
+    NavPathfinder Finder
+    {
+        get
+        {
+            if (!built) Build();
+            return finder;
+        }
+    }
+
+    /// <summary>
+    /// The shortest walk from <paramref name="from"/> to <paramref name="to"/> around the obstacles, into
+    /// <paramref name="path"/>. False (an invalid path) when <paramref name="from"/> is off the mesh; a target that cannot
+    /// be reached gives a partial path to the reachable point nearest to it.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        if (areas.Count == 0)
+        {
+            path.Clear();
+            if (!TryGetSurface(from, out Vector3 a) || !TryGetSurface(to, out Vector3 b)) return false;
+            path.Add(a);
+            path.Add(b);
+            path.Status = NavPathStatus.Complete;
+            return true;
+        }
+        if (!TryGetSurface(from, out _)) { path.Clear(); return false; }
+        Finder.FindPath(from, to, path);
+        return path.Status != NavPathStatus.Invalid;
+    }
+
+    /// <summary>True when an agent can walk straight from one point to the other without meeting an obstacle or leaving the mesh.</summary>
+    public bool IsClear(Vector3 from, Vector3 to) => areas.Count == 0 || Finder.IsClear(from, to);
+
+    /// <summary>True when an agent can stand at <paramref name="p"/>: on the mesh and clear of obstacles.</summary>
+    public bool IsFree(Vector3 p) => areas.Count == 0 || Finder.IsFree(p);
 
     /// <summary>
     /// The walkable surface point at the x and z of <paramref name="p"/> nearest in height to it, within

@@ -38,7 +38,7 @@ public sealed class NavMeshArea : Component
         return origin + u * MathUtil.Clamp(Vector3.Dot(d, u), -hu, hu) + w * MathUtil.Clamp(Vector3.Dot(d, w), -hw, hw);
     }
 
-    void Plane(out Vector3 origin, out Vector3 u, out Vector3 w, out Vector3 n, out float hu, out float hw)
+    internal void Plane(out Vector3 origin, out Vector3 u, out Vector3 w, out Vector3 n, out float hu, out float hw)
     {
         var t = Transform;
         Quaternion q = t.Rotation;

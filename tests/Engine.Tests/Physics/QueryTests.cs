@@ -203,6 +203,31 @@ public class QueryTests
     }
 
     [Fact]
+    public void CapsuleAndBoxOverlapsFindWhatTouchesThem()
+    {
+        _ = Host();
+        // A standing capsule from y 0.5 to 1.5, radius 0.3 around x = z = 0.
+        Box("wall beside", new Vector3(0.5f, 1f, 0), new Vector3(0.4f, 2, 2));                  // face 0.3 away: touches
+        Box("wall out of reach", new Vector3(-0.55f, 1f, 0), new Vector3(0.4f, 2, 2));          // face 0.35 away
+        Box("kerb under", new Vector3(0, 0.05f, 0), new Vector3(2, 0.1f, 2));                   // top 0.1, lowest point 0.2
+        Sphere("lamp over", new Vector3(0, 2.1f, 0), 0.25f);                                    // 0.05 above the top
+        Capsule("pole", new Vector3(0.1f, 1f, 0.5f), 0.1f, 3f);                                  // surface 0.41 from the axis
+        Box("trigger", new Vector3(0, 1, 0), Vector3.One, trigger: true);
+
+        var found = new List<Collider>();
+        World.Current.Physics.OverlapCapsule(new Vector3(0, 0.5f, 0), new Vector3(0, 1.5f, 0), 0.3f, found, queryTriggers: QueryTriggers.Ignore);
+        Assert.Equal(new[] { "wall beside" }, found.Select(c => c.Name));
+        Assert.True(World.Current.Physics.CheckCapsule(new Vector3(0, 0.5f, 0), new Vector3(0, 1.5f, 0), 0.3f));
+        Assert.False(World.Current.Physics.CheckCapsule(new Vector3(0, 0.5f, -5), new Vector3(0, 1.5f, -5), 0.3f));
+
+        // Turned 45 degrees, the box reaches 1.41 along x from its middle: to the near wall, short of the one beside the capsule.
+        World.Current.Physics.OverlapBox(new Vector3(-1.3f, 1f, 0), new Vector3(1, 0.3f, 1), Rotation.Euler(0, 45, 0), found, queryTriggers: QueryTriggers.Ignore);
+        Assert.Equal(new[] { "wall out of reach" }, found.Select(c => c.Name));
+        World.Current.Physics.OverlapBox(new Vector3(0, 1f, 0), new Vector3(0.45f, 0.2f, 0.45f), Quaternion.Identity, found);
+        Assert.Equal(new[] { "pole", "trigger", "wall beside", "wall out of reach" }, found.Select(c => c.Name).OrderBy(s => s, StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void QueriesAndStepsAllocateNothingOnceWarm()
     {
         var host = Host();

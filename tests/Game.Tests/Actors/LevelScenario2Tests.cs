@@ -104,8 +104,12 @@ public class LevelScenario2Tests
         bombs.Find(b => b.SceneObject.Name == "Drum_West_1")!.Blast();
         s.Host.Step(3);
         foreach (var b in bombs) Assert.Equal(b.SceneObject.Name.StartsWith("Drum_West", StringComparison.Ordinal), b.isBlasted);
-        Assert.True(s.Person("Quay_Gunman_West").Isdead);
+        // The gunman beside the chain is outside its blasts but inside the first drum's alert: he runs.
+        var west = s.Person("Quay_Gunman_West");
+        Assert.False(west.Isdead);
+        Assert.Equal(Status.Run, west._CurrentPlayerStatus);
         Assert.False(s.Person("Quay_Gunman_East").Isdead);
+        Assert.NotEqual(Status.Run, s.Person("Quay_Gunman_East")._CurrentPlayerStatus);
 
         Assert.Single(Content(s).Trucks);
         Assert.True(FailsWithin(s, 60f), "the truck never got away");

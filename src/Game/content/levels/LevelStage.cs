@@ -87,6 +87,8 @@ public sealed class LevelStage : Component
         var root = CurrentRoot;
         if (root == null) return;
         root.SetActive(true);
+        // The level's ground and what stands on it are in place: cut the walkable areas around it once, here.
+        Engine.Navigation.NavMesh.Of(World).Build();
         var content = root.GetComponent<LevelContent>();
         if (content?.Data?.Sky is Color sky && Engine.Rendering.Camera.Main is { } view) view.Background = sky;
         // Without a tutorial in the scene nobody would ever call the people in.

@@ -98,6 +98,8 @@ public static class VehicleTemplates
         move.Hornsounds = Clips(SoundNames.CarHorn1, SoundNames.CarHorn2);
         if (!driving)
         {
+            // Parked until its passenger is in: people walk around it to the door.
+            root.AddComponent<Engine.Navigation.NavMeshObstacle>();
             // Shots pass through the zone to the person standing in it.
             var zone = new SceneObject("DoorZone", root.Transform) { Layer = VehicleSetup.PassThroughLayer };
             var box = zone.AddComponent<BoxCollider>();
