@@ -68,6 +68,15 @@ public class PausePageHandler : Component
         PageActions.LoadMenu();
     }
 
+    /// <summary>Counts the level as won. The pause page of this game does not offer it as a button.</summary>
+    public void LevelCompleteClick()
+    {
+        if (LevelOutcome.Decided == LevelOutcome.Result.Failed) return;
+        LevelCompleteHandler.HideInGamePauseButton();
+        Close();
+        if (LevelCompleteHandler.Instance.Exists()) LevelCompleteHandler.Instance!.Open();
+    }
+
     public void SkipLevelBtnClick()
     {
         var ads = AdManager.instance;

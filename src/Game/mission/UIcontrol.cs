@@ -94,14 +94,22 @@ public class UIcontrol : Component
     /// <summary>The countdown ended with a hostage execution.</summary>
     public bool shownLevelFail;
     public bool IsLevelfail;
+    public bool IsLevelcomplete;
+    public bool IsTouch;
 
     public Image? Crosshair;
+    public SceneObject? Levelcompleteset;
     public SceneObject? Pauseset;
     public SceneObject? Resumepageset;
     public SceneObject? Loadingset;
     public SceneObject? Chopperalertmessageobj;
     public SceneObject? Tutorialobj;
     public SceneObject? TargetPage;
+    public Text? Totalkills;
+    public Text? Totalheadshots;
+    public Text? Totalreward;
+    public Text? Nextbuttontext;
+    public Text? LevelCompleteText;
     public Text? Timertext;
     public Text? LevelObjectivetext;
     public Text? TargetText;
@@ -118,6 +126,7 @@ public class UIcontrol : Component
     public const float ReviveHitpoints = 50f;
     public const int WatchVideoCoins = 1000;
     public const string MenuScene = "Menu";
+    public const string CompleteCaption = "NEXT LEVEL UNLOCKED";
 
     // "m:ss" for every whole second the countdown can show, so the countdown allocates nothing per frame.
     string[] timerTexts = Array.Empty<string>();
@@ -280,7 +289,7 @@ public class UIcontrol : Component
     // Once the level is decided the clock stops, so no resume page opens behind an outcome page.
     bool OutcomeShown()
     {
-        if (IsLevelfail || LevelOutcome.IsDecided) return true;
+        if (IsLevelfail || IsLevelcomplete || LevelOutcome.IsDecided) return true;
         var fail = LevelFailHandler.Instance;
         if (fail.Exists() && fail!.IsOpened) return true;
         var complete = LevelCompleteHandler.Instance;
@@ -386,6 +395,40 @@ public class UIcontrol : Component
         Ambiencesource?.Stop();
         if (Totalcoinstext != null) Totalcoinstext.Content = Upgradepage.CheckCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
         Causetextobj?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The older complete panel: pays the level's reward once per newly beaten level. No control of this game offers
+    /// it (a button that wins a level unplayed is not one a player should see); the level's people open the
+    /// complete page instead.
+    /// </summary>
+    public void ShowLevelComplete()
+    {
+        if (IsLevelcomplete || !LevelOutcome.Win()) return;
+        IsLevelcomplete = true;
+        var ads = AdManager.instance.Exists() ? AdManager.instance : null;
+        ads?.RunActions(AdManager.Actiontype.Lvl_Win, Levelselected, Upgradepage.CheckCash());
+        Enableshoot = false;
+        Hidepauseset();
+        if (LevelCompleteText != null) LevelCompleteText.Content = CompleteCaption;
+        Allcontrols?.SetActive(false);
+        Levelcompleteset?.SetActive(true);
+        if (Nextbuttontext != null) Nextbuttontext.Content = "NEXT";
+        int reward = Levelselected >= 0 && Levelselected < LevelRewardvalues.Length ? LevelRewardvalues[Levelselected] : 0;
+        if (Totalkills != null) Totalkills.Content = Noofenemieskilled.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Totalheadshots != null) Totalheadshots.Content = Noofheadshots.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Totalreward != null) Totalreward.Content = reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int missions = ProgressStore.GetInt(Upgradepage.Totalmissionsunlocked, 0);
+        if (Levelselected >= missions)
+        {
+            ProgressStore.SetInt(Upgradepage.Totalmissionsunlocked, missions + 1);
+            Upgradepage.Addcash(reward);
+        }
+        Playothersoundsource(2);
+        Ambiencesource?.Stop();
+        if (Totalcoinstext != null) Totalcoinstext.Content = Upgradepage.CheckCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Causetextobj?.SetActive(false);
+        ads?.RunActions(AdManager.PageType.LCPage, Levelselected, Upgradepage.CheckCash());
     }
 
     // ---- controls ----
@@ -511,6 +554,11 @@ public class UIcontrol : Component
     }
 
     public void DisableJumpe() => CheckJump = false;
+
+    /// <summary>A finger is down on the look area (nothing else reads the flag).</summary>
+    public void CheckTouchStart() => IsTouch = true;
+
+    public void CheckTouchEnd() => IsTouch = false;
 
     public void ShowTargetPage()
     {

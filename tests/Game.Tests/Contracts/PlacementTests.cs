@@ -115,6 +115,9 @@ public sealed class PlacementTests
         "Upgradepage.Watchvideounlockgun", "Settingspage.Soundonfunc", "Settingspage.Soundofffunc", "Settingspage.ShowMenunow",
     };
 
+    /// <summary>Kept for their callers but offered by no control: the pause page's complete button would win a level unplayed.</summary>
+    static readonly string[] NotOffered = { "PausePageHandler.LevelCompleteClick" };
+
     [Fact]
     public void Every_operation_offered_to_a_control_is_bound_to_one()
     {
@@ -138,6 +141,7 @@ public sealed class PlacementTests
             .Where(m => m.ReturnType == typeof(void) && m.Name.EndsWith("Click", StringComparison.Ordinal))
             .Select(m => m.DeclaringType!.Name + "." + m.Name)
             .Concat(ControlOperations)
+            .Except(NotOffered)
             .Distinct();
         var unbound = offered.Where(name => !boundNames.Contains(name)).OrderBy(n => n).ToList();
         Assert.True(unbound.Count == 0, "bound to no control: " + string.Join(", ", unbound));

@@ -95,4 +95,35 @@ public class PausePageTests
             Assert.Contains($"Lvl_{level}_SkipLevelCallSkip", s.Events);
         }
     }
+
+    [Fact]
+    public void The_complete_button_counts_the_level_as_won()
+    {
+        using var s = new GameScene(2, () => StaticVariables.TotalUnlockedLvls = 2);
+        s.PastFadeIn();
+        s.Pause.Open();
+        s.Pause.LevelCompleteClick();
+        Assert.False(s.Pause.IsOpen);
+        Assert.False(s.InGame.PauseBtn!.ActiveSelf);
+        s.Host.RunFor(0.5f);
+        Assert.True(s.Complete.SceneObject.ActiveSelf);
+        Assert.Equal(3, StaticVariables.TotalUnlockedLvls);
+    }
+
+    [Theory]
+    [InlineData(2, true)]  // level 2 beaten for the first time
+    [InlineData(5, false)] // a replay
+    public void The_older_complete_panel_pays_a_newly_beaten_level_once(int missionsUnlocked, bool paid)
+    {
+        using var s = new GameScene(2);
+        var control = UIcontrol.Obj!;
+        ProgressStore.SetInt(Upgradepage.Totalmissionsunlocked, missionsUnlocked);
+        int before = Upgradepage.CheckCash();
+        control.ShowLevelComplete();
+        control.ShowLevelComplete();
+        Assert.True(control.IsLevelcomplete);
+        Assert.False(UIcontrol.Enableshoot);
+        Assert.Equal(paid ? missionsUnlocked + 1 : missionsUnlocked, ProgressStore.GetInt(Upgradepage.Totalmissionsunlocked, 0));
+        Assert.Equal(before + (paid ? control.LevelRewardvalues[2] : 0), Upgradepage.CheckCash());
+    }
 }
