@@ -48,6 +48,18 @@ public class DecodeBoundTests
     }
 
     [Fact]
+    public void Every_picture_the_game_ships_fits_its_bound()
+    {
+        var shipped = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content"), "*.png", SearchOption.AllDirectories);
+        Assert.NotEmpty(shipped);
+        Assert.All(shipped, path =>
+        {
+            var result = ImageDecoder.Decode(File.ReadAllBytes(path));
+            Assert.True(result.Ok, $"{Path.GetFileName(path)}: {result.Error}");
+        });
+    }
+
+    [Fact]
     public void A_png_bomb_split_over_many_image_data_chunks_is_refused_too()
     {
         var one = PngBuilder.Build(16, 16, 8, 6, false, 32 * MiB);
