@@ -2,6 +2,7 @@ using Desktop.CommandLine;
 using Desktop.Images;
 using Desktop.Platform;
 using Desktop.Startup;
+using Desktop.Window;
 
 namespace Desktop;
 
@@ -29,6 +30,8 @@ public static class Program
             return 0;
         }
         if (options.IconFolder != null) return IconWriter.Run(options.IconFolder);
+        if (options.HeadlessFrames == null && WindowSupervisor.Supported) return WindowSupervisor.Run(args);
+        WindowSupervisor.JoinAsChild();
         GameSession? session;
         try
         {

@@ -17,7 +17,8 @@ public sealed record DecodedImage(int Width, int Height, byte[]? Pixels, string?
 
 /// <summary>
 /// Decodes PNG and JPEG bytes from outside (downloads, files). The signature and the declared size are
-/// checked before any decoding, so a hostile header cannot make the decoder allocate a huge image;
+/// checked before any decoding, so a hostile header cannot make the decoder allocate a huge image, and the
+/// data is checked against that size, so hostile data cannot either (nor keep it busy for long);
 /// every failure is an error result, never an exception. Safe to call from any thread.
 /// </summary>
 public static class ImageDecoder
@@ -37,6 +38,8 @@ public static class ImageDecoder
             return DecodedImage.Fail($"labelled {declared} but the data is {h.Format}");
         if (h.Width > MaxSide || h.Height > MaxSide)
             return DecodedImage.Fail($"{h.Width} x {h.Height} is larger than {MaxSide} x {MaxSide}");
+        string? unbounded = h.Format == ImageFormat.Png ? PngBound.Check(data) : JpegBound.Check(data);
+        if (unbounded != null) return DecodedImage.Fail(unbounded);
         try
         {
             var result = ImageResult.FromMemory(data.ToArray(), ColorComponents.RedGreenBlueAlpha);

@@ -1,21 +1,31 @@
 using Desktop.Images;
 using Engine.Platform;
-using Engine.Rendering;
 
 namespace Desktop.Platform;
 
-/// <summary>Downloaded images through the desktop's checked PNG/JPEG decoder.</summary>
+/// <summary>Downloaded images through the desktop's checked PNG/JPEG decoder, on a worker so a big picture never stalls a frame.</summary>
 public sealed class DesktopImageDecoder : IImageDecoder
 {
-    public Texture? Decode(string name, byte[] data, string declaredType, out string error)
+    public ImageDecodeRequest Decode(string name, byte[] data, string declaredType)
     {
-        var image = ImageDecoder.Decode(data, ImageDecoder.DeclaredBy(declaredType));
-        if (!image.Ok)
+        var request = new ImageDecodeRequest(name);
+        var declared = ImageDecoder.DeclaredBy(declaredType);
+        _ = Task.Run(() => Run(request, data, declared));
+        return request;
+    }
+
+    static void Run(ImageDecodeRequest request, byte[] data, ImageFormat declared)
+    {
+        try
         {
-            error = image.Error ?? "not an image";
-            return null;
+            var image = ImageDecoder.Decode(data, declared);
+            if (image.Ok) request.Succeed(image.Width, image.Height, image.Pixels!);
+            else request.Fail(image.Error ?? "not an image");
         }
-        error = "";
-        return image.ToTexture(name);
+        catch (Exception e)
+        {
+            // Out of memory included: the routine waiting on the request must still finish.
+            request.Fail("the image could not be decoded: " + e.Message);
+        }
     }
 }

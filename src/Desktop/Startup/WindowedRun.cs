@@ -16,7 +16,8 @@ public static class WindowedRun
     public static int Run(GameSession session)
     {
         _ = Game.Content.Startup.ContentWarmup.Start();
-        string? missing = DisplayCheck.Missing();
+        // The supervisor has probed the display already: the child goes straight to its window.
+        string? missing = WindowSupervisor.IsChild ? null : DisplayCheck.Missing();
         if (missing != null)
         {
             Console.Error.WriteLine(missing);
@@ -24,6 +25,9 @@ public static class WindowedRun
         }
         var options = session.Options;
         var settings = session.Settings;
+        // Until the first frame is on the screen, a display that fails ends the child for the supervisor to try again.
+        DisplayLossExit.Install();
+        bool shown = false;
         using var window = new GameWindow();
         string? failed = window.Open(settings.ProductName,
             options.Width ?? settings.WindowWidth, options.Height ?? settings.WindowHeight,
@@ -80,6 +84,12 @@ public static class WindowedRun
             }
             Raylib.EndDrawing();
             textures.EndFrame();
+            if (!shown)
+            {
+                shown = true;
+                DisplayLossExit.WindowShown();
+                WindowSupervisor.ReportWindowOpen();
+            }
         }
         return 0;
     }

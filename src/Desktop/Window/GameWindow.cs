@@ -12,10 +12,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window; returns an error message instead of throwing when it cannot.</summary>
     public string? Open(string title, int width, int height, bool vsync, bool fullScreen)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // A failed attempt is retried by the supervisor, which reports the failure in one line.
+        Raylib.SetTraceLogLevel(WindowSupervisor.IsChild ? TraceLogLevel.Error : TraceLogLevel.Warning);
         try
         {
             Raylib.InitWindow(width, height, title);
@@ -24,6 +25,7 @@ public sealed class GameWindow : IDisposable
         {
             return "the window library could not be loaded: " + e.Message;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
             return "the window could not be opened (no usable display or OpenGL 3.3)";

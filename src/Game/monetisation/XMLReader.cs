@@ -2,6 +2,7 @@ using System.Collections;
 using System.Xml.Linq;
 using Engine;
 using Engine.Net;
+using Engine.Platform;
 using Engine.Rendering;
 
 namespace Game.Monetisation;
@@ -283,7 +284,9 @@ public class XMLReader : Component
         if (config == null) yield break;
         var request = WebFetch.GetBytes(config.MenuAdImgLink, ImageLimits);
         yield return request;
-        var texture = ToTexture(request, "MenuAd", out string error);
+        var decoding = StartDecoding(request, "MenuAd");
+        yield return decoding;
+        var texture = decoding.TakeTexture(out string error);
         if (texture == null)
         {
             Log.Info("menuAd not loaded=" + error);
@@ -302,7 +305,9 @@ public class XMLReader : Component
         if (config == null) yield break;
         var request = WebFetch.GetBytes(config.ExitAdImgLink, ImageLimits);
         yield return request;
-        var texture = ToTexture(request, "ExitAd", out string error);
+        var decoding = StartDecoding(request, "ExitAd");
+        yield return decoding;
+        var texture = decoding.TakeTexture(out string error);
         if (texture == null)
         {
             Log.Info("LoadExitAd not loaded=" + error);
@@ -326,7 +331,9 @@ public class XMLReader : Component
         {
             var request = WebFetch.GetBytes(url, ImageLimits);
             yield return request;
-            var texture = ToTexture(request, "MoreGames" + Index, out string error);
+            var decoding = StartDecoding(request, "MoreGames" + Index);
+            yield return decoding;
+            var texture = decoding.TakeTexture(out string error);
             // A failed picture leaves its slot empty rather than holding a broken image.
             if (texture == null) Log.Info($"more-games image {Index} not loaded={error}");
             else if (Index < ads.MgImgList.Count) ads.MgImgList[Index] = new Sprite("MoreGames" + Index, texture);
@@ -365,23 +372,19 @@ public class XMLReader : Component
         return root != null && root.Name.NamespaceName.Length == 0 && root.Name.LocalName == name ? root : null;
     }
 
-    Texture? ToTexture(FetchRequest request, string name, out string error)
+    /// <summary>Hands a finished download to the platform's decoder, which works off the main loop.</summary>
+    ImageDecodeRequest StartDecoding(FetchRequest request, string name)
     {
-        if (!request.Succeeded)
-        {
-            error = request.Error;
-            return null;
-        }
+        if (!request.Succeeded) return ImageDecodeRequest.Failed(name, request.Error);
         string declared = request.ContentType.Length > 0 ? request.ContentType : request.Url;
         try
         {
-            return World.Platform.Images.Decode(name, request.Bytes, declared, out error);
+            return World.Platform.Images.Decode(name, request.Bytes, declared);
         }
         catch (Exception e)
         {
             Log.Exception(e, "decoding " + name);
-            error = e.Message;
-            return null;
+            return ImageDecodeRequest.Failed(name, e.Message);
         }
     }
 }

@@ -14,16 +14,15 @@ public sealed class HeaderImageDecoder : IImageDecoder
 {
     public int Decoded;
 
-    public Texture? Decode(string name, byte[] data, string declaredType, out string error)
+    public ImageDecodeRequest Decode(string name, byte[] data, string declaredType)
     {
         if (data.Length < 24 || data[0] != 0x89 || data[1] != (byte)'P' || data[2] != (byte)'N' || data[3] != (byte)'G')
-        {
-            error = "not a PNG";
-            return null;
-        }
-        error = "";
+            return ImageDecodeRequest.Failed(name, "not a PNG");
         Decoded++;
-        return new Texture(name, BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(20)));
+        int width = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(16)), height = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(20));
+        var request = new ImageDecodeRequest(name);
+        request.Succeed(width, height, new byte[width * height * 4]);
+        return request;
     }
 
     /// <summary>The signature and header of a PNG of the given size: enough for this decoder.</summary>
