@@ -1,3 +1,4 @@
+using Game.Content.Data;
 using Game.Content.Levels;
 
 namespace Game.Tests.Actors;
@@ -86,7 +87,7 @@ public class LevelFileTests
     {
         Assert.Contains(find, Good);
         string text = Good.Replace(find, replace, StringComparison.Ordinal);
-        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(text, File, 7));
+        var e = Assert.Throws<ContentFormatException>(() => LevelParser.Parse(text, File, 7));
         Assert.Equal((File, entry, field), (e.File, e.Entry, e.Field));
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
         Assert.StartsWith(File + ": " + entry, e.Message, StringComparison.Ordinal);
@@ -99,13 +100,13 @@ public class LevelFileTests
         string folder = Directory.CreateTempSubdirectory("levels-").FullName;
         try
         {
-            var missing = Assert.Throws<LevelFormatException>(() => LevelLibrary.LoadFile(Path.Combine(folder, "level_03.json"), 3));
+            var missing = Assert.Throws<ContentFormatException>(() => LevelLibrary.LoadFile(Path.Combine(folder, "level_03.json"), 3));
             Assert.Equal("level_03.json", missing.File);
             Assert.Contains("missing", missing.Message, StringComparison.Ordinal);
 
             string big = Path.Combine(folder, "level_04.json");
             System.IO.File.WriteAllText(big, new string(' ', LevelLimits.MaxFileBytes + 1));
-            var oversized = Assert.Throws<LevelFormatException>(() => LevelLibrary.LoadFile(big, 4));
+            var oversized = Assert.Throws<ContentFormatException>(() => LevelLibrary.LoadFile(big, 4));
             Assert.Contains("larger than", oversized.Message, StringComparison.Ordinal);
         }
         finally

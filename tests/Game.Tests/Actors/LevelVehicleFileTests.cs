@@ -1,3 +1,4 @@
+using Game.Content.Data;
 using System.Numerics;
 using Engine.Hosting;
 using Game.Actors;
@@ -82,7 +83,7 @@ public class LevelVehicleFileTests
         Assert.Single(LevelParser.Parse(text, File, 6).Trucks);
         string noTarget = text.Replace("\"trucks\": [ { \"name\": \"ArmsTruck\", \"position\": [-10, 0, 30], \"yaw\": 90, \"route\": [[0, 0, 30], [30, 0, 30]], \"speed\": 6, \"health\": 150 } ],", "")
             .Replace("\"helicopters\": [ { \"name\": \"Gunship\", \"position\": [10, 20, 40], \"yaw\": 180, \"health\": 200 } ],", "");
-        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(noTarget, File, 6));
+        var e = Assert.Throws<ContentFormatException>(() => LevelParser.Parse(noTarget, File, 6));
         Assert.Equal(("level", "people"), (e.Entry, e.Field));
     }
 
@@ -122,7 +123,7 @@ public class LevelVehicleFileTests
     {
         Assert.Contains(find, Good);
         string text = Good.Replace(find, replace, StringComparison.Ordinal);
-        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(text, File, 6));
+        var e = Assert.Throws<ContentFormatException>(() => LevelParser.Parse(text, File, 6));
         Assert.Equal((File, entry, field), (e.File, e.Entry, e.Field));
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
         if (field.Length > 0) Assert.Contains($"field \"{field}\"", e.Message, StringComparison.Ordinal);

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Content.Data;
 
 namespace Game.Content.Levels;
 
@@ -16,31 +17,19 @@ public static class LevelLibrary
 
     public static bool Exists(int level) => level >= 1 && level <= LevelCount && File.Exists(PathOf(level));
 
-    /// <summary>Reads and checks level <paramref name="level"/>; throws <see cref="LevelFormatException"/> naming the file, entry and field.</summary>
+    /// <summary>Reads and checks level <paramref name="level"/>; throws <see cref="ContentFormatException"/> naming the file, entry and field.</summary>
     public static LevelData Load(int level)
     {
         string file = FileName(level);
-        if (level < 1 || level > LevelCount) throw new LevelFormatException(file, "level", "", $"there is no level {level}; levels are 1..{LevelCount}");
+        if (level < 1 || level > LevelCount) throw new ContentFormatException(file, "level", "", $"there is no level {level}; levels are 1..{LevelCount}");
         return LoadFile(PathOf(level), level);
     }
 
     /// <summary>Reads and checks one file; the expected level number, when given, must match the file's own.</summary>
     public static LevelData LoadFile(string path, int? expectedNumber = null)
     {
-        string file = Path.GetFileName(path);
-        string text;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new LevelFormatException(file, "level", "", $"the file is missing (looked in {info.DirectoryName})");
-            if (info.Length > LevelLimits.MaxFileBytes) throw new LevelFormatException(file, "level", "", $"the file is larger than {LevelLimits.MaxFileBytes} bytes");
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFormatException(file, "level", "", "the file could not be read: " + e.Message, e);
-        }
-        return LevelParser.Parse(text, file, expectedNumber);
+        string text = StrictJson.ReadFile(path, "level");
+        return LevelParser.Parse(text, Path.GetFileName(path), expectedNumber);
     }
 
     /// <summary>Every level whose file exists and reads cleanly; the others are logged and left out.</summary>
@@ -54,7 +43,7 @@ public static class LevelLibrary
             {
                 levels.Add(Load(n));
             }
-            catch (LevelFormatException e)
+            catch (ContentFormatException e)
             {
                 Log.Error("level not loaded: " + e.Message);
             }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Rendering;
 using Game.Actors;
+using Game.Content.Data;
 using Game.Content.Vehicles;
 
 namespace Game.Content.Levels;
@@ -10,29 +11,11 @@ public static class LevelParser
 {
     public static readonly string[] TriggerTags = { "Failtrigger", "Bombtrigger", "Shoottrigger" };
 
-    static readonly JsonDocumentOptions documentOptions = new()
-    {
-        AllowTrailingCommas = false,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 16,
-    };
-
-    /// <summary>Parses one level. <paramref name="file"/> names the file in messages; throws <see cref="LevelFormatException"/>.</summary>
+    /// <summary>Parses one level. <paramref name="file"/> names the file in messages; throws <see cref="ContentFormatException"/>.</summary>
     public static LevelData Parse(string json, string file, int? expectedNumber = null)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, documentOptions);
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFormatException(file, "level", "", $"not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {FirstSentence(e.Message)}", e);
-        }
-        using (doc)
-        {
-            return Read(new StrictEntry(file, "level", doc.RootElement), expectedNumber);
-        }
+        using var doc = StrictJson.Parse(json, file, "level");
+        return Read(new StrictEntry(file, "level", doc.RootElement), expectedNumber);
     }
 
     static LevelData Read(StrictEntry root, int? expectedNumber)
@@ -273,11 +256,11 @@ public static class LevelParser
             if (bomb.Chain == null) continue;
             string entry = $"bombs[{i}] \"{bomb.Name}\"";
             var next = level.Bombs.Find(b => b.Name == bomb.Chain);
-            if (next == null) throw new LevelFormatException(root.File, entry, "chain", $"there is no bomb named \"{bomb.Chain}\"");
-            if (ReferenceEquals(next, bomb)) throw new LevelFormatException(root.File, entry, "chain", "a bomb cannot set off itself");
+            if (next == null) throw new ContentFormatException(root.File, entry, "chain", $"there is no bomb named \"{bomb.Chain}\"");
+            if (ReferenceEquals(next, bomb)) throw new ContentFormatException(root.File, entry, "chain", "a bomb cannot set off itself");
             float gap = System.Numerics.Vector3.Distance(bomb.Position, next.Position);
             if (gap >= Explosions.KillRadius)
-                throw new LevelFormatException(root.File, entry, "chain",
+                throw new ContentFormatException(root.File, entry, "chain",
                     $"\"{next.Name}\" is {gap.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} m away; a blast only sets off bombs closer than {Explosions.KillRadius} m");
         }
     }
@@ -313,11 +296,5 @@ public static class LevelParser
         };
         e.Finish();
         return car;
-    }
-
-    static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(". ", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message.TrimEnd('.');
     }
 }

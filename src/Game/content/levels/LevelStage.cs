@@ -1,3 +1,4 @@
+using Game.Content.Data;
 using Engine;
 using Engine.Hosting;
 using Game.Content.People;
@@ -68,7 +69,7 @@ public sealed class LevelStage : Component
                     data = LevelLibrary.Load(n);
                     levels.Add(data);
                 }
-                catch (LevelFormatException e)
+                catch (ContentFormatException e)
                 {
                     Log.Error("level not loaded: " + e.Message);
                 }

@@ -1,3 +1,4 @@
+using Game.Content.Data;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -27,7 +28,7 @@ internal static class MissionLayout
                 var data = LevelLibrary.Load(level);
                 return new MissionInfo(data.Title, data.Objective, data.Timer, data.Reward);
             }
-            catch (LevelFormatException e)
+            catch (ContentFormatException e)
             {
                 Log.Warning("mission card without its level data: " + e.Message);
             }

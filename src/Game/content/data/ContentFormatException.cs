@@ -1,9 +1,9 @@
-namespace Game.Content.Levels;
+namespace Game.Content.Data;
 
-/// <summary>A level file that cannot be used: which file, which entry, which field, and what is wrong.</summary>
-public sealed class LevelFormatException : Exception
+/// <summary>A content file (a level, the gun table) that cannot be used: which file, which entry, which field, and what is wrong.</summary>
+public sealed class ContentFormatException : Exception
 {
-    public LevelFormatException(string file, string entry, string field, string problem, Exception? inner = null)
+    public ContentFormatException(string file, string entry, string field, string problem, Exception? inner = null)
         : base(Describe(file, entry, field, problem), inner)
     {
         File = file;
@@ -13,7 +13,7 @@ public sealed class LevelFormatException : Exception
     }
 
     public string File { get; }
-    /// <summary>The entry the fault is in, such as <c>people[2] "Gunman"</c>; "level" for the file's own fields.</summary>
+    /// <summary>The entry the fault is in, such as <c>people[2] "Gunman"</c> or <c>gun 4 "Kestrel Carbine"</c>; the file's own fields are "level" or "table".</summary>
     public string Entry { get; }
     /// <summary>The field at fault; empty when the fault is the entry itself (bad JSON, wrong shape).</summary>
     public string Field { get; }

@@ -3,15 +3,18 @@ using System.Numerics;
 using System.Text.Json;
 using Engine;
 
-namespace Game.Content.Levels;
+namespace Game.Content.Data;
 
 /// <summary>
-/// One JSON object of a level file, read field by field. Every read names the file, the entry and the field
+/// One JSON object of a content file (a level, the gun table), read field by field. Every read names the file, the entry and the field
 /// when it fails, and <see cref="Finish"/> refuses fields nobody asked for, so a misspelt key is an error
 /// rather than a silently ignored setting.
 /// </summary>
 internal sealed class StrictEntry
 {
+    public const int MaxListItems = 2000;
+    public const float MaxCoordinate = 5000f;
+
     readonly JsonElement element;
     readonly HashSet<string> read = new(StringComparer.Ordinal);
 
@@ -19,7 +22,7 @@ internal sealed class StrictEntry
     {
         File = file;
         Entry = entry;
-        if (element.ValueKind != JsonValueKind.Object) throw new LevelFormatException(file, entry, "", $"expected an object, found {Describe(element)}");
+        if (element.ValueKind != JsonValueKind.Object) throw new ContentFormatException(file, entry, "", $"expected an object, found {Describe(element)}");
         this.element = element;
     }
 
@@ -29,7 +32,10 @@ internal sealed class StrictEntry
     /// <summary>Adds the entry's name to its description once it is known, so later messages carry it.</summary>
     public void Named(string name) => Entry = $"{Entry} \"{name}\"";
 
-    public LevelFormatException Fault(string field, string problem) => new(File, Entry, field, problem);
+    /// <summary>Describes the entry afresh once something read from it says better what it is.</summary>
+    public void Call(string entry) => Entry = entry;
+
+    public ContentFormatException Fault(string field, string problem) => new(File, Entry, field, problem);
 
     public bool Has(string field) => element.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
 
@@ -134,7 +140,7 @@ internal sealed class StrictEntry
         {
             if (item.ValueKind != JsonValueKind.Number) throw Fault(field, $"item {i + 1} is {Describe(item)}, not a number");
             float f = (float)item.GetDouble();
-            if (!float.IsFinite(f) || MathF.Abs(f) > LevelLimits.MaxCoordinate) throw Fault(field, $"item {i + 1} is outside ±{LevelLimits.MaxCoordinate}");
+            if (!float.IsFinite(f) || MathF.Abs(f) > MaxCoordinate) throw Fault(field, $"item {i + 1} is outside ±{MaxCoordinate}");
             into[i++] = f;
         }
     }
@@ -178,7 +184,7 @@ internal sealed class StrictEntry
         if (required) v = Required(field);
         else if (!Optional(field, out v)) return items;
         if (v.ValueKind != JsonValueKind.Array) throw Fault(field, $"expected a list, found {Describe(v)}");
-        if (v.GetArrayLength() > LevelLimits.MaxListItems) throw Fault(field, $"has more than {LevelLimits.MaxListItems} items");
+        if (v.GetArrayLength() > MaxListItems) throw Fault(field, $"has more than {MaxListItems} items");
         foreach (var item in v.EnumerateArray()) items.Add(item);
         return items;
     }
@@ -210,13 +216,4 @@ internal sealed class StrictEntry
     };
 
     static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
-}
-
-/// <summary>Sanity limits on level files.</summary>
-public static class LevelLimits
-{
-    public const int MaxFileBytes = 1 << 20;
-    public const int MaxListItems = 2000;
-    public const float MaxCoordinate = 5000f;
-    public const int MaxLevels = 15;
 }
