@@ -81,6 +81,8 @@ internal sealed class StrictEntry
         return n;
     }
 
+    public float Float(string field, float min, float max) => ToFloat(field, Required(field), min, max);
+
     public float Float(string field, float min, float max, float fallback) => Optional(field, out var v) ? ToFloat(field, v, min, max) : fallback;
 
     public float? OptionalFloat(string field, float min, float max) => Optional(field, out var v) ? ToFloat(field, v, min, max) : null;
@@ -94,9 +96,12 @@ internal sealed class StrictEntry
         return f;
     }
 
-    public bool Bool(string field, bool fallback)
+    public bool Bool(string field) => ToBool(field, Required(field));
+
+    public bool Bool(string field, bool fallback) => Optional(field, out var v) ? ToBool(field, v) : fallback;
+
+    bool ToBool(string field, JsonElement v)
     {
-        if (!Optional(field, out var v)) return fallback;
         if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fault(field, $"expected true or false, found {Describe(v)}");
         return v.GetBoolean();
     }

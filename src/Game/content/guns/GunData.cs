@@ -16,6 +16,7 @@ public enum GunKind
 /// <summary>
 /// Everything authored for one gun: shop data (name, four stats 0..100, price, videos to unlock),
 /// body-hit damage, and the rifle's handling (fields of view, cadence, magazine, clip lengths, sounds).
+/// Read from the gun table by <see cref="GunTable"/>.
 /// </summary>
 public sealed class GunData
 {
@@ -32,13 +33,13 @@ public sealed class GunData
     public required int ZoomStat { get; init; }
     public required int Price { get; init; }
     /// <summary>Rewarded videos that unlock the gun; 0 when it is bought with coins only.</summary>
-    public int VideosToUnlock { get; init; }
+    public required int VideosToUnlock { get; init; }
 
     /// <summary>Main-view field of view while zoomed.</summary>
     public required float AimFov { get; init; }
-    public float NormalFov { get; init; } = 65f;
-    public float WeaponNormalFov { get; init; } = 32f;
-    public float WeaponAimFov { get; init; } = 20f;
+    public required float NormalFov { get; init; }
+    public required float WeaponNormalFov { get; init; }
+    public required float WeaponAimFov { get; init; }
     /// <summary>Speed of the move between the hip and the aim pose, units per second.</summary>
     public required float PoseSpeed { get; init; }
 
@@ -47,21 +48,21 @@ public sealed class GunData
     public required int Magazine { get; init; }
     public required int Reserve { get; init; }
     public required float ShellEjectDelay { get; init; }
-    public int ProjectileCount { get; init; } = 1;
-    public bool Twohanded { get; init; } = true;
+    public required int ProjectileCount { get; init; }
+    public required bool Twohanded { get; init; }
     /// <summary>Fast-firing gun meant for the assault variant of the rifle.</summary>
-    public bool FiresAsAssault { get; init; }
+    public required bool FiresAsAssault { get; init; }
 
     public required float FireClipLength { get; init; }
     public required float ReloadClipLength { get; init; }
-    public float ReadyClipLength { get; init; } = 0.6f;
-    public float FireAnimSpeed { get; init; } = 1.1f;
+    public required float ReadyClipLength { get; init; }
+    public required float FireAnimSpeed { get; init; }
 
     public required string FireSound { get; init; }
     public required string ReloadSound { get; init; }
-    public string ReadySound { get; init; } = GunSounds.Ready;
-    public string EmptySound { get; init; } = GunSounds.Empty;
-    public float FireVolume { get; init; } = 1f;
+    public required string ReadySound { get; init; }
+    public required string EmptySound { get; init; }
+    public required float FireVolume { get; init; }
 
     public bool IsRocketLauncher => Kind == GunKind.RocketLauncher;
 
