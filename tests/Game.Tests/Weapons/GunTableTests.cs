@@ -144,6 +144,32 @@ public sealed class GunTableTests
         }
     }
 
+    [Fact]
+    public void Every_stand_in_builds_a_rifle_that_shoots()
+    {
+        RifleStatics.Reset();
+        var host = new Engine.Hosting.HeadlessHost();
+        var eye = new SceneObject("MainCamera") { Tag = "MainCamera" };
+        var camera = eye.AddComponent<Engine.Rendering.Camera>();
+        var holder = new SceneObject("WeaponHolder", eye.Transform);
+        var rifles = new List<Game.Weapons.genericShooter>();
+        foreach (var gun in GunTable.StandIns())
+        {
+            var model = GunModels.Build(gun, holder.Transform, new GunRigParts { MainCamera = camera });
+            rifles.Add(model.GetComponent<Game.Weapons.genericShooter>()!);
+            model.SetActive(false);
+        }
+        Assert.All(rifles, r => Assert.NotNull(r.fireSound));
+
+        var first = rifles[0];
+        first.SceneObject.SetActive(true);
+        host.Step();
+        Game.Mission.UIcontrol.Enableshoot = true;
+        host.Step();
+        Game.Mission.UIcontrol.Enableshoot = false;
+        Assert.Equal(GunTable.StandIns()[0].Magazine - 1, first.currentammo);
+    }
+
     sealed class TempFolder : IDisposable
     {
         public string Path { get; } = Directory.CreateTempSubdirectory("guns-").FullName;

@@ -63,7 +63,12 @@ public static class GunModels
     {
         if (gunIndex < 0 || gunIndex >= GunCatalog.Count)
             throw new ArgumentOutOfRangeException(nameof(gunIndex), gunIndex, "gun indexes run 0..14");
-        var gun = GunCatalog.All[gunIndex];
+        return Build(GunCatalog.All[gunIndex], parent, rig);
+    }
+
+    /// <summary>Builds the model of this gun's data, wherever the data came from.</summary>
+    internal static SceneObject Build(GunData gun, Transform parent, GunRigParts? rig = null)
+    {
         rig ??= new GunRigParts();
         var world = World.Current;
         world.BeginCreation();
