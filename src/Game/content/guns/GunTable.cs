@@ -13,8 +13,8 @@ public static class GunTable
 {
     public const string FileName = "guns.json";
 
-    /// <summary>Price of a stand-in gun other than the first: more than any purse holds, so nothing is bought with it.</summary>
-    public const int StandInPrice = 999_999_999;
+    /// <summary>Price of a stand-in gun other than the first: out of reach of any purse earned by play (a level pays a few thousand at most).</summary>
+    public const int StandInPrice = 99_999_999;
 
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", "levels", FileName);
 
@@ -106,7 +106,7 @@ public static class GunTable
     /// <summary>
     /// The table the game plays with: the file's, or, when it is missing or broken, stand-ins after logging the
     /// fault. The stand-ins are one plain rifle under fifteen numbers; only the first is owned and the others cost
-    /// more than anyone has, so a damaged install neither stops the game nor hands out or sells guns into the save.
+    /// more than play earns, so a damaged install neither stops the game nor hands out or sells guns into the save.
     /// </summary>
     internal static GunData[] LoadOrStandIns(string path, out ContentFormatException? fault)
     {
