@@ -3,75 +3,62 @@ using Engine.Platform;
 namespace Desktop.Ads;
 
 /// <summary>One ad object of the local network. Load, Show, Hide and Destroy come from the main loop; the notices go out on the network's thread.</summary>
-public sealed class LocalAdUnit : IAdUnit
+public sealed class LocalAdUnit : AdUnitBase
 {
     readonly LocalAdNetwork network;
-    readonly AdEventHandler handler;
-    volatile bool loaded, loading, destroyed;
+    volatile bool loading;
 
     internal LocalAdUnit(LocalAdNetwork network, AdFormat format, string unitId, AdEventHandler handler, AdUnitOptions options)
-    {
-        this.network = network;
-        this.handler = handler;
-        Format = format;
-        UnitId = unitId;
-        Options = options;
-    }
+        : base(format, unitId, handler, options) => this.network = network;
 
-    public AdFormat Format { get; }
-    public string UnitId { get; }
-    public AdUnitOptions Options { get; }
-    public bool IsLoaded => loaded;
-    public bool IsDestroyed => destroyed;
-
-    public void Load()
+    public override void Load()
     {
-        if (destroyed || loading || loaded) return;
+        if (IsDestroyed || loading || IsLoaded) return;
         loading = true;
         bool fill = network.Settings.Fills(Format) && UnitId.Length > 0;
         network.Thread.PostAfter(TimeSpan.FromSeconds(network.Settings.LoadDelaySeconds), () =>
         {
             loading = false;
-            if (destroyed) return;
+            if (IsDestroyed) return;
             if (fill)
             {
-                loaded = true;
-                handler(this, AdEvent.Loaded, "");
+                IsLoaded = true;
+                Handler(this, AdEvent.Loaded, "");
             }
-            else handler(this, AdEvent.FailedToLoad, UnitId.Length == 0 ? "no ad-unit identifier" : "no fill");
+            else Handler(this, AdEvent.FailedToLoad, UnitId.Length == 0 ? "no ad-unit identifier" : "no fill");
         });
     }
 
-    public void Show()
+    public override void Show()
     {
-        if (destroyed) return;
+        if (IsDestroyed) return;
         if (Format == AdFormat.Banner)
         {
-            if (loaded) network.Overlay.ShowBanner(this);
+            if (IsLoaded) network.Overlay.ShowBanner(this);
             return;
         }
-        if (!loaded)
+        if (!IsLoaded)
         {
             Notify(AdEvent.FailedToShow, "not loaded");
             return;
         }
-        loaded = false;
+        IsLoaded = false;
         network.Overlay.ShowFullScreen(this);
         Notify(AdEvent.Opened);
         Notify(AdEvent.Impression);
     }
 
-    public void Hide()
+    public override void Hide()
     {
         if (Format == AdFormat.Banner) network.ExistingOverlay?.HideBanner(this);
     }
 
-    public void Destroy()
+    public override void Destroy()
     {
-        destroyed = true;
-        loaded = false;
+        IsDestroyed = true;
+        IsLoaded = false;
         network.ExistingOverlay?.Forget(this);
     }
 
-    internal void Notify(AdEvent notice, string detail = "") => network.Thread.Post(() => handler(this, notice, detail));
+    internal void Notify(AdEvent notice, string detail = "") => network.Thread.Post(() => Handler(this, notice, detail));
 }

@@ -7,18 +7,12 @@ namespace Engine.UI;
 /// moves it with the pointer; pressing the track elsewhere centres the handle on the pointer.
 /// The handle's parent is the track (sliding area).
 /// </summary>
-public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Scrollbar : DragTrack
 {
     float value, size = 0.2f;
     int numberOfSteps;
-    SliderDirection direction;
-    RectTransform? handleRect;
-    Vector2 grabOffset;
 
     public UiEvent<float> OnValueChanged { get; } = new();
-
-    public RectTransform? HandleRect { get => handleRect; set { handleRect = value; UpdateVisuals(); } }
-    public SliderDirection Direction { get => direction; set { direction = value; UpdateVisuals(); } }
 
     /// <summary>Clamped to 0..1 (and to the steps when there are any); a change runs <see cref="OnValueChanged"/>.</summary>
     public float Value { get => value; set => Set(value, true); }
@@ -38,9 +32,6 @@ public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDr
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
 
-    bool Horizontal => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
-    bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-
     void Set(float input, bool notify)
     {
         if (!float.IsFinite(input)) return;
@@ -52,8 +43,9 @@ public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDr
         if (notify) OnValueChanged.Invoke(v);
     }
 
-    void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
+        var handleRect = HandleRect;
         if (handleRect == null || handleRect.IsDestroyed) return;
         Vector2 min = Vector2.Zero, max = Vector2.One;
         float start = value * (1f - size);
@@ -63,29 +55,9 @@ public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDr
         handleRect.SetAnchors(min, max);
     }
 
-    RectTransform? Track() => handleRect?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    RectTransform? Track() => HandleRect?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 
-    public override void OnPointerDown(PointerEvent e)
-    {
-        base.OnPointerDown(e);
-        if (!MayInteract) return;
-        grabOffset = Vector2.Zero;
-        if (handleRect != null && handleRect.ContainsScreenPoint(e.Position) && handleRect.TryScreenToLocal(e.Position, out var inHandle))
-        {
-            grabOffset = inHandle - handleRect.Rect.Center;
-            return;
-        }
-        UpdateDrag(e.Position);
-    }
-
-    public void OnDrag(PointerEvent e)
-    {
-        if (MayInteract) UpdateDrag(e.Position);
-    }
-
-    public void OnInitializePotentialDrag(PointerEvent e) => e.UseDragThreshold = false;
-
-    void UpdateDrag(Vector2 screen)
+    protected override void UpdateDrag(Vector2 screen)
     {
         var track = Track();
         if (track == null || !track.TryScreenToLocal(screen, out var local)) return;
@@ -93,15 +65,9 @@ public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDr
         float length = Horizontal ? r.Width : r.Height;
         float remaining = length * (1f - size);
         if (remaining <= 0f) return;
-        Vector2 centre = local - grabOffset - r.Min;
+        Vector2 centre = local - GrabOffset - r.Min;
         float handleStart = (Horizontal ? centre.X : centre.Y) - length * size * 0.5f;
         float t = MathUtil.Clamp01(handleStart / remaining);
         Value = Reversed ? 1f - t : t;
-    }
-
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        UpdateVisuals();
     }
 }

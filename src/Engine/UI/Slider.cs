@@ -10,19 +10,15 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// are children of containers that span the track. Pressing the handle keeps its grip offset; pressing
 /// elsewhere on the track jumps to the pointer.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Slider : DragTrack
 {
     float minValue, maxValue = 1f, value;
     bool wholeNumbers;
-    SliderDirection direction;
-    RectTransform? fillRect, handleRect;
-    Vector2 grabOffset;
+    RectTransform? fillRect;
 
     public UiEvent<float> OnValueChanged { get; } = new();
 
     public RectTransform? FillRect { get => fillRect; set { fillRect = value; UpdateVisuals(); } }
-    public RectTransform? HandleRect { get => handleRect; set { handleRect = value; UpdateVisuals(); } }
-    public SliderDirection Direction { get => direction; set { direction = value; UpdateVisuals(); } }
 
     public float MinValue { get => minValue; set { if (float.IsFinite(value)) { minValue = value; Set(this.value, true); UpdateVisuals(); } } }
     public float MaxValue { get => maxValue; set { if (float.IsFinite(value)) { maxValue = value; Set(this.value, true); UpdateVisuals(); } } }
@@ -39,9 +35,6 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
 
-    bool Horizontal => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
-    bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-
     void Set(float input, bool notify)
     {
         if (!float.IsFinite(input)) return;
@@ -54,9 +47,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         if (notify) OnValueChanged.Invoke(v);
     }
 
-    void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         float n = NormalizedValue;
+        var handleRect = HandleRect;
         int axis = Horizontal ? 0 : 1;
         if (fillRect != null && !fillRect.IsDestroyed)
         {
@@ -83,47 +77,20 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     RectTransform? ClickRect()
     {
-        var container = handleRect?.Transform.Parent?.SceneObject.GetComponent<RectTransform>()
+        var container = HandleRect?.Transform.Parent?.SceneObject.GetComponent<RectTransform>()
             ?? fillRect?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
         return container ?? GetComponent<RectTransform>();
     }
 
-    public override void OnPointerDown(PointerEvent e)
-    {
-        base.OnPointerDown(e);
-        if (!MayInteract) return;
-        grabOffset = Vector2.Zero;
-        if (handleRect != null && handleRect.IsActiveAndEnabled && handleRect.ContainsScreenPoint(e.Position)
-            && handleRect.TryScreenToLocal(e.Position, out var inHandle))
-        {
-            grabOffset = inHandle - handleRect.Rect.Center;
-            return;
-        }
-        UpdateDrag(e.Position);
-    }
-
-    public void OnDrag(PointerEvent e)
-    {
-        if (MayInteract) UpdateDrag(e.Position);
-    }
-
-    public void OnInitializePotentialDrag(PointerEvent e) => e.UseDragThreshold = false;
-
-    void UpdateDrag(Vector2 screen)
+    protected override void UpdateDrag(Vector2 screen)
     {
         var area = ClickRect();
         if (area == null || !area.TryScreenToLocal(screen, out var local)) return;
         Rect r = area.Rect;
         float size = Horizontal ? r.Width : r.Height;
         if (size <= 0f) return;
-        local -= r.Min + grabOffset;
+        local -= r.Min + GrabOffset;
         float t = MathUtil.Clamp01((Horizontal ? local.X : local.Y) / size);
         NormalizedValue = Reversed ? 1f - t : t;
-    }
-
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        UpdateVisuals();
     }
 }

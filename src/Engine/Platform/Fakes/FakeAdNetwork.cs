@@ -61,34 +61,22 @@ public sealed class FakeAdNetwork : IAdNetwork
 }
 
 /// <summary>One fake ad object: counts calls and raises notices the way the SDK would.</summary>
-public sealed class FakeAdUnit : IAdUnit
+public sealed class FakeAdUnit : AdUnitBase
 {
     readonly FakeAdNetwork network;
-    readonly AdEventHandler handler;
     int loadCalls, showCalls, hideCalls;
-    volatile bool loaded, destroyed, visible;
+    volatile bool visible;
 
     internal FakeAdUnit(FakeAdNetwork network, AdFormat format, string unitId, AdEventHandler handler, AdUnitOptions options)
-    {
-        this.network = network;
-        this.handler = handler;
-        Format = format;
-        UnitId = unitId;
-        Options = options;
-    }
+        : base(format, unitId, handler, options) => this.network = network;
 
-    public AdFormat Format { get; }
-    public string UnitId { get; }
-    public AdUnitOptions Options { get; }
-    public bool IsLoaded => loaded;
-    public bool IsDestroyed => destroyed;
     /// <summary>A banner that was shown and not hidden since.</summary>
     public bool IsVisible => visible;
     public int LoadCalls => Volatile.Read(ref loadCalls);
     public int ShowCalls => Volatile.Read(ref showCalls);
     public int HideCalls => Volatile.Read(ref hideCalls);
 
-    public void Load()
+    public override void Load()
     {
         Interlocked.Increment(ref loadCalls);
         if (network.AutoFill == FakeAdFill.Fill) Raise(AdEvent.Loaded);
@@ -96,23 +84,23 @@ public sealed class FakeAdUnit : IAdUnit
     }
 
     /// <summary>A banner becomes visible if loaded; any other ad object is used up (it no longer counts as loaded).</summary>
-    public void Show()
+    public override void Show()
     {
         Interlocked.Increment(ref showCalls);
-        if (Format == AdFormat.Banner) visible = loaded;
-        else loaded = false;
+        if (Format == AdFormat.Banner) visible = IsLoaded;
+        else IsLoaded = false;
     }
 
-    public void Hide()
+    public override void Hide()
     {
         Interlocked.Increment(ref hideCalls);
         visible = false;
     }
 
-    public void Destroy()
+    public override void Destroy()
     {
-        destroyed = true;
-        loaded = false;
+        IsDestroyed = true;
+        IsLoaded = false;
         visible = false;
     }
 
@@ -121,9 +109,9 @@ public sealed class FakeAdUnit : IAdUnit
     {
         switch (notice)
         {
-            case AdEvent.Loaded: loaded = true; break;
-            case AdEvent.FailedToLoad: loaded = false; break;
+            case AdEvent.Loaded: IsLoaded = true; break;
+            case AdEvent.FailedToLoad: IsLoaded = false; break;
         }
-        handler(this, notice, detail);
+        Handler(this, notice, detail);
     }
 }
