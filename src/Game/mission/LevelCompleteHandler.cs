@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Audio;
@@ -14,7 +13,7 @@ namespace Game.Mission;
 /// level wins: a level that has failed is never completed, and once either outcome page has opened later requests
 /// are ignored, so a level pays once.
 /// </summary>
-public class LevelCompleteHandler : Component
+public class LevelCompleteHandler : OutcomePageHandler
 {
     public const float OpenDelay = 0.4f;
     public const float CountSeconds = 1f;
@@ -22,33 +21,16 @@ public class LevelCompleteHandler : Component
 
     public static LevelCompleteHandler? Instance;
 
-    public Text? TotalCoinsTxt;
-    public Text? KillShotsTxt;
-    public Text? MissionScoreTxt;
-    public Text? ObjectiveTxt;
-    public Text? TotalScoreTxt;
     public Button? RewardBtn;
     public Button? ContinueBtn;
     public Button? WatchToClaim;
-    public SceneObject? TitleBar;
-    public SceneObject? BackBtn;
-    public SceneObject? PopUp;
-    public Vector3 TitleBarPos;
-    public Vector3 BackBtnPos;
-    public Vector3 PopUpPos;
-    public RectTransform? BackBtnRect;
-    public RectTransform? TitleBarRect;
     /// <summary>Coins paid on this page.</summary>
     public int totalScoreValue;
-
-    /// <summary>Open has been asked for in this level.</summary>
-    public bool IsOpened { get; private set; }
 
     protected override void Awake()
     {
         Instance = this;
-        SceneObject.SetActive(false);
-        OutcomePage.TakeRestLayout(TitleBarRect, BackBtnRect, PopUp, out TitleBarPos, out BackBtnPos, ref PopUpPos);
+        base.Awake();
     }
 
     protected override void OnDestroy()
@@ -58,8 +40,7 @@ public class LevelCompleteHandler : Component
 
     public void Open()
     {
-        if (IsOpened || OutcomePage.EitherOpened || !LevelOutcome.Win()) return;
-        IsOpened = true;
+        if (!TryMarkOpened(LevelOutcome.Win)) return;
         if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.Actiontype.Lvl_Win, UIcontrol.Levelselected, 0);
         OutcomePage.ScheduleOpen(this, OpenDelay);
     }
@@ -70,8 +51,7 @@ public class LevelCompleteHandler : Component
         PageActions.LogLevelEvent(n, "_ReachedFinishPoint");
         PageActions.ReturnBorrowedLauncher();
 
-        SceneObject.SetActive(true);
-        OutcomePage.HideInGamePauseButton();
+        Show();
         int level = UIcontrol.Levelselected;
         totalScoreValue = RewardOf(level);
         int before = StaticVariables.TotalCoins;
@@ -83,14 +63,11 @@ public class LevelCompleteHandler : Component
         PageActions.CountUp(TotalCoinsTxt, before, StaticVariables.TotalCoins, CountSeconds);
 
         PageActions.UnlockNextIfHighest();
-        if (BackBtn.Exists()) BackBtn!.Transform.LocalPosition = BackBtnPos;
-        PageActions.PlayEntrance(TitleBar, TitleBarPos, PageActions.ObjectOf(RewardBtn), PageActions.ObjectOf(WatchToClaim), PageActions.ObjectOf(ContinueBtn));
+        PlayEntrance(RewardBtn, WatchToClaim, ContinueBtn);
         PageActions.PlayInGame(InGameSounds.Win);
         if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.PageType.LCPage, level, 0);
         FirebaseAnalytics_QX.Call_LCAnalytics(n);
     }
-
-    public void Close() => OutcomePage.Close(this);
 
     public void BackBtnClick() => OutcomePage.BackToMenu(MenuPageHandler.PrevButtonType.LCBack);
 

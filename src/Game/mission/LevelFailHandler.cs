@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Audio;
@@ -13,7 +12,7 @@ namespace Game.Mission;
 /// skip the level for a rewarded video, and leads back to the menu or restarts the level. Like the complete
 /// page it opens once per level, and not at all after the level was won.
 /// </summary>
-public class LevelFailHandler : Component
+public class LevelFailHandler : OutcomePageHandler
 {
     public const float OpenDelay = 0.15f;
     public const int CoinsPerKill = 100;
@@ -21,33 +20,16 @@ public class LevelFailHandler : Component
 
     public static LevelFailHandler? Instance;
 
-    public Text? TotalCoinsTxt;
-    public Text? KillShotsTxt;
-    public Text? MissionScoreTxt;
-    public Text? ObjectiveTxt;
-    public Text? TotalScoreTxt;
     public Button? RestartBtn;
     public Button? RewardObj;
     public Button? SkipLevelBtn;
-    public SceneObject? TitleBar;
-    public SceneObject? BackBtn;
-    public SceneObject? PopUp;
-    public Vector3 TitleBarPos;
-    public Vector3 BackBtnPos;
-    public Vector3 PopUpPos;
-    public RectTransform? BackBtnRect;
-    public RectTransform? TitleBarRect;
     /// <summary>Why the level failed, copied from the mission controller's cause text when the page opens.</summary>
     public Text? CauseTxt;
-
-    /// <summary>Open has been asked for in this level.</summary>
-    public bool IsOpened { get; private set; }
 
     protected override void Awake()
     {
         Instance = this;
-        SceneObject.SetActive(false);
-        OutcomePage.TakeRestLayout(TitleBarRect, BackBtnRect, PopUp, out TitleBarPos, out BackBtnPos, ref PopUpPos);
+        base.Awake();
     }
 
     protected override void OnDestroy()
@@ -57,16 +39,14 @@ public class LevelFailHandler : Component
 
     public void Open()
     {
-        if (IsOpened || OutcomePage.EitherOpened || !LevelOutcome.Fail()) return;
-        IsOpened = true;
+        if (!TryMarkOpened(LevelOutcome.Fail)) return;
         if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.Actiontype.Lvl_Fail, 1, 0);
         OutcomePage.ScheduleOpen(this, OpenDelay);
     }
 
     public void OpenPage()
     {
-        SceneObject.SetActive(true);
-        OutcomePage.HideInGamePauseButton();
+        Show();
         PageActions.SetText(CauseTxt, CauseOfFailure());
 
         int killCoins = UIcontrol.Noofenemieskilled * CoinsPerKill;
@@ -81,8 +61,7 @@ public class LevelFailHandler : Component
         PageActions.CountUp(TotalCoinsTxt, before, StaticVariables.TotalCoins, LevelCompleteHandler.CountSeconds);
 
         PageActions.PlayInGame(InGameSounds.Fail);
-        if (BackBtn.Exists()) BackBtn!.Transform.LocalPosition = BackBtnPos;
-        PageActions.PlayEntrance(TitleBar, TitleBarPos, PageActions.ObjectOf(RewardObj), PageActions.ObjectOf(SkipLevelBtn), PageActions.ObjectOf(RestartBtn));
+        PlayEntrance(RewardObj, SkipLevelBtn, RestartBtn);
         if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.PageType.LFPage, 1, 0);
         FirebaseAnalytics_QX.Call_LFAnalytics(StaticVariables.CurrentSelectedLevel);
     }
@@ -97,8 +76,6 @@ public class LevelFailHandler : Component
         if (stage.Exists() && i >= 0 && i < stage!.Tables.AllLevelCausetexts.Length) return stage.Tables.AllLevelCausetexts[i];
         return "";
     }
-
-    public void Close() => OutcomePage.Close(this);
 
     public void BackBtnClick() => OutcomePage.BackToMenu(MenuPageHandler.PrevButtonType.LFBack);
 
