@@ -1,10 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Audio;
-using Engine.Collision;
-using Engine.Rendering;
 using Game.Mission;
 
 namespace Game.Weapons;
@@ -38,8 +34,6 @@ public class GenericShooter_Assault : GunBehaviour
     AnimationStateMachine? animator;
     // Mirrors the state machine's parameter, so a gun whose machine lacks it still keeps its cadence.
     int animCount;
-    weaponSway? sway;
-    readonly List<Renderable> gunRenderers = new();
 
     /// <summary>The "AnimCount" value: 0 idle, 1 firing, 2 reloading, 3 inserting the magazine.</summary>
     public int AnimState => animCount;
@@ -52,22 +46,10 @@ public class GenericShooter_Assault : GunBehaviour
 
     protected override void Start()
     {
-        sway = GetComponent<weaponSway>() ?? GetComponentInChildren<weaponSway>(includeInactive: true);
-        gunRenderers.Clear();
-        foreach (var part in GunMesh)
-        {
-            var r = part?.GetComponent<Renderable>();
-            if (r != null) gunRenderers.Add(r);
-        }
+        FindSwayAndModel();
         SetAnimCount(Idle);
         onstart();
         muzzle?.SceneObject.SetActive(false);
-    }
-
-    protected override void OnDisable()
-    {
-        viewSwitches.Clear();
-        shellEjections.Clear();
     }
 
     protected override void OnDestroy()
@@ -81,15 +63,9 @@ public class GenericShooter_Assault : GunBehaviour
         animator?.SetInteger(AnimCount, value);
     }
 
-    /// <summary>Arms the gun: the ready sound, or the resumption of an interrupted reload.</summary>
-    public void onstart()
+    public override void onstart()
     {
-        myAudioSource?.Stop();
-        fireAudioSource?.Stop();
-        retract = false;
-        weaponRoot?.GetComponent<AnimationStateMachine>()?.SetBool("twohanded", twohanded);
-        var resolver = rayfirer?.SceneObject.GetComponent<raycastfire>();
-        if (resolver != null) resolver.projectilecount = projectilecount;
+        PrepareToArm();
         SetAnimCount(Idle);
         if (isreloading)
         {
@@ -97,74 +73,22 @@ public class GenericShooter_Assault : GunBehaviour
             return;
         }
         clipShell?.SceneObject.SetActive(true);
-        if (myAudioSource != null)
-        {
-            myAudioSource.Clip = readySound;
-            myAudioSource.Time = 0f;
-            myAudioSource.Loop = false;
-            myAudioSource.Volume = 1f;
-            myAudioSource.Play();
-        }
+        PlayReadySound();
         canfire = true;
     }
 
     protected override void Update()
     {
-        double now = World.Clock.TimeExact;
-        while (viewSwitches.TryTakeDue(now, out int shown)) ApplyViewSwitch(shown != 0);
-        if (Ignorenow) return;
+        if (!BeginFrame()) return;
         float dt = World.Clock.DeltaTime;
         var input = World.Input;
 
-        if (myAudioSource != null) audioTime = myAudioSource.Time;
+        Aim(dt, ref nextField, weaponEase: 5f, aimSpeedFactor: 2f);
 
-        if (Cam != null)
-        {
-            float fov = MathUtil.Lerp(Cam.FieldOfView, nextField, 5f * dt);
-            Cam.FieldOfView = fov;
-            CameraControllesAssaults._targetFieldOfView = fov;
-        }
-        if (weaponcamera != null) weaponcamera.FieldOfView = MathUtil.Lerp(weaponcamera.FieldOfView, weaponnextfield, 5f * dt);
-
-        if (retract)
-        {
-            canfire = false;
-            Transform.LocalPosition = MathUtil.MoveTowards(Transform.LocalPosition, retractPos, 5f * dt);
-            weaponnextfield = weaponnormalFOV;
-            nextField = normalFOV;
-        }
-
-        bool zoomed = (input.GetKey(Key.Z) || UIcontrol.Enablezoom) && canaim;
-        if (sway != null) sway.doaim = zoomed;
-        Transform.LocalPosition = zoomed
-            ? MathUtil.MoveTowards(Transform.LocalPosition, aimposition, 2f * speed * dt)
-            : MathUtil.MoveTowards(Transform.LocalPosition, normalposition, speed * dt);
-        CamSwitching(!zoomed, !zoomed);
-        weaponnextfield = zoomed ? weaponaimFOV : weaponnormalFOV;
-        nextField = zoomed ? aimFOV : normalFOV;
-
-        if (currentammo <= 0)
-        {
-            if (ammo <= 0)
-            {
-                canfire = false;
-                canreload = false;
-                if (input.GetButtonDown("Fire1"))
-                {
-                    if (myAudioSource != null && emptySound != null) myAudioSource.PlayOneShot(emptySound);
-                }
-                else canreload = true;
-            }
-            else reload();
-        }
+        CheckEmptyMagazine();
 
         if ((input.GetKey(Key.F) || UIcontrol.Enableshoot) && canfire && !isreloading) fire();
         if (Is_Fire && Is_ReadyShoot) fire();
-    }
-
-    void ApplyViewSwitch(bool gunShown)
-    {
-        for (int i = 0; i < gunRenderers.Count; i++) gunRenderers[i].Enabled = gunShown;
     }
 
     /// <summary>Stores the fire input of an interface button while the gun may fire.</summary>
@@ -179,14 +103,7 @@ public class GenericShooter_Assault : GunBehaviour
         if (animCount != Idle) return;
         Is_ReadyShoot = false;
         Invoke(nameof(OnShoot), DelayForShoot);
-        if (muzzle != null && !muzzle.SceneObject.ActiveSelf) muzzle.SceneObject.SetActive(true);
-        rayfirer?.SceneObject.SendMessage("fire");
-        if (fireAudioSource != null)
-        {
-            fireAudioSource.Clip = fireSound;
-            fireAudioSource.Pitch = 0.98f + 0.1f * World.Random.Value;
-            fireAudioSource.Play();
-        }
+        Discharge();
         SetAnimCount(Firing);
         currentammo -= 1;
         ejectshell(shellejectdelay);
@@ -207,21 +124,14 @@ public class GenericShooter_Assault : GunBehaviour
     /// Starts a reload of fixed length (longer in rocket mode): the magazine is set to the reload amount at once,
     /// the zoom is off while it runs, and shots wait until the insert is done.
     /// </summary>
-    public void reload()
+    public override void reload()
     {
         // Nothing to load: a reload here would only lock the gun and shrink the reload amount to zero.
         if (ammo <= 0) return;
         bool rocket = playercontroller.isRocketLauncher;
         StartRoutine(setreload(rocket ? RocketReloadLock : ReloadLock));
         StartRoutine(deactivateShell(rocket ? RocketMagazineHidden : MagazineHidden));
-        if (myAudioSource != null)
-        {
-            myAudioSource.Clip = reloadSound;
-            myAudioSource.Loop = false;
-            myAudioSource.Volume = 1f;
-            myAudioSource.Time = audioTime;
-            myAudioSource.Play();
-        }
+        PlayReloadSound();
         SetAnimCount(Reloading);
         // A step still pending from an earlier cycle must not cut this reload short.
         CancelInvoke(nameof(AnimExit));
@@ -230,13 +140,7 @@ public class GenericShooter_Assault : GunBehaviour
         ammoToReload = Math.Min(ammoToReload, ammo);
         ammo -= ammoToReload;
         if (ammoToReload != currentammo) currentammo = ammoToReload;
-        var tutorial = Tutorial.Obj.Exists() ? Tutorial.Obj : null;
-        if (tutorial != null && tutorial.count == 2)
-        {
-            tutorial.count = 3;
-            tutorial.Enabletexts(3);
-            if (tutorial.Shootbtn != null) tutorial.Shootbtn.RaycastTarget = false;
-        }
+        AdvanceReloadTutorial();
     }
 
     /// <summary>The magazine goes in; idle again a second later.</summary>
@@ -257,12 +161,5 @@ public class GenericShooter_Assault : GunBehaviour
         yield return waitTime > 0f ? Wait.Seconds(waitTime) : null;
         isreloading = false;
         canaim = true;
-    }
-
-    /// <summary>Brings the gun back and re-arms it.</summary>
-    public void doNormal()
-    {
-        retract = false;
-        onstart();
     }
 }

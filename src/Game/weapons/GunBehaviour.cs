@@ -8,7 +8,7 @@ using Engine.Rendering;
 namespace Game.Weapons;
 
 /// <summary>What every gun model of the rig is authored with, whether it fires as a rifle or as an assault gun.</summary>
-public abstract class GunBehaviour : Component
+public abstract partial class GunBehaviour : Component
 {
     public Vector3 normalposition;
     public Vector3 aimposition;

@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Audio;
-using Engine.Collision;
 using Engine.Rendering;
 using Game.Mission;
 
@@ -26,8 +23,6 @@ public class genericShooter : GunBehaviour
     public float timefire;
 
     ClipPlayer? clips;
-    weaponSway? sway;
-    readonly List<Renderable> gunRenderers = new();
     readonly List<Renderable> handRenderers = new();
 
     protected override void Awake()
@@ -38,21 +33,14 @@ public class genericShooter : GunBehaviour
 
     protected override void Start()
     {
-        sway = GetComponent<weaponSway>() ?? GetComponentInChildren<weaponSway>(includeInactive: true);
+        FindSwayAndModel();
         RegisterClip(fireAnim);
         RegisterClip(reloadAnim);
         RegisterClip(readyAnim);
-        CollectRenderers();
+        CollectHandRenderers();
         clips?.Stop();
         onstart();
         if (muzzle != null) muzzle.SceneObject.SetActive(false);
-    }
-
-    protected override void OnDisable()
-    {
-        // Like timed routines, pending steps die when the gun is put away.
-        viewSwitches.Clear();
-        shellEjections.Clear();
     }
 
     protected override void OnDestroy()
@@ -65,27 +53,15 @@ public class genericShooter : GunBehaviour
         if (clip != null && clips != null) clips.AddClip(clip);
     }
 
-    void CollectRenderers()
+    void CollectHandRenderers()
     {
-        gunRenderers.Clear();
-        foreach (var part in GunMesh)
-        {
-            var r = part?.GetComponent<Renderable>();
-            if (r != null) gunRenderers.Add(r);
-        }
         handRenderers.Clear();
         Hands?.GetComponentsInChildren(handRenderers, includeInactive: true);
     }
 
-    /// <summary>Arms the gun: the ready sound and clip, or the resumption of an interrupted reload.</summary>
-    public void onstart()
+    public override void onstart()
     {
-        myAudioSource?.Stop();
-        fireAudioSource?.Stop();
-        retract = false;
-        weaponRoot?.GetComponent<AnimationStateMachine>()?.SetBool("twohanded", twohanded);
-        var resolver = rayfirer?.SceneObject.GetComponent<raycastfire>();
-        if (resolver != null) resolver.projectilecount = projectilecount;
+        PrepareToArm();
         clips?.Stop();
         if (isreloading)
         {
@@ -95,67 +71,21 @@ public class genericShooter : GunBehaviour
             return;
         }
         clipShell?.SceneObject.SetActive(true);
-        if (myAudioSource != null)
-        {
-            myAudioSource.Clip = readySound;
-            myAudioSource.Time = 0f;
-            myAudioSource.Loop = false;
-            myAudioSource.Volume = 1f;
-            myAudioSource.Play();
-        }
+        PlayReadySound();
         PlayClip(readyAnim);
         canfire = true;
     }
 
     protected override void Update()
     {
-        // Switches land before anything else reads the scope this frame (its masks follow it after all updates).
-        double now = World.Clock.TimeExact;
-        while (viewSwitches.TryTakeDue(now, out int shown)) ApplyViewSwitch(shown != 0);
-        if (Ignorenow) return;
+        if (!BeginFrame()) return;
         float dt = World.Clock.DeltaTime;
         var input = World.Input;
-
-        if (myAudioSource != null) audioTime = myAudioSource.Time;
         frame = StateOf(reloadAnim)?.NormalizedTime ?? 0f;
 
-        if (Cam != null)
-        {
-            float fov = MathUtil.Lerp(Cam.FieldOfView, nextField, 5f * dt);
-            Cam.FieldOfView = fov;
-            CameraControllesAssaults._targetFieldOfView = fov;
-        }
-        if (weaponcamera != null) weaponcamera.FieldOfView = MathUtil.Lerp(weaponcamera.FieldOfView, weaponnextfield, 2f * dt);
+        Aim(dt, ref nextField, weaponEase: 2f, aimSpeedFactor: 1f);
 
-        if (retract)
-        {
-            canfire = false;
-            Transform.LocalPosition = MathUtil.MoveTowards(Transform.LocalPosition, retractPos, 5f * dt);
-            weaponnextfield = weaponnormalFOV;
-            nextField = normalFOV;
-        }
-
-        bool zoomed = (input.GetKey(Key.Z) || UIcontrol.Enablezoom) && canaim;
-        if (sway != null) sway.doaim = zoomed;
-        Transform.LocalPosition = MathUtil.MoveTowards(Transform.LocalPosition, zoomed ? aimposition : normalposition, speed * dt);
-        CamSwitching(!zoomed, !zoomed);
-        weaponnextfield = zoomed ? weaponaimFOV : weaponnormalFOV;
-        nextField = zoomed ? aimFOV : normalFOV;
-
-        if (currentammo <= 0)
-        {
-            if (ammo <= 0)
-            {
-                canfire = false;
-                canreload = false;
-                if (input.GetButtonDown("Fire1"))
-                {
-                    if (myAudioSource != null && emptySound != null) myAudioSource.PlayOneShot(emptySound);
-                }
-                else canreload = true;
-            }
-            else reload();
-        }
+        CheckEmptyMagazine();
 
         timefire -= dt;
         // Frame times do not add up exactly to the cadence; within the engine's tolerance it has run out.
@@ -166,9 +96,10 @@ public class genericShooter : GunBehaviour
         }
     }
 
-    void ApplyViewSwitch(bool gunShown)
+    // The scope's masks follow the switch after all updates.
+    private protected override void ApplyViewSwitch(bool gunShown)
     {
-        for (int i = 0; i < gunRenderers.Count; i++) gunRenderers[i].Enabled = gunShown;
+        base.ApplyViewSwitch(gunShown);
         for (int i = 0; i < handRenderers.Count; i++) handRenderers[i].Enabled = gunShown;
         var scope = UIcontrol.Obj.Exists() ? UIcontrol.Obj!.Sniperscope : null;
         if (scope != null) scope.Enabled = !gunShown;
@@ -178,14 +109,7 @@ public class genericShooter : GunBehaviour
     public void fire()
     {
         Invoke(nameof(OnShoot), DelayForShoot);
-        if (muzzle != null && !muzzle.SceneObject.ActiveSelf) muzzle.SceneObject.SetActive(true);
-        rayfirer?.SceneObject.SendMessage("fire");
-        if (fireAudioSource != null)
-        {
-            fireAudioSource.Clip = fireSound;
-            fireAudioSource.Pitch = 0.98f + 0.1f * World.Random.Value;
-            fireAudioSource.Play();
-        }
+        Discharge();
         var recoil = StateOf(fireAnim);
         if (recoil != null)
         {
@@ -201,7 +125,7 @@ public class genericShooter : GunBehaviour
     public void OnShoot() => canfire = true;
 
     /// <summary>Starts (or resumes) a reload: waits for any playing clip, then moves the rounds at once.</summary>
-    public void reload() => StartReload(moveRounds: true);
+    public override void reload() => StartReload(moveRounds: true);
 
     void StartReload(bool moveRounds)
     {
@@ -212,14 +136,7 @@ public class genericShooter : GunBehaviour
         float p = frame;
         StartRoutine(setreload(length - length * p));
         StartRoutine(deactivateShell(0.5f * length - length * p));
-        if (myAudioSource != null)
-        {
-            myAudioSource.Clip = reloadSound;
-            myAudioSource.Loop = false;
-            myAudioSource.Volume = 1f;
-            myAudioSource.Time = audioTime;
-            myAudioSource.Play();
-        }
+        PlayReloadSound();
         var state = StateOf(reloadAnim);
         if (state != null)
         {
@@ -234,13 +151,7 @@ public class genericShooter : GunBehaviour
         }
         var ui = UIcontrol.Obj.Exists() ? UIcontrol.Obj : null;
         if (ui?.Sniperscope != null) ui.Sniperscope.Enabled = false;
-        var tutorial = Tutorial.Obj.Exists() ? Tutorial.Obj : null;
-        if (tutorial != null && tutorial.count == 2)
-        {
-            tutorial.count = 3;
-            tutorial.Enabletexts(3);
-            if (tutorial.Shootbtn != null) tutorial.Shootbtn.RaycastTarget = false;
-        }
+        AdvanceReloadTutorial();
     }
 
     /// <summary>Holds <see cref="isreloading"/> (and the zoom off) for the rest of the reload clip.</summary>
@@ -255,13 +166,6 @@ public class genericShooter : GunBehaviour
 
     // A wait that is not positive ends at the next frame.
     static object? WaitFor(float seconds) => seconds > 0f ? Wait.Seconds(seconds) : null;
-
-    /// <summary>Brings the gun back and re-arms it.</summary>
-    public void doNormal()
-    {
-        retract = false;
-        onstart();
-    }
 
     ClipState? StateOf(AnimationClip? clip) => clip == null || clips == null ? null : clips[clip.Name];
 
