@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Platform;
 using Engine.UI;
+using static Engine.UI.UiBuild;
 
 namespace Desktop.Ads;
 
@@ -43,11 +44,7 @@ public sealed class AdOverlay : Component
         world.BeginCreation();
         try
         {
-            var root = new SceneObject(ObjectName);
-            var canvas = root.AddComponent<Canvas>();
-            canvas.SortOrder = SortOrder;
-            root.AddComponent<RectTransform>();
-            root.AddComponent<UiRaycaster>();
+            var root = NewCanvas(ObjectName, SortOrder);
             world.Scenes.KeepAcrossScenes(root);
             var overlay = root.AddComponent<AdOverlay>();
             overlay.settings = settings;
@@ -202,33 +199,5 @@ public sealed class AdOverlay : Component
         fullScreen.SetActive(false);
         SyncBanner();
         if (notify) unit?.Notify(AdEvent.Closed);
-    }
-
-    static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var rect = new SceneObject(name, parent).AddComponent<RectTransform>();
-        rect.SetAnchors(anchorMin, anchorMax);
-        if (pivot is Vector2 p) rect.Pivot = p;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    static Image AddImage(RectTransform rect, Color color)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
-    static Text AddText(RectTransform rect, string content, int size, TextAnchor alignment, bool bold, Color color)
-    {
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        text.Color = color;
-        return text;
     }
 }

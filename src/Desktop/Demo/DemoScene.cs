@@ -96,10 +96,7 @@ public static class DemoScene
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
-        obj.Transform.LocalScale = scale;
-        var r = obj.AddComponent<Renderable>();
-        r.Shape = shape;
-        r.Color = color;
+        obj.AddPrimitive(shape, scale, color);
         return obj;
     }
 }

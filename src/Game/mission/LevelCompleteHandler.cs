@@ -27,15 +27,10 @@ public class LevelCompleteHandler : OutcomePageHandler
     /// <summary>Coins paid on this page.</summary>
     public int totalScoreValue;
 
-    protected override void Awake()
+    private protected override void Publish(bool published)
     {
-        Instance = this;
-        base.Awake();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
+        if (published) Instance = this;
+        else if (Instance == this) Instance = null;
     }
 
     public void Open()

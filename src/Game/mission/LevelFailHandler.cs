@@ -26,15 +26,10 @@ public class LevelFailHandler : OutcomePageHandler
     /// <summary>Why the level failed, copied from the mission controller's cause text when the page opens.</summary>
     public Text? CauseTxt;
 
-    protected override void Awake()
+    private protected override void Publish(bool published)
     {
-        Instance = this;
-        base.Awake();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
+        if (published) Instance = this;
+        else if (Instance == this) Instance = null;
     }
 
     public void Open()

@@ -27,11 +27,17 @@ public abstract class OutcomePageHandler : Component
     /// <summary>Open has been asked for in this level.</summary>
     public bool IsOpened { get; private set; }
 
+    /// <summary>Sets the page's class-wide instance to this page, or clears it when it still names this page.</summary>
+    private protected abstract void Publish(bool published);
+
     protected override void Awake()
     {
+        Publish(true);
         SceneObject.SetActive(false);
         OutcomePage.TakeRestLayout(TitleBarRect, BackBtnRect, PopUp, out TitleBarPos, out BackBtnPos, ref PopUpPos);
     }
+
+    protected override void OnDestroy() => Publish(false);
 
     /// <summary>
     /// Marks the page opened unless it or the other outcome page already was, or <paramref name="settle"/> refuses

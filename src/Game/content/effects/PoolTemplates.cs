@@ -103,11 +103,7 @@ public static class PoolTemplates
     {
         var part = new SceneObject(name, root.Transform) { Layer = root.Layer };
         part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = scale;
-        var r = part.AddComponent<Renderable>();
-        r.Shape = shape;
-        r.Color = colour;
-        r.Unlit = unlit;
+        part.AddPrimitive(shape, scale, colour, unlit);
         return part;
     }
 }

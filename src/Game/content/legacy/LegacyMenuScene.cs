@@ -31,12 +31,7 @@ public static class LegacyMenuScene
         var showcase = GunShowcase.Build();
         var sounds = BuildSounds();
 
-        var canvasObject = new SceneObject(CanvasName);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<UiRaycaster>();
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var root = canvasObject.Transform;
+        var root = UiBuild.NewSceneCanvas(CanvasName);
 
         var background = UiKit.Stretched("Bgimage", root);
         var bgimage = UiKit.Fill(background, Color.White, MenuArt.Backdrop);

@@ -29,12 +29,7 @@ public static class MenuScene
 
         var showcase = GunShowcase.Build();
 
-        var canvasObject = new SceneObject(CanvasName);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<UiRaycaster>();
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var root = canvasObject.Transform;
+        var root = UiBuild.NewSceneCanvas(CanvasName);
 
         var backdrop = UiKit.Stretched("Backdrop", root);
         UiKit.Fill(backdrop, Color.White, MenuArt.Backdrop);

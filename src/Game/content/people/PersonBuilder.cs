@@ -296,11 +296,7 @@ internal sealed class PersonBuilder
     SceneObject Part(SceneObject bone, PrimitiveShape shape, Vector3 centre, Vector3 scale, Color color, Vector3 euler = default, bool unlit = false)
     {
         var obj = Bone(shape.ToString(), bone.Transform, centre, euler);
-        obj.Transform.LocalScale = scale;
-        var r = obj.AddComponent<Renderable>();
-        r.Shape = shape;
-        r.Color = color;
-        r.Unlit = unlit;
+        obj.AddPrimitive(shape, scale, color, unlit);
         return obj;
     }
 

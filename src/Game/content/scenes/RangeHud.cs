@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using static Engine.UI.UiBuild;
 using Game.Content.Scope;
 using Game.Mission;
 using Game.Weapons;
@@ -34,12 +35,7 @@ public static class RangeHud
     /// <summary>Builds the interface, binds its controls to the mission controller and returns the read-out glue.</summary>
     public static RangeControls Build(UIcontrol ui, RenderTexture? map, int gunNumber)
     {
-        var canvasObject = new SceneObject(CanvasName);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<UiRaycaster>();
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var root = canvasObject.Transform;
+        var root = UiBuild.NewSceneCanvas(CanvasName);
 
         ui.Sniperscope = ScopeOverlay.Build(root, ScopeOverlay.StyleOf(gunNumber)).Scope;
 
@@ -234,36 +230,5 @@ public static class RangeHud
         var hint = Element("Hint", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(560f, 22f));
         AddText(hint, "DRAG TO LOOK  -  Z / ZOOM: SCOPE  -  F / FIRE: SHOOT", 15, TextAnchor.MiddleCenter, bold: true,
             color: new Color(1f, 1f, 1f, 0.7f));
-    }
-
-    static RectTransform Stretched(string name, Transform parent)
-    {
-        var obj = new SceneObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.Stretch();
-        return rect;
-    }
-
-    static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size,
-        Vector2? pivot = null)
-    {
-        var obj = new SceneObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.SetAnchors(anchorMin, anchorMax);
-        if (pivot is Vector2 p) rect.Pivot = p;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    static Text AddText(RectTransform rect, string content, int size, TextAnchor alignment, bool bold, Color color)
-    {
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        text.Color = color;
-        return text;
     }
 }

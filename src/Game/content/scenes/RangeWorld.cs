@@ -146,11 +146,7 @@ public static class RangeWorld
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = centre;
-        obj.Transform.LocalScale = scale;
-        var r = obj.AddComponent<Renderable>();
-        r.Shape = shape;
-        r.Color = color;
-        r.Unlit = unlit;
+        obj.AddPrimitive(shape, scale, color, unlit);
         return obj;
     }
 

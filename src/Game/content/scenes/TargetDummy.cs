@@ -44,10 +44,7 @@ public static class TargetDummy
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = centre;
-        obj.Transform.LocalScale = scale;
-        var r = obj.AddComponent<Renderable>();
-        r.Shape = shape;
-        r.Color = color;
+        obj.AddPrimitive(shape, scale, color);
         return obj;
     }
 

@@ -64,14 +64,7 @@ public static class StartupLayout
         }
     }
 
-    static Transform Canvas(string name, Transform parent, int sortOrder)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent<Canvas>().SortOrder = sortOrder;
-        obj.AddComponent<RectTransform>();
-        obj.AddComponent<UiRaycaster>();
-        return obj.Transform;
-    }
+    static Transform Canvas(string name, Transform parent, int sortOrder) => UiBuild.NewCanvas(name, sortOrder, parent).Transform;
 
     static void BuildLoading(Transform canvas, AdManager manager)
     {

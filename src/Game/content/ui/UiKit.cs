@@ -85,16 +85,8 @@ internal static class UiKit
     }
 
     /// <summary>Text drawn on an existing element.</summary>
-    public static Text AddText(RectTransform rect, string content, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
-    {
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = align;
-        text.Bold = bold;
-        text.Color = color;
-        return text;
-    }
+    public static Text AddText(RectTransform rect, string content, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true) =>
+        UiBuild.AddText(rect, content, size, align, bold, color);
 
     /// <summary>A text on its own child element.</summary>
     public static Text Label(Transform parent, string name, string content, int size, Vector2 position, Vector2 box,

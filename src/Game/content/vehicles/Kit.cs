@@ -23,11 +23,7 @@ internal static class Kit
         Vector3 euler = default, bool unlit = false)
     {
         var obj = Group(parent, name, centre, euler);
-        obj.Transform.LocalScale = scale;
-        var r = obj.AddComponent<Renderable>();
-        r.Shape = shape;
-        r.Color = color;
-        r.Unlit = unlit;
+        obj.AddPrimitive(shape, scale, color, unlit);
         return obj;
     }
 
