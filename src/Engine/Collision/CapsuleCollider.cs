@@ -6,24 +6,10 @@ namespace Engine.Collision;
 /// A capsule along one local axis (<see cref="Direction"/>: 0 x, 1 y, 2 z) around <see cref="Center"/>.
 /// <see cref="Height"/> is the full length, caps included.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
-    Vector3 center;
-    float radius = 0.5f;
     float height = 2f;
     int direction = 1;
-
-    public Vector3 Center
-    {
-        get => center;
-        set { center = value; SettingsChanged(); }
-    }
-
-    public float Radius
-    {
-        get => radius;
-        set { radius = MathF.Abs(value); SettingsChanged(); }
-    }
 
     public float Height
     {
@@ -46,7 +32,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override WorldShape BuildShape(Transform t) => Build(t, center, radius, height, direction);
+    internal override WorldShape BuildShape(Transform t) => Build(t, Center, Radius, height, direction);
 
     internal static WorldShape Build(Transform t, Vector3 center, float radius, float height, int direction)
     {

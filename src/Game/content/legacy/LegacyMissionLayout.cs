@@ -63,16 +63,7 @@ internal static class LegacyMissionLayout
             handler.Totalunlocks.Add(unlock.SceneObject);
         }
 
-        var track = UiKit.Element("Scrollbar", t, new Vector2(0f, -180f), new Vector2(1000f, 20f));
-        UiKit.Fill(track, new Color(1f, 1f, 1f, 0.14f), MenuArt.Rounded, raycast: true);
-        var handle = UiKit.Stretched("Handle", track.Transform);
-        UiKit.Fill(handle, UiKit.Gold, MenuArt.Rounded, raycast: true);
-        var bar = track.SceneObject.AddComponent<Scrollbar>();
-        bar.Direction = SliderDirection.LeftToRight;
-        bar.HandleRect = handle;
-        bar.Size = ViewSize.X / width;
-        scroll.HorizontalScrollbar = bar;
-        handler._scrollrectref = bar;
+        handler._scrollrectref = UiKit.HorizontalScrollbar("Scrollbar", t, -180f, scroll, ViewSize.X / width);
 
         BuildBriefing(t, handler);
         return handler;

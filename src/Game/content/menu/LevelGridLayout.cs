@@ -57,15 +57,7 @@ internal static class LevelGridLayout
             locks[i] = lockVeil.SceneObject;
         }
 
-        var track = UiKit.Element("HorizontalScrollbar", t, new Vector2(0f, -170f), new Vector2(1000f, 20f));
-        UiKit.Fill(track, new Color(1f, 1f, 1f, 0.14f), MenuArt.Rounded, raycast: true);
-        var handle = UiKit.Stretched("Handle", track.Transform);
-        UiKit.Fill(handle, UiKit.Gold, MenuArt.Rounded, raycast: true);
-        var bar = track.SceneObject.AddComponent<Scrollbar>();
-        bar.Direction = SliderDirection.LeftToRight;
-        bar.HandleRect = handle;
-        bar.Size = ViewSize.X / width;
-        scroll.HorizontalScrollbar = bar;
+        var bar = UiKit.HorizontalScrollbar("HorizontalScrollbar", t, -170f, scroll, ViewSize.X / width);
 
         UiKit.Label(t, "Hint", "DRAG TO SEE MORE LEVELS", 18, new Vector2(0f, -215f), new Vector2(600f, 30f), bold: false, color: UiKit.Muted);
 

@@ -120,4 +120,22 @@ internal static class UiKit
     /// <summary>A dark veil over a whole page that also keeps pointers off whatever lies beneath.</summary>
     public static void Veil(Transform page, float alpha, Color? tint = null) =>
         Fill(Stretched("Veil", page), (tint ?? VeilTint).WithAlpha(alpha), raycast: true);
+
+    /// <summary>
+    /// A 1000-unit scroll bar under a sideways scrolling view, its gold handle as long as the share
+    /// <paramref name="shown"/> of the content the view shows.
+    /// </summary>
+    public static Scrollbar HorizontalScrollbar(string name, Transform parent, float y, ScrollRect scroll, float shown)
+    {
+        var track = Element(name, parent, new Vector2(0f, y), new Vector2(1000f, 20f));
+        Fill(track, new Color(1f, 1f, 1f, 0.14f), MenuArt.Rounded, raycast: true);
+        var handle = Stretched("Handle", track.Transform);
+        Fill(handle, Gold, MenuArt.Rounded, raycast: true);
+        var bar = track.SceneObject.AddComponent<Scrollbar>();
+        bar.Direction = SliderDirection.LeftToRight;
+        bar.HandleRect = handle;
+        bar.Size = shown;
+        scroll.HorizontalScrollbar = bar;
+        return bar;
+    }
 }
