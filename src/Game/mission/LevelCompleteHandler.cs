@@ -18,6 +18,7 @@ public class LevelCompleteHandler : OutcomePageHandler
     public const float OpenDelay = 0.4f;
     public const float CountSeconds = 1f;
     public const string CoinsAddedToast = "Coins Added";
+    const string DoubleCoinsEvent = "_LC_RewardX2";
 
     public static LevelCompleteHandler? Instance;
 
@@ -78,28 +79,17 @@ public class LevelCompleteHandler : OutcomePageHandler
     }
 
     /// <summary>Double coins for a rewarded video.</summary>
-    public void ClaimBtnClick()
-    {
-        var ads = AdManager.instance;
-        if (!ads.Exists()) return;
-        PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, "_LC_RewardX2_Call");
-        ads!.ShowRewardVideoWithCallback(OnDoubleCoinsVideo);
-    }
+    public void ClaimBtnClick() => ShowRewardedVideo(DoubleCoinsEvent, OnDoubleCoinsVideo);
 
     internal void OnDoubleCoinsVideo(bool rewarded)
     {
-        int n = StaticVariables.CurrentSelectedLevel;
-        if (!rewarded)
-        {
-            PageActions.LogLevelEvent(n, "_LC_RewardX2_Skip");
-            return;
-        }
+        if (!Watched(rewarded, DoubleCoinsEvent)) return;
         int before = StaticVariables.TotalCoins;
         StaticVariables.addCoins(totalScoreValue);
         PageActions.CountUp(TotalCoinsTxt, before, StaticVariables.TotalCoins, CountSeconds);
         PageActions.CountUp(TotalScoreTxt, totalScoreValue, totalScoreValue * 2, CountSeconds);
         if (AdManager.instance.Exists()) AdManager.instance!.ShowToast(CoinsAddedToast);
-        PageActions.LogLevelEvent(n, "_LC_RewardX2_Finish");
+        PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, DoubleCoinsEvent + "_Finish");
     }
 
     /// <summary>The reward table is indexed by the level itself; a level past its end pays nothing (logged).</summary>

@@ -17,6 +17,7 @@ public class LevelFailHandler : OutcomePageHandler
     public const float OpenDelay = 0.15f;
     public const int CoinsPerKill = 100;
     public const int CoinsPerHeadShot = 200;
+    const string SkipLevelEvent = "_LF_Skip_Reward";
 
     public static LevelFailHandler? Instance;
 
@@ -87,24 +88,16 @@ public class LevelFailHandler : OutcomePageHandler
     public void ClaimBtnClick()
     {
         PageActions.ButtonSound();
-        var ads = AdManager.instance;
-        if (!ads.Exists()) return;
-        PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, "_LF_Skip_Reward_Call");
-        ads!.ShowRewardVideoWithCallback(OnSkipLevelVideo);
+        ShowRewardedVideo(SkipLevelEvent, OnSkipLevelVideo);
     }
 
     internal void OnSkipLevelVideo(bool rewarded)
     {
-        int n = StaticVariables.CurrentSelectedLevel;
-        if (!rewarded)
-        {
-            PageActions.LogLevelEvent(n, "_LF_Skip_Reward_Skip");
-            return;
-        }
+        if (!Watched(rewarded, SkipLevelEvent)) return;
         PageActions.UnlockNextIfHighest();
         PageActions.ReturnBorrowedLauncher();
         MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.LFContinue;
-        PageActions.LogLevelEvent(n, "_LF_Skip_Reward_Finish");
+        PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, SkipLevelEvent + "_Finish");
         PageActions.LoadMenu();
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Monetisation;
+using Game.State;
 
 namespace Game.Mission;
 
@@ -65,4 +67,20 @@ public abstract class OutcomePageHandler : Component
     }
 
     public void Close() => OutcomePage.Close(this);
+
+    /// <summary>Asks for a rewarded video, logging <paramref name="levelEvent"/> + "_Call" for the level.</summary>
+    private protected static void ShowRewardedVideo(string levelEvent, AdManager.RewardVideoCallback onVideo)
+    {
+        var ads = AdManager.instance;
+        if (!ads.Exists()) return;
+        PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, levelEvent + "_Call");
+        ads!.ShowRewardVideoWithCallback(onVideo);
+    }
+
+    /// <summary>True when the video was watched to the end; a skipped one is logged as <paramref name="levelEvent"/> + "_Skip".</summary>
+    private protected static bool Watched(bool rewarded, string levelEvent)
+    {
+        if (!rewarded) PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, levelEvent + "_Skip");
+        return rewarded;
+    }
 }
