@@ -5,14 +5,7 @@ namespace Engine.Collision;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    Vector3 center;
     Vector3 size = Vector3.One;
-
-    public Vector3 Center
-    {
-        get => center;
-        set { center = value; SettingsChanged(); }
-    }
 
     public Vector3 Size
     {
@@ -21,5 +14,5 @@ public sealed class BoxCollider : Collider
     }
 
     internal override WorldShape BuildShape(Transform t) =>
-        WorldShape.Box(t.TransformPoint(center), t.Rotation, size * 0.5f * Vector3.Abs(t.LossyScale));
+        WorldShape.Box(t.TransformPoint(Center), t.Rotation, size * 0.5f * Vector3.Abs(t.LossyScale));
 }

@@ -12,18 +12,11 @@ public sealed class CharacterController : Collider
     const int MaxSubsteps = 64;
     const int Resolves = 4;
 
-    Vector3 center;
     float radius = 0.5f;
     float height = 2f;
     float slopeLimit = 45f;
     float cosSlope = MathF.Cos(45f * MathUtil.Deg2Rad);
     readonly List<int> nearby = new();
-
-    public Vector3 Center
-    {
-        get => center;
-        set { center = value; SettingsChanged(); }
-    }
 
     public float Radius
     {
@@ -70,7 +63,7 @@ public sealed class CharacterController : Collider
         Vector3 s = Vector3.Abs(t.LossyScale);
         float r = radius * MathF.Max(s.X, s.Z);
         float half = MathF.Max(0f, height * s.Y * 0.5f - r);
-        Vector3 c = position + Vector3.Transform(center * s, t.Rotation);
+        Vector3 c = position + Vector3.Transform(Center * s, t.Rotation);
         return WorldShape.Capsule(c - Vector3.UnitY * half, c + Vector3.UnitY * half, r);
     }
 

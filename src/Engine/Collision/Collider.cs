@@ -10,6 +10,7 @@ namespace Engine.Collision;
 public abstract class Collider : Component
 {
     bool isTrigger;
+    Vector3 center;
     float friction = 0.6f;
     float bounciness;
 
@@ -25,6 +26,13 @@ public abstract class Collider : Component
     internal RigidBody? attachedBody;
     // The topmost body above this collider: colliders under one (a ragdoll's limbs) don't collide with each other.
     internal RigidBody? bodyRoot;
+
+    /// <summary>Middle of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; SettingsChanged(); }
+    }
 
     public bool IsTrigger
     {
