@@ -21,15 +21,7 @@ public static class OutcomePages
 
     public static LevelCompleteHandler BuildComplete(Transform canvas)
     {
-        var page = UiKit.Stretched("LevelCompletePage", canvas);
-        PageUi.Veil(page.Transform, 0.72f);
-        var handler = page.SceneObject.AddComponent<LevelCompleteHandler>();
-
-        var popUp = PageUi.Panel("PopUp", page.Transform, PanelPosition, PanelSize);
-        handler.PopUp = popUp.SceneObject;
-        var title = TitleBar(popUp.Transform, "LEVEL COMPLETE", UiKit.Green, stars: true);
-        handler.TitleBar = title.SceneObject;
-        handler.TitleBarRect = title;
+        var handler = Page<LevelCompleteHandler>(canvas, "LevelCompletePage", "LEVEL COMPLETE", UiKit.Green, stars: true, out var page, out var popUp);
 
         handler.ObjectiveTxt = PageUi.ScoreRow(popUp.Transform, "Kills", "TARGETS DOWN", 58f);
         handler.KillShotsTxt = PageUi.ScoreRow(popUp.Transform, "HeadShots", "HEADSHOTS", 14f);
@@ -38,10 +30,7 @@ public static class OutcomePages
         handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -112f, 38, UiKit.Gold);
         UiKit.Label(popUp.Transform, "Hint", "Watch a video to double your coins", 20, new Vector2(0f, -172f), new Vector2(560f, 30f), color: UiKit.Muted, bold: false);
 
-        handler.TotalCoinsTxt = PageUi.CoinBadge(page.Transform, new Vector2(505f, 312f), "TotalCoins");
-        var back = HomeButton(page.Transform, handler.BackBtnClick);
-        handler.BackBtn = back.SceneObject;
-        handler.BackBtnRect = back;
+        CornerItems(handler, page.Transform, handler.BackBtnClick);
 
         handler.WatchToClaim = UiKit.Button("ReplayBtn", page.Transform, new Vector2(-300f, ButtonRowY), ButtonSize, UiKit.Blue, "REPLAY", 30, handler.RestartClick);
         handler.RewardBtn = PageUi.VideoButton("DoubleCoinsBtn", page.Transform, new Vector2(0f, ButtonRowY), ButtonSize, UiKit.Purple, "2X COINS", 30, handler.ClaimBtnClick);
@@ -51,15 +40,7 @@ public static class OutcomePages
 
     public static LevelFailHandler BuildFail(Transform canvas)
     {
-        var page = UiKit.Stretched("LevelFailPage", canvas);
-        PageUi.Veil(page.Transform, 0.72f);
-        var handler = page.SceneObject.AddComponent<LevelFailHandler>();
-
-        var popUp = PageUi.Panel("PopUp", page.Transform, PanelPosition, PanelSize);
-        handler.PopUp = popUp.SceneObject;
-        var title = TitleBar(popUp.Transform, "MISSION FAILED", UiKit.Red, stars: false);
-        handler.TitleBar = title.SceneObject;
-        handler.TitleBarRect = title;
+        var handler = Page<LevelFailHandler>(canvas, "LevelFailPage", "MISSION FAILED", UiKit.Red, stars: false, out var page, out var popUp);
 
         handler.CauseTxt = UiKit.Label(popUp.Transform, "Cause", "", 26, new Vector2(0f, 62f), new Vector2(560f, 60f), color: new Color(1f, 0.45f, 0.38f));
         handler.ObjectiveTxt = PageUi.ScoreRow(popUp.Transform, "KillCoins", "KILLS", 4f);
@@ -68,15 +49,36 @@ public static class OutcomePages
         PageUi.Divider(popUp.Transform, -106f, 520f);
         handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -148f, 38, UiKit.Gold);
 
-        handler.TotalCoinsTxt = PageUi.CoinBadge(page.Transform, new Vector2(505f, 312f), "TotalCoins");
-        var back = HomeButton(page.Transform, handler.BackBtnClick);
-        handler.BackBtn = back.SceneObject;
-        handler.BackBtnRect = back;
+        CornerItems(handler, page.Transform, handler.BackBtnClick);
 
         handler.RewardObj = UiKit.Button("UpgradeBtn", page.Transform, new Vector2(-300f, ButtonRowY), ButtonSize, UiKit.Orange, "UPGRADE GUN", 28, handler.ContinueClick);
         handler.SkipLevelBtn = PageUi.VideoButton("SkipLevelBtn", page.Transform, new Vector2(0f, ButtonRowY), ButtonSize, UiKit.Purple, "SKIP LEVEL", 30, handler.ClaimBtnClick);
         handler.RestartBtn = UiKit.Button("RetryBtn", page.Transform, new Vector2(300f, ButtonRowY), ButtonSize, UiKit.Green, "RETRY", 34, handler.RestartClick);
         return handler;
+    }
+
+    /// <summary>The page over a dark veil, its handler, and the panel with the title ribbon.</summary>
+    static T Page<T>(Transform canvas, string name, string title, Color color, bool stars, out RectTransform page, out RectTransform popUp)
+        where T : OutcomePageHandler, new()
+    {
+        page = UiKit.Stretched(name, canvas);
+        PageUi.Veil(page.Transform, 0.72f);
+        var handler = page.SceneObject.AddComponent<T>();
+        popUp = PageUi.Panel("PopUp", page.Transform, PanelPosition, PanelSize);
+        handler.PopUp = popUp.SceneObject;
+        var bar = TitleBar(popUp.Transform, title, color, stars);
+        handler.TitleBar = bar.SceneObject;
+        handler.TitleBarRect = bar;
+        return handler;
+    }
+
+    /// <summary>The coin balance at the top right and the home button at the top left.</summary>
+    static void CornerItems(OutcomePageHandler handler, Transform page, Action onBack)
+    {
+        handler.TotalCoinsTxt = PageUi.CoinBadge(page, new Vector2(505f, 312f), "TotalCoins");
+        var back = HomeButton(page, onBack);
+        handler.BackBtn = back.SceneObject;
+        handler.BackBtnRect = back;
     }
 
     /// <summary>The ribbon across the top of the panel, pivot centred at (0, 140).</summary>

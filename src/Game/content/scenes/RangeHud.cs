@@ -57,22 +57,14 @@ public static class RangeHud
         var glue = controls.SceneObject.AddComponent<RangeControls>();
         glue.Crosshair = crosshair;
 
-        var fire = RoundButton("FireButton", controls.Transform, FireButtonCentre, FireButtonSize, new Color(0.78f, 0.12f, 0.1f, 0.85f), "FIRE", 34);
-        var fireTouch = fire.SceneObject.AddComponent<PointerTrigger>();
-        fireTouch.Pressed.AddListener(ui.Shootnow);
-        fireTouch.Released.AddListener(ui.Stopshootnow);
-        var zoom = RoundButton("ZoomButton", controls.Transform, ZoomButtonCentre, ZoomButtonSize, new Color(0.12f, 0.3f, 0.55f, 0.85f), "ZOOM", 24);
-        var zoomButton = zoom.SceneObject.AddComponent<Button>();
-        zoomButton.TargetGraphic = zoom.SceneObject.GetComponent<Image>();
-        zoomButton.OnClick.AddListener(ui.CheckZoomstatus);
-        var jump = RoundButton("JumpButton", controls.Transform, JumpButtonCentre, SmallButtonSize, new Color(0.2f, 0.45f, 0.3f, 0.85f), "JUMP", 20);
-        var jumpTouch = jump.SceneObject.AddComponent<PointerTrigger>();
-        jumpTouch.Pressed.AddListener(ui.CheckJumpfunc);
-        jumpTouch.Released.AddListener(ui.DisableJumpe);
-        var crouch = RoundButton("CrouchButton", controls.Transform, CrouchButtonCentre, SmallButtonSize, new Color(0.42f, 0.36f, 0.2f, 0.85f), "CROUCH", 18);
-        var crouchButton = crouch.SceneObject.AddComponent<Button>();
-        crouchButton.TargetGraphic = crouch.SceneObject.GetComponent<Image>();
-        crouchButton.OnClick.AddListener(ui.CheckCrouchStatus);
+        var fire = HoldButton(RoundButton("FireButton", controls.Transform, FireButtonCentre, FireButtonSize, new Color(0.78f, 0.12f, 0.1f, 0.85f), "FIRE", 34),
+            ui.Shootnow, ui.Stopshootnow);
+        var zoom = ClickButton(RoundButton("ZoomButton", controls.Transform, ZoomButtonCentre, ZoomButtonSize, new Color(0.12f, 0.3f, 0.55f, 0.85f), "ZOOM", 24),
+            ui.CheckZoomstatus);
+        var jump = HoldButton(RoundButton("JumpButton", controls.Transform, JumpButtonCentre, SmallButtonSize, new Color(0.2f, 0.45f, 0.3f, 0.85f), "JUMP", 20),
+            ui.CheckJumpfunc, ui.DisableJumpe);
+        var crouch = ClickButton(RoundButton("CrouchButton", controls.Transform, CrouchButtonCentre, SmallButtonSize, new Color(0.42f, 0.36f, 0.2f, 0.85f), "CROUCH", 18),
+            ui.CheckCrouchStatus);
         var joystick = Joystick(controls.Transform);
 
         ZoomStrip(controls.Transform, glue);
@@ -90,8 +82,7 @@ public static class RangeHud
         // Only a staged level teaches; the firing range of a fresh start has no tutorial.
         if (SceneObject.FindFirst<Levels.LevelStage>() != null)
         {
-            Hud.TutorialPanels.Build(root, ui, new Hud.TutorialPanels.Buttons(joystick, fire.SceneObject.GetComponent<Image>(),
-                zoomButton.TargetGraphic as Image, crouch.SceneObject.GetComponent<Image>(), jump.SceneObject.GetComponent<Image>()));
+            Hud.TutorialPanels.Build(root, ui, new Hud.TutorialPanels.Buttons(joystick, fire, zoom, crouch, jump));
         }
         Hud.ResumePage.Build(root, ui);
         return glue;
@@ -145,6 +136,25 @@ public static class RangeHud
         var text = Element("Label", rect.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(size, size));
         AddText(text, label, fontSize, TextAnchor.MiddleCenter, bold: true, color: Label);
         return rect;
+    }
+
+    /// <summary>Makes a round button act while held: <paramref name="onPress"/> as it goes down, <paramref name="onRelease"/> as it is let go.</summary>
+    static Image HoldButton(RectTransform button, Action onPress, Action onRelease)
+    {
+        var touch = button.SceneObject.AddComponent<PointerTrigger>();
+        touch.Pressed.AddListener(onPress);
+        touch.Released.AddListener(onRelease);
+        return button.SceneObject.GetComponent<Image>()!;
+    }
+
+    /// <summary>Makes a round button run <paramref name="onClick"/> on a click.</summary>
+    static Image ClickButton(RectTransform button, Action onClick)
+    {
+        var click = button.SceneObject.AddComponent<Button>();
+        var disc = button.SceneObject.GetComponent<Image>()!;
+        click.TargetGraphic = disc;
+        click.OnClick.AddListener(onClick);
+        return disc;
     }
 
     /// <summary>The vertical zoom strip on the right edge; its names keep touches on it from turning the view.</summary>
