@@ -1,23 +1,14 @@
-using Engine;
-
 namespace Game.Effects;
 
 /// <summary>
-/// Hides its object <see cref="destroyAfter"/> seconds after each showing. It only deactivates, so a pooled
-/// effect (a muzzle flash, a hit puff) can be shown again; each showing gets its full time.
+/// Hides its object <see cref="destroyAfter"/> seconds after each showing (a muzzle flash, a hit puff); it only
+/// deactivates, so the pooled effect can be shown again.
 /// </summary>
-public class DestroyAfter : Component
+public class DestroyAfter : HideAfterShowing
 {
     public float destroyAfter = 0.15f;
 
-    protected override void OnEnable()
-    {
-        // A call left from an earlier showing would cut this one short.
-        CancelInvoke(nameof(Setfalse));
-        Invoke(nameof(Setfalse), destroyAfter);
-    }
+    protected override float Delay => destroyAfter;
 
-    protected override void OnDisable() => CancelInvoke(nameof(Setfalse));
-
-    public void Setfalse() => SceneObject.SetActive(false);
+    public void Setfalse() => Hide();
 }

@@ -1,20 +1,11 @@
-using Engine;
-
 namespace Game.Effects;
 
 /// <summary>Hides its object <see cref="Timedelay"/> seconds after each showing (decals, shells, flashes).</summary>
-public class Disableit : Component
+public class Disableit : HideAfterShowing
 {
     public float Timedelay = 0.15f;
 
-    protected override void OnEnable()
-    {
-        // A call left from an earlier showing would cut this one short.
-        CancelInvoke(nameof(Disableobjnow));
-        Invoke(nameof(Disableobjnow), Timedelay);
-    }
+    protected override float Delay => Timedelay;
 
-    protected override void OnDisable() => CancelInvoke(nameof(Disableobjnow));
-
-    public void Disableobjnow() => SceneObject.SetActive(false);
+    public void Disableobjnow() => Hide();
 }
