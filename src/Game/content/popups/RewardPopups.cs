@@ -30,12 +30,8 @@ internal static class RewardPopups
         var panel = PopupUi.Panel(page.Transform, PanelSize, "DAILY GIFT", UiKit.Orange);
         gift.PopUp = panel.SceneObject;
         UiKit.Label(panel.Transform, "Caption", "Your reward for today", 24, new Vector2(0f, 110f), new Vector2(520f, 36f), color: PopupUi.Muted, bold: false);
-        UiKit.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 30f), new Vector2(96f, 96f));
-        gift.RewardValueTxt = UiKit.Label(panel.Transform, "RewardValueTxt", "", 58, new Vector2(100f, 30f), new Vector2(260f, 90f), color: PopupUi.Gold,
-            align: TextAnchor.MiddleLeft);
-        gift.ClaimDouble = PopupUi.Button(panel.Transform, "ClaimDouble", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, UiKit.Green,
-            gift.ClaimVideoBtnClick).SceneObject;
-        gift.Claim = PopupUi.Button(panel.Transform, "Claim", "CLAIM", new Vector2(135f, -120f), WideButton, UiKit.Blue, gift.ClaimBtnClick).SceneObject;
+        gift.RewardValueTxt = CoinAmount(panel.Transform, "RewardValueTxt", 30f);
+        (gift.ClaimDouble, gift.Claim) = ClaimButtons(panel.Transform, "ClaimDouble", "Claim", UiKit.Blue, gift.ClaimVideoBtnClick, gift.ClaimBtnClick);
         gift.CloseBtn = PopupUi.CloseButton(panel.Transform, new Vector2(PanelSize.X / 2f - 20f, PanelSize.Y / 2f - 20f), gift.Close).SceneObject;
         gift.CoinEffect = PopupUi.CoinBurst(panel.Transform, new Vector2(-90f, 30f));
         return gift;
@@ -48,12 +44,9 @@ internal static class RewardPopups
         var panel = PopupUi.Panel(page.Transform, PanelSize, "WELCOME BACK!", UiKit.Blue);
         earnings.PopUp = panel.SceneObject;
         UiKit.Label(panel.Transform, "Caption", "While you were away you earned", 24, new Vector2(0f, 110f), new Vector2(560f, 36f), color: PopupUi.Muted, bold: false);
-        UiKit.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 30f), new Vector2(96f, 96f));
-        earnings.CoinsTxt = UiKit.Label(panel.Transform, "CoinsTxt", "", 58, new Vector2(100f, 30f), new Vector2(260f, 90f), color: PopupUi.Gold,
-            align: TextAnchor.MiddleLeft);
-        earnings.ClaimDouble = PopupUi.Button(panel.Transform, "ClaimDouble", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, UiKit.Green,
-            earnings.Claim_DoubleClick).SceneObject;
-        earnings.Claim = PopupUi.Button(panel.Transform, "Claim", "CLAIM", new Vector2(135f, -120f), WideButton, PopupUi.Slate, earnings.ClaimBtnClick).SceneObject;
+        earnings.CoinsTxt = CoinAmount(panel.Transform, "CoinsTxt", 30f);
+        (earnings.ClaimDouble, earnings.Claim) = ClaimButtons(panel.Transform, "ClaimDouble", "Claim", PopupUi.Slate, earnings.Claim_DoubleClick,
+            earnings.ClaimBtnClick);
         earnings.CoinsBlastEffect = PopupUi.CoinBurst(panel.Transform, new Vector2(-90f, 30f));
         return earnings;
     }
@@ -93,12 +86,8 @@ internal static class RewardPopups
         var panel = PopupUi.Panel(page.Transform, PanelSize, "COINS ADDED", UiKit.Orange);
         added.PopUp = panel.SceneObject;
         added.Desc = UiKit.Label(panel.Transform, "Desc", "", 26, new Vector2(0f, 110f), new Vector2(540f, 40f), color: PopupUi.Muted, bold: false);
-        UiKit.Icon(panel.Transform, "Coin", PopupArt.Coin, new Vector2(-90f, 25f), new Vector2(96f, 96f));
-        added.RewardDesc = UiKit.Label(panel.Transform, "RewardDesc", "", 58, new Vector2(100f, 25f), new Vector2(260f, 90f), color: PopupUi.Gold,
-            align: TextAnchor.MiddleLeft);
-        added.Claim2XBtn = PopupUi.Button(panel.Transform, "Claim2XBtn", "CLAIM 2X", new Vector2(-135f, -120f), WideButton, UiKit.Green,
-            added.Claim2XBtnClick).SceneObject;
-        added.ClaimBtn = PopupUi.Button(panel.Transform, "ClaimBtn", "CLAIM", new Vector2(135f, -120f), WideButton, UiKit.Blue, added.ClaimBtnClick).SceneObject;
+        added.RewardDesc = CoinAmount(panel.Transform, "RewardDesc", 25f);
+        (added.Claim2XBtn, added.ClaimBtn) = ClaimButtons(panel.Transform, "Claim2XBtn", "ClaimBtn", UiKit.Blue, added.Claim2XBtnClick, added.ClaimBtnClick);
         return added;
     }
 
@@ -129,6 +118,22 @@ internal static class RewardPopups
         offer.NoThanksBtn = PopupUi.Button(page.Transform, "NoThanksBtn", "NO THANKS", new Vector2(0f, -290f), new Vector2(200f, 50f), PopupUi.Slate,
             offer.Close, 22).SceneObject;
         return offer;
+    }
+
+    /// <summary>A coin with the amount beside it in large gold figures, at height <paramref name="y"/>.</summary>
+    static Text CoinAmount(Transform panel, string name, float y)
+    {
+        UiKit.Icon(panel, "Coin", PopupArt.Coin, new Vector2(-90f, y), new Vector2(96f, 96f));
+        return UiKit.Label(panel, name, "", 58, new Vector2(100f, y), new Vector2(260f, 90f), color: PopupUi.Gold, align: TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>The green "CLAIM 2X" button on the left and the plain "CLAIM" button on the right.</summary>
+    static (SceneObject Double, SceneObject Single) ClaimButtons(Transform panel, string doubleName, string singleName, Color singleColor,
+        Action onDouble, Action onSingle)
+    {
+        var twice = PopupUi.Button(panel, doubleName, "CLAIM 2X", new Vector2(-135f, -120f), WideButton, UiKit.Green, onDouble);
+        var once = PopupUi.Button(panel, singleName, "CLAIM", new Vector2(135f, -120f), WideButton, singleColor, onSingle);
+        return (twice.SceneObject, once.SceneObject);
     }
 
     static int[] OfferedGuns()
