@@ -206,6 +206,18 @@ public class ControlTests
         ui.Release(-150, 0);
     }
 
+    [Fact]
+    public void AHiddenScrollbarHandleIsNotGrippedAndAPressThereCentresTheHandle()
+    {
+        var ui = new UiScene();
+        var (bar, handle) = NewScrollbar(ui);
+        bar.Value = 0f;                 // handle spans x -200..-100
+        handle.SceneObject.SetActive(false);
+        ui.Press(-120, 0);              // where the handle would be, right of its centre
+        Assert.Equal(30f / 300f, bar.Value, 3);
+        ui.Release(-120, 0);
+    }
+
     /// <summary>A 400 x 300 view with a RectMask over content 900 wide (x -200..700), a horizontal scroll bar, and a
     /// button near the content's right end (x 550..650).</summary>
     static (ScrollRect scroll, Scrollbar bar, Button farButton) NewScrollView(UiScene ui)
