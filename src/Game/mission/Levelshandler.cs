@@ -28,7 +28,7 @@ public class Levelshandler : Component
     protected override void Awake()
     {
         Obj = this;
-        var stage = Content.Levels.LevelStage.Obj;
+        var stage = LevelStage.Obj;
         // The stage has already checked the stored level against the shipped ones.
         UIcontrol.Levelselected = stage.Exists() ? stage!.Level : StaticVariables.CurrentSelectedLevel;
         var missions = MissionSelectionHandler.Instance;
@@ -63,11 +63,11 @@ public class Levelshandler : Component
 
     void AdoptStageLevels()
     {
-        var stage = Content.Levels.LevelStage.Obj;
+        var stage = LevelStage.Obj;
         if (!stage.Exists()) return;
         if (Alllevels.Count == 0) Alllevels = stage!.Alllevels;
         if (!Level1players.Exists() && stage!.Alllevels.Count > 0)
-            Level1players = stage.Alllevels[0].GetComponent<Content.Levels.LevelContent>()?.People;
+            Level1players = stage.Alllevels[0].GetComponent<LevelContent>()?.People;
     }
 
     static bool IsGunOwned(int gun)

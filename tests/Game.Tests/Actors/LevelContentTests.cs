@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Navigation;
 using Game.Actors;
 using Game.Content.Levels;
+using Game.Mission;
 using Game.Weapons;
 
 namespace Game.Tests.Actors;

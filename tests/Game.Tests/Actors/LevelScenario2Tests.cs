@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Actors;
-using Game.Content.Levels;
 using Game.Content.People;
 using Game.Mission;
 using Status = Game.Actors.AIproperties.AIplayerstatus;

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Hosting;
 using Game.Actors;
 using Game.Content.Levels;
-using Game.Content.People;
 using Game.Mission;
 using Game.State;
 using Game.Weapons;

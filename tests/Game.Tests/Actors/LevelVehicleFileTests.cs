@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Game.Actors;
 using Game.Content.Levels;
 using Game.Content.Vehicles;
+using Game.Mission;
 
 namespace Game.Tests.Actors;
 

@@ -1,5 +1,5 @@
 using Game.Actors;
-using Game.Content.Levels;
+using Game.Mission;
 using Status = Game.Actors.AIproperties.AIplayerstatus;
 
 namespace Game.Tests.Actors;

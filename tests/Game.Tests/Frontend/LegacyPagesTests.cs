@@ -102,7 +102,7 @@ public class LegacyPagesTests
         Assert.True(scene.Host.StepUntil(() => scene.SceneName == sceneName, 60));
         scene.Host.RunFor(2f);
         Assert.Equal(mission, UIcontrol.Levelselected);
-        Assert.Equal(mission, Game.Content.Levels.LevelStage.Obj!.Level);
+        Assert.Equal(mission, Game.Mission.LevelStage.Obj!.Level);
         Assert.NotNull(UIcontrol.Obj);
     }
 

@@ -53,7 +53,7 @@ public class LoadingPageTests
 
         Assert.Equal(GameScenes.InGameUI, s.ActiveScene);
         Assert.Equal(1, s.World.Prefs.GetInt(ProgressKeys.CurrentSelectedLevel, 0));
-        Assert.NotNull(Game.Content.Levels.LevelStage.Obj);
+        Assert.NotNull(Game.Mission.LevelStage.Obj);
     }
 
     static LoadingPageHandler BuildPage(World world)

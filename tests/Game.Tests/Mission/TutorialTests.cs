@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Content.Levels;
 using Game.Mission;
 
 namespace Game.Tests.Mission;

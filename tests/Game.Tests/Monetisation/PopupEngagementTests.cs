@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Content.Popups;
+using Game.Effects;
 using Game.Monetisation;
 using Game.State;
 using Game.Tests.Rewards;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Content.Popups;
 using Game.Monetisation;
 using Game.Rewards;
 using Game.Tests.Rewards;

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.UI;
 using Game.Content.Scope;
+using Game.Weapons;
 
 namespace Game.Tests.Weapons;
 

@@ -3,11 +3,11 @@ using Engine;
 using Engine.Audio;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Content.Scope;
 using Game.Content.Sounds;
+using Game.Content.Ui;
 using Game.Effects;
 using Game.Mission;
-using Game.Content.Ui;
+using Game.Weapons;
 
 namespace Game.Content.Hud;
 

@@ -3,8 +3,9 @@ using Engine;
 using Engine.UI;
 using Game.Content.Menu;
 using Game.Content.Pages;
-using Game.Mission;
 using Game.Content.Ui;
+using Game.Frontend;
+using Game.Mission;
 
 namespace Game.Content.Legacy;
 

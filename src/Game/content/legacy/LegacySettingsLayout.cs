@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.Content.Menu;
-using Game.Frontend;
 using Game.Content.Ui;
+using Game.Frontend;
 
 namespace Game.Content.Legacy;
 

@@ -1,8 +1,5 @@
 using Engine;
 using Engine.Rendering;
-using Game.Content.Effects;
-using Game.Content.Levels;
-using Game.Content.Rig;
 using Game.Content.Scenes;
 using Game.Frontend;
 using Game.Mission;

@@ -5,6 +5,7 @@ using Engine.Navigation;
 using Engine.Rendering;
 using Game.Actors;
 using Game.Content.Vehicles;
+using Game.Mission;
 using Game.Weapons;
 
 namespace Game.Content.Levels;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Content.Ui;
+using Game.Effects;
 using Game.Monetisation;
 using Game.Rewards;
-using Game.Content.Ui;
 
 namespace Game.Content.Popups;
 

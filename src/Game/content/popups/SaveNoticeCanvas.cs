@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Effects;
 using Game.State;
 
 namespace Game.Content.Popups;

@@ -34,7 +34,7 @@ public static class InGameScene
 
         var ui = new SceneObject("UIcontrol").AddComponent<UIcontrol>();
         // A stored current level (from the menu or --level) is played; a fresh start gets the firing range.
-        if (!Levels.LevelStage.TryAdd(world, requestedLevel)) RangeWorld.Build();
+        if (!LevelStage.TryAdd(world, requestedLevel)) RangeWorld.Build();
 
         var rig = rigTemplate.Create(RangeWorld.VantagePoint, Rotation.Euler(0f, RangeWorld.VantageYaw, 0f));
         var look = rig.GetComponentInChildren<CameraControllesAssaults>();

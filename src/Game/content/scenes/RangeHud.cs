@@ -3,7 +3,6 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using static Engine.UI.UiBuild;
-using Game.Content.Scope;
 using Game.Mission;
 using Game.Weapons;
 
@@ -80,7 +79,7 @@ public static class RangeHud
 
         Hud.MissionHud.Build(root, ui);
         // Only a staged level teaches; the firing range of a fresh start has no tutorial.
-        if (SceneObject.FindFirst<Levels.LevelStage>() != null)
+        if (SceneObject.FindFirst<LevelStage>() != null)
         {
             Hud.TutorialPanels.Build(root, ui, new Hud.TutorialPanels.Buttons(joystick, fire, zoom, crouch, jump));
         }

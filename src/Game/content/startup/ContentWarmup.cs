@@ -1,5 +1,6 @@
 using Game.Content.Scope;
 using Game.Content.Sounds;
+using Game.Weapons;
 
 namespace Game.Content.Startup;
 

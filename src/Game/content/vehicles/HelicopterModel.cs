@@ -5,6 +5,7 @@ using Engine.Audio;
 using Engine.Rendering;
 using Game.Actors;
 using Game.Content.Sounds;
+using Game.Effects;
 
 namespace Game.Content.Vehicles;
 

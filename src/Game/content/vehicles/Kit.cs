@@ -70,7 +70,7 @@ internal static class Kit
     {
         var arrow = Group(parent, "Arrow", new Vector3(0f, height, 0f));
         Shape(arrow.Transform, "Point", PrimitiveShape.Cone, Vector3.Zero, new Vector3(0.9f, 0.45f, 0.9f), Palette.Marker, new Vector3(180f, 0f, 0f), unlit: true);
-        arrow.AddComponent<People.ArrowBob>().Height = 0.25f;
+        arrow.AddComponent<Actors.ArrowBob>().Height = 0.25f;
         return arrow;
     }
 }

@@ -1,7 +1,6 @@
 using Engine;
-using Game.Monetisation;
 
-namespace Game.Content.Menu;
+namespace Game.Monetisation;
 
 /// <summary>
 /// Opens the more-games and social panels with the main menu page each time it is shown, also after a panel hid

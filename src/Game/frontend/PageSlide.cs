@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Tweening;
+using Game.Content.Legacy;
 
-namespace Game.Content.Legacy;
+namespace Game.Frontend;
 
 /// <summary>Moves an older page in from below when it is shown and out to the top when its state machine leaves.</summary>
 public sealed class PageSlide : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Content.Vehicles;
+namespace Game.Effects;
 
 /// <summary>Makes a flash or a flame pulse in size so it reads as fire rather than a lamp.</summary>
 public sealed class Flicker : Component

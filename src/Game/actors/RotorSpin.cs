@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Content.Vehicles;
+namespace Game.Actors;
 
 /// <summary>Spins a rotor about one of its own axes; faster while its helicopter attacks.</summary>
 public sealed class RotorSpin : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Content.Vehicles;
+namespace Game.Actors;
 
 /// <summary>Lets a helicopter's model bob and sway a little while it hangs in the air.</summary>
 public sealed class Hover : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Rendering;
 
-namespace Game.Content.People;
+namespace Game.Actors;
 
 /// <summary>
 /// Blinks the muzzle-flash mesh each time the shooting animation fires a shot ("Muzzleflash" event), while the

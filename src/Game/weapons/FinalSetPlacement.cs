@@ -1,9 +1,7 @@
 using Engine;
-using Game.Content.Scope;
 using Game.Mission;
-using Game.Weapons;
 
-namespace Game.Content.Rig;
+namespace Game.Weapons;
 
 /// <summary>
 /// Stages the final-bullet set when it is switched on, before the bullet starts: puts it (and its gun models) on the

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Content.Scope;
 
-namespace Game.Content.Scope;
+namespace Game.Weapons;
 
 /// <summary>
 /// The scope view drawn over the world while zoomed: a square image with the clear circle and reticle in

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Game.Mission;
 
-namespace Game.Content.Rig;
+namespace Game.Weapons;
 
 /// <summary>
 /// Turns the weapon overlay camera off while the scope overlay is up, so nothing on the gun layer (a spent

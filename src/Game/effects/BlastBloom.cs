@@ -3,7 +3,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Rendering;
 
-namespace Game.Content.Vehicles;
+namespace Game.Effects;
 
 /// <summary>
 /// The fireball of an explosion: swells from a flash to its full size, the fire dims while the smoke rises, and

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game.Content.Popups;
+namespace Game.Effects;
 
 /// <summary>The toast's own life: fades in, stays, fades out and hides; showing it again starts over. Runs on real time.</summary>
 public sealed class ToastDisplay : Component

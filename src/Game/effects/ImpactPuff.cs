@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Game.Content.Effects;
+namespace Game.Effects;
 
 /// <summary>
 /// Spreads, grows and fades the child blobs of a hit effect over its life, from their authored places

@@ -1,7 +1,7 @@
 using Engine;
-using Game.Actors;
+using Game.Content.People;
 
-namespace Game.Content.People;
+namespace Game.Actors;
 
 /// <summary>
 /// Shows the person's gun (the Gun accessory) when the person carries one, and draws it as soon as the person

@@ -1,9 +1,8 @@
 using Engine;
 using Engine.UI;
-using Game.Mission;
 using Game.Weapons;
 
-namespace Game.Content.Scenes;
+namespace Game.Mission;
 
 /// <summary>
 /// The HUD controls' read-outs and the zoom strip's hand-over: the strip's position goes to the mission

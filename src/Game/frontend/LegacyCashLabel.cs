@@ -1,8 +1,7 @@
 using Engine;
 using Engine.UI;
-using Game.Frontend;
 
-namespace Game.Content.Legacy;
+namespace Game.Frontend;
 
 /// <summary>Keeps a label showing the older cash balance.</summary>
 public sealed class LegacyCashLabel : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Content.People;
+namespace Game.Actors;
 
 /// <summary>Bobs and turns the target marker above a person's head so it catches the eye through the scope.</summary>
 public sealed class ArrowBob : Component

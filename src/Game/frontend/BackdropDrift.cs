@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 
-namespace Game.Content.Legacy;
+namespace Game.Frontend;
 
 /// <summary>Drifts the animated background in a slow loop while its state machine is switched on.</summary>
 public sealed class BackdropDrift : Component

@@ -1,7 +1,8 @@
 using Engine;
 using Game.Actors;
+using Game.Content.Levels;
 
-namespace Game.Content.Levels;
+namespace Game.Mission;
 
 /// <summary>On a level's content root: the data it was built from and the parts others reach (its people, the player's place).</summary>
 public sealed class LevelContent : Component

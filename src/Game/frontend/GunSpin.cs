@@ -3,7 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Tweening;
 
-namespace Game.Content.Legacy;
+namespace Game.Frontend;
 
 /// <summary>Turns the gun display once round each time its state machine enters the spin.</summary>
 public sealed class GunSpin : Component

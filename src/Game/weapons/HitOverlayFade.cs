@@ -1,8 +1,7 @@
 using Engine;
 using Engine.UI;
-using Game.Weapons;
 
-namespace Game.Content.Scenes;
+namespace Game.Weapons;
 
 /// <summary>Fades the blood overlay out after it is shown, then hides it; a new blow starts it over.</summary>
 public sealed class HitOverlayFade : Component

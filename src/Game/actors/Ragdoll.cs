@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Collision;
 
-namespace Game.Content.People;
+namespace Game.Actors;
 
 /// <summary>A ball joint between two ragdoll bodies: a point fixed in each body that must stay together.</summary>
 public readonly record struct RagdollJoint(RigidBody Parent, RigidBody Child, Vector3 ParentAnchor, Vector3 ChildAnchor);

@@ -1,12 +1,12 @@
 using Game.Content.Data;
 using Engine;
 using Engine.Hosting;
+using Game.Content.Levels;
 using Game.Content.People;
-using Game.Mission;
 using Game.State;
 using Game.Weapons;
 
-namespace Game.Content.Levels;
+namespace Game.Mission;
 
 /// <summary>
 /// Puts the levels into the game scene: one switched-off content root per level (only the level being played is
