@@ -1,5 +1,4 @@
 using Engine;
-using Game.Content.People;
 
 namespace Game.Actors;
 
@@ -9,6 +8,9 @@ namespace Game.Actors;
 /// </summary>
 public sealed class HeldGun : Component
 {
+    /// <summary>The animation state in which a person holds a hostage at gunpoint.</summary>
+    public const string AimAtHostage = "Criminalaim";
+
     public AIproperties? Person;
 
     SceneObject? gun;
@@ -27,7 +29,7 @@ public sealed class HeldGun : Component
         var state = Person._CurrentPlayerStatus;
         bool shooting = state == AIproperties.AIplayerstatus.Shoot || state == AIproperties.AIplayerstatus.Shootplayer
             || state == AIproperties.AIplayerstatus.ShootHostage || (Person.Shootparticle.Exists() && Person.Shootparticle!.ActiveSelf)
-            || (Person._Playeranim.Exists() && Person._Playeranim!.IsInState(PeopleAnimations.AimAtHostage));
+            || (Person._Playeranim.Exists() && Person._Playeranim!.IsInState(AimAtHostage));
         if (shooting) Draw();
     }
 

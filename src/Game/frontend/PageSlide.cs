@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Tweening;
-using Game.Content.Legacy;
 
 namespace Game.Frontend;
 
@@ -10,6 +9,9 @@ namespace Game.Frontend;
 public sealed class PageSlide : Component
 {
     public const float Travel = 720f;
+    /// <summary>The state machine's leaving state, and how long a slide takes.</summary>
+    public const string Out = "Out";
+    public const float SlideTime = 0.4f;
 
     public AnimationStateMachine? Setanim;
     Vector3 rest;
@@ -22,7 +24,7 @@ public sealed class PageSlide : Component
         leaving = false;
         Tween.KillAll(SceneObject);
         Transform.LocalPosition = rest;
-        Tween.MoveFrom(SceneObject, rest - new Vector3(0f, Travel, 0f), LegacyAnimations.SlideTime).SetEase(Ease.OutBack);
+        Tween.MoveFrom(SceneObject, rest - new Vector3(0f, Travel, 0f), SlideTime).SetEase(Ease.OutBack);
     }
 
     protected override void OnDisable()
@@ -33,11 +35,11 @@ public sealed class PageSlide : Component
 
     protected override void Update()
     {
-        bool outState = Setanim != null && Setanim.IsInState(LegacyAnimations.Out);
+        bool outState = Setanim != null && Setanim.IsInState(Out);
         if (outState && !leaving)
         {
             Tween.KillAll(SceneObject);
-            Tween.MoveTo(SceneObject, rest + new Vector3(0f, Travel, 0f), LegacyAnimations.SlideTime).SetEase(Ease.InBack);
+            Tween.MoveTo(SceneObject, rest + new Vector3(0f, Travel, 0f), SlideTime).SetEase(Ease.InBack);
         }
         leaving = outState;
     }

@@ -44,7 +44,7 @@ public sealed class GunScopeTests
         host.World.Screen.Height = height;
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var overlay = ScopeOverlay.Build(canvas.Transform, ScopeStyle.Duplex);
+        var overlay = ScopeOverlayBuilder.Build(canvas.Transform, ScopeStyle.Duplex);
         host.Step();
 
         var scopeRect = overlay.Scope.RectTransform!.GetScreenBounds();
@@ -69,9 +69,9 @@ public sealed class GunScopeTests
         var host = new HeadlessHost();
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var scopes = ScopeOverlay.BuildAll(canvas.Transform);
+        var scopes = ScopeOverlayBuilder.BuildAll(canvas.Transform);
         Assert.Equal(15, scopes.Length);
-        Assert.Same(ScopeOverlay.SpriteOf(ScopeStyle.Rocket), scopes[9].Sprite);
+        Assert.Same(ScopeOverlayBuilder.SpriteOf(ScopeStyle.Rocket), scopes[9].Sprite);
         var overlay = scopes[0].SceneObject.GetComponentInParent<ScopeOverlay>()!;
         host.Step();
         Assert.False(overlay.Scope.Enabled);

@@ -3,11 +3,11 @@ using Engine;
 using Engine.Audio;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Content.Scope;
 using Game.Content.Sounds;
-using Game.Content.Ui;
 using Game.Effects;
 using Game.Mission;
-using Game.Weapons;
+using Game.Content.Ui;
 
 namespace Game.Content.Hud;
 
@@ -52,7 +52,7 @@ public static class MissionHud
         fade.SceneObject.SetActive(false);
 
         var scopes = new Sprite[15];
-        for (int i = 0; i < scopes.Length; i++) scopes[i] = ScopeOverlay.SpriteOf(ScopeOverlay.StyleOf(i + 1));
+        for (int i = 0; i < scopes.Length; i++) scopes[i] = ScopeOverlayBuilder.SpriteOf(ScopeOverlayBuilder.StyleOf(i + 1));
         ui.Allsniperscopes = scopes;
         ui.RandomLoadingtexts = LoadingTips;
         Sounds(ui);

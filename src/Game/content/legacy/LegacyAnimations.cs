@@ -8,8 +8,8 @@ internal static class LegacyAnimations
 {
     public const string Hidden = "Hidden";
     public const string In = "In";
-    public const string Out = "Out";
-    public const float SlideTime = 0.4f;
+    public const string Out = PageSlide.Out;
+    public const float SlideTime = PageSlide.SlideTime;
 
     /// <summary>Triggers "Setin" and "Setout"; every state takes both, so no trigger is left waiting.</summary>
     public static AnimatorController Page()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Game.Actors;
 
 namespace Game.Content.People;
 
@@ -38,7 +39,7 @@ public static class PeopleAnimations
     public const string Fire = "Standshoot";
     public const string Cover = "Cover";
     public const string Injured = "Injured";
-    public const string AimAtHostage = "Criminalaim";
+    public const string AimAtHostage = HeldGun.AimAtHostage;
     public const string HostageKneel = "Hostage";
 
     /// <summary>Seconds between two shots of the firing pose: each shot damages the player once.</summary>

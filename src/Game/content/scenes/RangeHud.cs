@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using static Engine.UI.UiBuild;
+using Game.Content.Scope;
 using Game.Mission;
 using Game.Weapons;
 
@@ -36,7 +37,7 @@ public static class RangeHud
     {
         var root = UiBuild.NewSceneCanvas(CanvasName);
 
-        ui.Sniperscope = ScopeOverlay.Build(root, ScopeOverlay.StyleOf(gunNumber)).Scope;
+        ui.Sniperscope = ScopeOverlayBuilder.Build(root, ScopeOverlayBuilder.StyleOf(gunNumber)).Scope;
 
         var crosshair = Crosshair(root, out var crosshairDot);
         ui.Crosshair = crosshairDot;

@@ -1,6 +1,5 @@
 using Game.Content.Scope;
 using Game.Content.Sounds;
-using Game.Weapons;
 
 namespace Game.Content.Startup;
 
@@ -15,6 +14,6 @@ public static class ContentWarmup
         Task.Run(() => _ = SoundBank.All),
         Task.Run(() =>
         {
-            foreach (var style in Enum.GetValues<ScopeStyle>()) ScopeOverlay.SpriteOf(style);
+            foreach (var style in Enum.GetValues<ScopeStyle>()) ScopeOverlayBuilder.SpriteOf(style);
         }));
 }
