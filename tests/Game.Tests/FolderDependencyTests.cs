@@ -18,31 +18,28 @@ public class FolderDependencyTests
         "state", "audio", "effects", "rewards", "monetisation", "weapons", "actors", "mission", "frontend", "content",
     ];
 
-    /// <summary>Upward links the game's own design makes two-way, each with what needs it.</summary>
-    static readonly (string From, string To, string Why)[] Exceptions =
+    /// <summary>
+    /// Upward links the game's design makes two-way, each with what needs it. The two out of state are held to
+    /// the one file that needs them, so state stays the bottom for everything else.
+    /// </summary>
+    static readonly Link[] Exceptions =
     [
-        ("state", "audio", "the sound and music switches mute the sound players"),
-        ("state", "weapons", "the rocket pool starts its rockets at the rig's launch anchor"),
-        ("rewards", "monetisation", "reward pop-ups and callbacks show and answer the ad manager's rewarded videos"),
-        ("weapons", "actors", "a shot hurts the person or vehicle behind the hit zone"),
-        ("weapons", "mission", "the rifle, rig and aiming read and drive the mission controller's HUD and outcome"),
-        ("actors", "mission", "people and vehicles report kills, alerts and escapes to the mission controller"),
-        ("weapons", "frontend", "the aiming slider and the final bullet follow the older pages' settings"),
-        ("mission", "frontend", "the outcome and pause pages send the player back to the menu's pages"),
+        new("state", "audio", "the sound and music switches mute the sound players", "state/SETTINGUTILS.cs"),
+        new("state", "weapons", "the rocket pool starts its rockets at the rig's launch anchor", "state/PoolBullets.cs"),
+        new("rewards", "monetisation", "reward pop-ups and callbacks show and answer the ad manager's rewarded videos"),
+        new("weapons", "actors", "a shot hurts the person or vehicle behind the hit zone"),
+        new("weapons", "mission", "the rifle, rig and aiming read and drive the mission controller's HUD and outcome"),
+        new("actors", "mission", "people and vehicles report kills, alerts and escapes to the mission controller"),
+        new("weapons", "frontend", "the aiming slider and the final bullet follow the older pages' settings"),
+        new("mission", "frontend", "the outcome and pause pages send the player back to the menu's pages"),
+        // Not a design need: the stage should be handed the level source by the scene builder instead.
+        new("mission", "content", "the level stage loads the level files and has the level builder build the one played"),
     ];
 
-    /// <summary>
-    /// Runtime code that still reads data kept beside the builders in content/ (not a design need: to be turned
-    /// around by handing the data in). The list may only shrink.
-    /// </summary>
-    static readonly (string From, string To, string Why)[] ContentReads =
-    [
-        ("mission", "content", "the level stage loads the level files and has the level builder build the one played"),
-        ("audio", "content", "the sound dispatcher's clips come from the synthesised sound bank"),
-        ("weapons", "content", "the scope overlay draws its reticle with the scope textures"),
-        ("actors", "content", "the held gun checks the people's animation state names"),
-        ("frontend", "content", "the older pages' slide uses their animation timings"),
-    ];
+    sealed record Link(string From, string To, string Why, string? File = null)
+    {
+        public bool Allows(string from, string to, string file) => from == From && to == To && (File == null || file == File);
+    }
 
     static string GameSource()
     {
@@ -65,7 +62,7 @@ public class FolderDependencyTests
         RegexOptions.Singleline | RegexOptions.Compiled);
     static readonly Regex UsingGame = new(@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?(?:global::)?Game\.(\w+)", RegexOptions.Multiline | RegexOptions.Compiled);
     static readonly Regex QualifiedGame = new(@"(?<![\w.])(?:global::)?Game\.(\w+)\.", RegexOptions.Compiled);
-    static readonly Regex Qualified = new(@"(?<![\w.])([A-Z]\w*)\.([A-Z]\w*)", RegexOptions.Compiled);
+    static readonly Regex Qualified = new(@"(?<![\w.])([A-Z]\w*)\.(\w+)", RegexOptions.Compiled);
     static readonly Regex Namespace = new(@"^namespace\s+([\w.]+)\s*[;{]", RegexOptions.Multiline | RegexOptions.Compiled);
 
     /// <summary>Code without comments and string contents (a string may name anything).</summary>
@@ -116,7 +113,7 @@ public class FolderDependencyTests
             foreach (var to in Referenced(Code(File.ReadAllText(file)), folder, folderOfNamespace, gameNames))
             {
                 if (!links.TryGetValue((folder, to), out var files)) links[(folder, to)] = files = new();
-                files.Add(Path.GetRelativePath(root, file));
+                files.Add(Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/'));
             }
         }
         return links;
@@ -148,19 +145,25 @@ public class FolderDependencyTests
     [Fact]
     public void Folders_reference_only_downwards_or_through_a_named_exception()
     {
-        var allowed = Exceptions.Concat(ContentReads).Select(e => (e.From, e.To)).ToHashSet();
-        var upwards = Links()
-            .Where(l => Array.IndexOf(Layers, l.Key.To) > Array.IndexOf(Layers, l.Key.From) && !allowed.Contains(l.Key))
-            .Select(l => $"{l.Key.From} -> {l.Key.To}: {string.Join(", ", l.Value.Order())}")
-            .ToList();
-        Assert.True(upwards.Count == 0, "references against the layer order:\n" + string.Join('\n', upwards));
+        var wrong = new List<string>();
+        foreach (var ((from, to), files) in Links())
+        {
+            if (Array.IndexOf(Layers, to) < Array.IndexOf(Layers, from)) continue;
+            foreach (var file in files.Order())
+            {
+                if (!Exceptions.Any(e => e.Allows(from, to, file))) wrong.Add($"{from} -> {to}: {file}");
+            }
+        }
+        Assert.True(wrong.Count == 0, "references against the layer order:\n" + string.Join('\n', wrong));
     }
 
     [Fact]
     public void Every_exception_is_still_needed()
     {
         var links = Links();
-        var unused = Exceptions.Concat(ContentReads).Where(e => !links.ContainsKey((e.From, e.To))).Select(e => $"{e.From} -> {e.To}").ToList();
+        var unused = Exceptions
+            .Where(e => !links.TryGetValue((e.From, e.To), out var files) || !files.Any(f => e.Allows(e.From, e.To, f)))
+            .Select(e => $"{e.From} -> {e.To}").ToList();
         Assert.True(unused.Count == 0, "exceptions no source needs any more (remove them):\n" + string.Join('\n', unused));
     }
 
@@ -173,6 +176,7 @@ public class FolderDependencyTests
     [InlineData("var h = obj.GetComponent<global::Game.Weapons.Hitbox>();", "weapons")]
     [InlineData("var h = obj.GetComponent<Weapons.Hitbox>();", "weapons")]
     [InlineData("var s = Mission.UIcontrol.Obj;", "mission")]
+    [InlineData("var p = Weapons.playercontroller.Obj;", "weapons")]
     [InlineData("var u = \"https://example.org\"; var h = obj.GetComponent<Weapons.Hitbox>();", "weapons")]
     [InlineData("// uses Game.Weapons.Hitbox\nint x;", "")]
     [InlineData("/* Weapons.Hitbox */ int x;", "")]

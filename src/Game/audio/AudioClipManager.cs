@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Engine.Audio;
-using Game.Content.Sounds;
 
 namespace Game.Audio;
 
@@ -12,7 +11,7 @@ namespace Game.Audio;
 public class AudioClipManager : Component
 {
     /// <summary>Indexed by the sound ids: 0 menu music, 1 button click, 2 win jingle, 3 fail jingle, 4 in-game music.</summary>
-    public AudioClip?[] Sounds = FromSoundBank();
+    public AudioClip?[] Sounds = Array.Empty<AudioClip?>();
 
     public static AudioClipManager? _instance;
 
@@ -25,16 +24,6 @@ public class AudioClipManager : Component
             return _instance;
         }
     }
-
-    /// <summary>The sound bank's clips in the order of the sound ids.</summary>
-    public static AudioClip?[] FromSoundBank() =>
-    [
-        SoundBank.Get(SoundNames.MenuMusic),
-        SoundBank.Get(SoundNames.ButtonClick),
-        SoundBank.Get(SoundNames.WinJingle),
-        SoundBank.Get(SoundNames.FailJingle),
-        SoundBank.Get(SoundNames.GameMusic),
-    ];
 
     static bool IsLive(AudioClipManager? m) => m != null && !m.IsDestroyed && World.HasCurrent && m.World == World.Current;
 

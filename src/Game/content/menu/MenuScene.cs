@@ -2,6 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Audio;
+using Game.Content.Sounds;
 using Game.Frontend;
 using Game.State;
 using Game.Content.Ui;
@@ -19,7 +20,7 @@ public static class MenuScene
     public static void Build(World world)
     {
         _ = world;
-        new SceneObject("AudioClipManager").AddComponent<AudioClipManager>();
+        new SceneObject("AudioClipManager").AddComponent<AudioClipManager>().Sounds = DispatcherClips.InIdOrder();
         new SceneObject("StaticVariables").AddComponent<StaticVariables>();
 
         // Nothing is drawn by this camera; it keeps the window cleared behind the interface.

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.Audio;
+using Game.Content.Sounds;
 using Game.Mission;
 
 namespace Game.Content.Pages;
@@ -24,7 +25,7 @@ public static class GamePages
         canvasObject.AddComponent<UiRaycaster>();
         if (SceneObject.FindFirst<EventSystem>() == null) new SceneObject("EventSystem").AddComponent<EventSystem>();
         // The pages' button, win and fail sounds.
-        if (SceneObject.FindFirst<AudioClipManager>() == null) new SceneObject("AudioClipManager").AddComponent<AudioClipManager>();
+        if (SceneObject.FindFirst<AudioClipManager>() == null) new SceneObject("AudioClipManager").AddComponent<AudioClipManager>().Sounds = DispatcherClips.InIdOrder();
         var canvas = canvasObject.Transform;
 
         var inGame = InGamePage.Build(canvas, control);
