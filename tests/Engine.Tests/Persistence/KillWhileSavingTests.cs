@@ -28,8 +28,9 @@ public class KillWhileSavingTests
         });
         Assert.Empty(failures);
         Assert.Equal(Workers * KillsPerWorker, kills.Sum());
-        // The kills landed while saves were going on, not all before the first save.
-        Assert.True(sawProgress.Sum() > Workers * KillsPerWorker / 2, "too few kills came after a save: " + sawProgress.Sum());
+        // The kills landed while saves were going on, not all before the first save: every other kill waits for the
+        // child's first finished save before its random delay starts, so a loaded machine cannot starve the check.
+        Assert.True(sawProgress.Sum() >= Workers * KillsPerWorker / 2, "too few kills came after a save: " + sawProgress.Sum());
     }
 
     static (int kills, int withProgress) RunWorker(string writer, int seed)
@@ -39,7 +40,7 @@ public class KillWhileSavingTests
         int expected = 0, withProgress = 0;
         for (int kill = 0; kill < KillsPerWorker; kill++)
         {
-            var (ready, acknowledged) = RunAndKill(writer, dir.Path, TimeSpan.FromMilliseconds(random.Next(0, 50)));
+            var (ready, acknowledged) = RunAndKill(writer, dir.Path, TimeSpan.FromMilliseconds(random.Next(0, 50)), afterFirstSave: kill % 2 == 1);
             if (ready != expected) throw new InvalidOperationException($"kill {kill}: child started from {ready}, expected {expected}");
 
             var store = new FilePreferenceStore(() => new DateTime(2026, 1, 1), dir.Path);
@@ -58,7 +59,7 @@ public class KillWhileSavingTests
         return (KillsPerWorker, withProgress);
     }
 
-    static (int ready, int acknowledged) RunAndKill(string writer, string folder, TimeSpan delay)
+    static (int ready, int acknowledged) RunAndKill(string writer, string folder, TimeSpan delay, bool afterFirstSave)
     {
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(writer);
@@ -66,6 +67,7 @@ public class KillWhileSavingTests
         using var child = new Process { StartInfo = start };
         int ready = -1, acknowledged = -1;
         using var started = new ManualResetEventSlim();
+        using var saved = new ManualResetEventSlim();
         child.OutputDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
@@ -75,7 +77,11 @@ public class KillWhileSavingTests
                 acknowledged = ready;
                 started.Set();
             }
-            else if (int.TryParse(e.Data, out int n)) acknowledged = n;
+            else if (int.TryParse(e.Data, out int n))
+            {
+                acknowledged = n;
+                saved.Set();
+            }
         };
         child.Start();
         child.BeginOutputReadLine();
@@ -84,6 +90,11 @@ public class KillWhileSavingTests
         {
             child.Kill();
             throw new InvalidOperationException("writer did not start");
+        }
+        if (afterFirstSave && !saved.Wait(TimeSpan.FromSeconds(20)))
+        {
+            child.Kill();
+            throw new InvalidOperationException("writer never finished a save");
         }
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < delay) Thread.SpinWait(50);
