@@ -98,7 +98,7 @@ public sealed class SceneObject
         RefreshActive();
     }
 
-    internal void OnParentChanged(bool wasActive) => RefreshActive();
+    internal void OnParentChanged() => RefreshActive();
 
     void RefreshActive()
     {

@@ -196,7 +196,6 @@ public sealed class Transform
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
-        bool wasActive = SceneObject.ActiveInHierarchy;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
@@ -215,7 +214,7 @@ public sealed class Transform
         }
         MarkDirty();
         HierarchyVersion++;
-        SceneObject.OnParentChanged(wasActive);
+        SceneObject.OnParentChanged();
     }
 
     /// <summary>Finds a descendant by name; a path "a/b" walks one level per segment.</summary>

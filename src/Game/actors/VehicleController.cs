@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Collision;
 using Game.Mission;
-using Game.State;
 
 namespace Game.Actors;
 

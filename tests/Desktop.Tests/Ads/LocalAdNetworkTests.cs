@@ -3,7 +3,6 @@ using Desktop.Ads;
 using Engine;
 using Engine.Hosting;
 using Engine.Platform;
-using Engine.UI;
 using Game.Monetisation;
 
 namespace Desktop.Tests.Ads;

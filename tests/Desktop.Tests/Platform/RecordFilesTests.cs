@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Desktop.Platform;
-using Engine;
 using Engine.Platform;
 
 namespace Desktop.Tests.Platform;

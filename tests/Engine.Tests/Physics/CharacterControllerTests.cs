@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Collision;
 using static Engine.Tests.Collision.Scene;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Collision;
 using Engine.Rendering;
 using static Engine.Tests.Collision.Scene;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Game.Actors;
-using Game.Mission;
 using Game.Weapons;
 
 namespace Game.Tests.Actors;

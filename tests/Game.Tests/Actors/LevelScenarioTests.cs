@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Actors;
 using Game.Content.People;
 using Status = Game.Actors.AIproperties.AIplayerstatus;

@@ -1,4 +1,3 @@
-using Game.Actors;
 using Game.Mission;
 using Status = Game.Actors.AIproperties.AIplayerstatus;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.Collision;
 using Engine.Hosting;
 using Engine.Navigation;
-using Game.Actors;
 using Game.Content.Levels;
 
 namespace Game.Tests.Actors;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 using Game.Actors;
-using Game.Mission;
 using Status = Game.Actors.AIproperties.AIplayerstatus;
 using Marker = Game.Actors.CreateAIplayer;
 

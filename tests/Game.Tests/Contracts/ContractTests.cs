@@ -3,7 +3,6 @@ using System.Reflection;
 using System.Runtime.Loader;
 using Engine;
 using Engine.Hosting;
-using Game.Actors;
 using Game.Frontend;
 using Game.Mission;
 using Game.Monetisation;

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 using Game.Actors;
 using Game.Content.Levels;
 using Game.Mission;

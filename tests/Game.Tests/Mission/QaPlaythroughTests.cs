@@ -4,7 +4,6 @@ using Engine.Collision;
 using Engine.Rendering;
 using Game.Actors;
 using Game.Content.People;
-using Game.Frontend;
 using Game.Mission;
 using Game.State;
 using Game.Tests.Actors;

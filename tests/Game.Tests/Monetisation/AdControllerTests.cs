@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Platform;
-using Engine.Platform.Fakes;
 using Game.Monetisation;
 
 namespace Game.Tests.Monetisation;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Monetisation;
-using Game.Rewards;
 using Game.Tests.Rewards;
 
 namespace Game.Tests.Monetisation;

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Engine;
 using Engine.Rendering;
-using Engine.UI;
 using Game.Monetisation;
 using Game.State;
 using Game.Tests.Rewards;

@@ -1,7 +1,6 @@
 using System.Xml.Linq;
 using Engine;
 using Engine.UI;
-using Game.Mission;
 using Game.Monetisation;
 using Game.State;
 using Game.Tests.Frontend;

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Platform.Fakes;
-using Engine.Rendering;
 using Engine.UI;
 using Game.Monetisation;
 

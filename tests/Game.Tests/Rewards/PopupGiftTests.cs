@@ -1,6 +1,5 @@
 using Engine.UI;
 using Game.Monetisation;
-using Game.Rewards;
 using Game.State;
 
 namespace Game.Tests.Rewards;

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Engine;
 using Game.Actors;
 using Game.Content.People;
 using Game.Content.Vehicles;
 using Game.Mission;
-using Game.State;
-using Game.Tests.Actors;
 using Game.Weapons;
 
 namespace Game.Tests.Vehicles;

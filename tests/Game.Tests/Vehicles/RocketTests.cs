@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Actors;
 using Game.State;
-using Game.Tests.Actors;
 using Game.Weapons;
 
 namespace Game.Tests.Vehicles;

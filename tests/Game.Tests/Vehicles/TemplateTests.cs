@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Collision;
-using Engine.Rendering;
 using Game.Actors;
 using Game.Content.Vehicles;
 

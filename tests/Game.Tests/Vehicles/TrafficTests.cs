@@ -1,9 +1,7 @@
 using System.Numerics;
-using Engine;
 using Game.Actors;
 using Game.Content.Vehicles;
 using Game.Mission;
-using Game.Tests.Actors;
 
 namespace Game.Tests.Vehicles;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Actors;
 using Game.Mission;
-using Game.Tests.Actors;
-using Game.Weapons;
 
 namespace Game.Tests.Vehicles;
 

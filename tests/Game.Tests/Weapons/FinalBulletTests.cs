@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Collision;
 using Game.Weapons;
 
 namespace Game.Tests.Weapons;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Game.Content.Data;
 using Game.Content.Sounds;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
-using Engine.UI;
 using Game.Content.Scope;
 using Game.Content.Sounds;
 using Game.Effects;

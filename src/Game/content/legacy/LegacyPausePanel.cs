@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.UI;
 using Game.Content.Menu;
 using Game.Content.Pages;
 using Game.Content.Ui;

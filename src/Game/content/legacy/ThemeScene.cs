@@ -1,10 +1,7 @@
 using Engine;
-using Engine.Rendering;
 using Game.Content.Scenes;
 using Game.Frontend;
 using Game.Mission;
-using Game.State;
-using Game.Weapons;
 
 namespace Game.Content.Legacy;
 

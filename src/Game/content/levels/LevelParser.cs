@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine.Rendering;
 using Game.Actors;
 using Game.Content.Data;

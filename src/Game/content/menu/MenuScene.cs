@@ -3,7 +3,6 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Audio;
 using Game.Content.Sounds;
-using Game.Frontend;
 using Game.State;
 using Game.Content.Ui;
 

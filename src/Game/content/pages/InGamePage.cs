@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.UI;
 using Game.Content.Menu;
 using Game.Mission;
 using Game.Content.Ui;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.UI;
-using Game.Content.Ui;
 using Game.Effects;
 using Game.Monetisation;
 using Game.Rewards;

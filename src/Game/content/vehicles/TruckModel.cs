@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
-using Engine.Rendering;
 using Game.Actors;
 using Game.Content.Sounds;
 
