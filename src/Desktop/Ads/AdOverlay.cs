@@ -16,12 +16,12 @@ public sealed class AdOverlay : Component
     public const int SortOrder = 30000;
     public const string ObjectName = "LocalAds";
 
-    static readonly Color Backdrop = new(0f, 0f, 0f, 0.82f);
-    static readonly Color PanelColor = new(0.09f, 0.11f, 0.14f, 0.97f);
-    static readonly Color Accent = new(1f, 0.78f, 0.2f);
-    static readonly Color Label = new(0.95f, 0.95f, 0.92f);
-    static readonly Color Muted = new(0.62f, 0.66f, 0.7f);
-    static readonly Color CloseColor = new(0.75f, 0.16f, 0.14f, 0.95f);
+    static readonly Color backdrop = new(0f, 0f, 0f, 0.82f);
+    static readonly Color panelColor = new(0.09f, 0.11f, 0.14f, 0.97f);
+    static readonly Color accent = new(1f, 0.78f, 0.2f);
+    static readonly Color label = new(0.95f, 0.95f, 0.92f);
+    static readonly Color muted = new(0.62f, 0.66f, 0.7f);
+    static readonly Color closeColor = new(0.75f, 0.16f, 0.14f, 0.95f);
 
     LocalAdSettings settings = null!;
     SceneObject banner = null!, fullScreen = null!, closeButton = null!, progressBar = null!;
@@ -61,38 +61,38 @@ public sealed class AdOverlay : Component
     {
         var strip = Element("Banner", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(728f, 90f));
         banner = strip.SceneObject;
-        AddImage(strip, PanelColor);
+        AddImage(strip, panelColor);
         var tag = Element("Tag", strip.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(56f, 30f));
-        AddImage(tag, Accent);
-        AddText(Element("TagText", tag.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "AD", 18, TextAnchor.MiddleCenter, true, PanelColor);
+        AddImage(tag, accent);
+        AddText(Element("TagText", tag.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "AD", 18, TextAnchor.MiddleCenter, true, panelColor);
         AddText(Element("Line", strip.Transform, Vector2.Zero, Vector2.One, new Vector2(30f, 0f), new Vector2(-120f, 0f)),
-            "Longshot Studio  -  more sharpshooting games", 24, TextAnchor.MiddleCenter, false, Label);
+            "Longshot Studio  -  more sharpshooting games", 24, TextAnchor.MiddleCenter, false, label);
         banner.SetActive(false);
 
         var screen = Element("FullScreen", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         fullScreen = screen.SceneObject;
-        AddImage(screen, Backdrop); // catches every tap while an ad is up
+        AddImage(screen, backdrop); // catches every tap while an ad is up
         var panel = Element("Panel", screen.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(860f, 480f));
-        AddImage(panel, PanelColor);
+        AddImage(panel, panelColor);
         title = AddText(Element("Title", panel.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -60f), new Vector2(-80f, 70f)),
-            "", 44, TextAnchor.MiddleCenter, true, Accent);
+            "", 44, TextAnchor.MiddleCenter, true, accent);
         body = AddText(Element("Body", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(720f, 160f)),
-            "", 28, TextAnchor.MiddleCenter, false, Label);
+            "", 28, TextAnchor.MiddleCenter, false, label);
         var bar = Element("Progress", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(640f, 22f));
         progressBar = bar.SceneObject;
         AddImage(bar, new Color(1f, 1f, 1f, 0.12f)).RaycastTarget = false;
-        progress = AddImage(Element("Fill", bar.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), Accent);
+        progress = AddImage(Element("Fill", bar.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), accent);
         progress.RaycastTarget = false;
         progress.Type = ImageType.Filled;
         progress.FillMethod = FillMethod.Horizontal;
         countdown = AddText(Element("Countdown", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(640f, 50f)),
-            "", 26, TextAnchor.MiddleCenter, false, Muted);
+            "", 26, TextAnchor.MiddleCenter, false, muted);
         var close = Element("Close", panel.Transform, new Vector2(1f), new Vector2(1f), new Vector2(-10f, -10f), new Vector2(64f, 64f), new Vector2(1f));
         closeButton = close.SceneObject;
         var button = close.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = AddImage(close, CloseColor);
+        button.TargetGraphic = AddImage(close, closeColor);
         button.OnClick.AddListener(Close);
-        AddText(Element("X", close.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "X", 34, TextAnchor.MiddleCenter, true, Label);
+        AddText(Element("X", close.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "X", 34, TextAnchor.MiddleCenter, true, label);
         fullScreen.SetActive(false);
     }
 

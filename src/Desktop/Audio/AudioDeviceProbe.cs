@@ -15,9 +15,9 @@ public static class AudioDeviceProbe
             return true;
         try
         {
-            const string cards = "/proc/asound/cards";
-            return File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase)
-                && File.ReadAllText(cards).Trim().Length > 0;
+            const string Cards = "/proc/asound/Cards";
+            return File.Exists(Cards) && !File.ReadAllText(Cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase)
+                && File.ReadAllText(Cards).Trim().Length > 0;
         }
         catch (IOException)
         {

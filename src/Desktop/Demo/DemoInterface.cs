@@ -90,14 +90,14 @@ public static class DemoInterface
     /// <summary>A short falling tone for the button.</summary>
     static Engine.Audio.AudioClip BlipClip()
     {
-        const int rate = 22050;
-        var samples = new float[rate / 10];
+        const int Rate = 22050;
+        var samples = new float[Rate / 10];
         for (int i = 0; i < samples.Length; i++)
         {
-            float t = (float)i / rate;
+            float t = (float)i / Rate;
             samples[i] = 0.3f * MathF.Sin(2f * MathF.PI * (880f - 2000f * t) * t) * (1f - (float)i / samples.Length);
         }
-        return new Engine.Audio.AudioClip("demo-blip", samples, 1, rate);
+        return new Engine.Audio.AudioClip("demo-blip", samples, 1, Rate);
     }
 
     static Slider BuildSlider(SceneObject canvasObj)

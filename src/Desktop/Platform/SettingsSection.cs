@@ -10,7 +10,7 @@ internal static class SettingsSection
 {
     public const long MaxFileBytes = 64 * 1024;
 
-    static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 8 };
+    static readonly JsonDocumentOptions options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 8 };
 
     /// <summary>The file's text, or null when it is missing, too large or unreadable (the last is added to <paramref name="warnings"/>).</summary>
     public static string? ReadFile(string path, List<string> warnings)
@@ -37,7 +37,7 @@ internal static class SettingsSection
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, Options);
+            doc = JsonDocument.Parse(json, options);
         }
         catch (JsonException e)
         {

@@ -12,7 +12,7 @@ public sealed class CameraPass
 {
     readonly List<TransparentItem> transparent = new();
     // A cached delegate: sorting through an IComparer makes a new delegate on every call.
-    static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    static readonly Comparison<TransparentItem> farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     public readonly record struct TransparentItem(int Index, float DistanceSquared, int Level);
 
@@ -57,7 +57,7 @@ public sealed class CameraPass
             if (item.Transparent) transparent.Add(new TransparentItem(i, distanceSquared, level));
             else Batches.Add(item.Renderable, level, item.Instance);
         }
-        if (transparent.Count > 1) transparent.Sort(FarthestFirst);
+        if (transparent.Count > 1) transparent.Sort(farthestFirst);
     }
 
     static int Level(float radius, float distanceSquared, float pixelsPerUnit, bool orthographic)

@@ -61,8 +61,8 @@ public sealed class ClipPlayer : Component, IPlaybackVersion
         {
             if (states[i] != s) states[i].Rewind();
         }
-        s.IsEnabled = true;
-        s.PlayOrder = NextPlayOrder();
+        s.isEnabled = true;
+        s.playOrder = NextPlayOrder();
         playbackVersion++;
         return true;
     }
@@ -93,11 +93,11 @@ public sealed class ClipPlayer : Component, IPlaybackVersion
     /// <summary>Any clip is playing.</summary>
     public bool IsPlaying()
     {
-        for (int i = 0; i < states.Count; i++) if (states[i].IsEnabled) return true;
+        for (int i = 0; i < states.Count; i++) if (states[i].isEnabled) return true;
         return false;
     }
 
-    public bool IsPlaying(string name) => this[name]?.IsEnabled ?? false;
+    public bool IsPlaying(string name) => this[name]?.isEnabled ?? false;
 
     protected internal override void OnEnable()
     {
@@ -113,7 +113,7 @@ public sealed class ClipPlayer : Component, IPlaybackVersion
         for (int i = 0; i < states.Count; i++)
         {
             var s = states[i];
-            if (!s.IsEnabled) continue;
+            if (!s.isEnabled) continue;
             double before = s.RawTime;
             double now = before + dt * (double)s.Speed;
             double length = s.Length;
@@ -122,9 +122,9 @@ public sealed class ClipPlayer : Component, IPlaybackVersion
             s.RawTime = now;
             if (s.Speed >= 0)
             {
-                ClipEvents.Fire(s.Clip, s.EventCursor, now, SceneObject, this);
+                ClipEvents.Fire(s.Clip, s.eventCursor, now, SceneObject, this);
                 if (version != playbackVersion) break; // an event changed what plays
-                s.EventCursor = now;
+                s.eventCursor = now;
             }
             if (ended)
             {
@@ -158,7 +158,7 @@ public sealed class ClipPlayer : Component, IPlaybackVersion
         for (int i = 0; i < states.Count; i++)
         {
             var s = states[i];
-            if (s.IsEnabled && s.Clip.HasPoses && (latest == null || s.PlayOrder > latest.PlayOrder)) latest = s;
+            if (s.isEnabled && s.Clip.HasPoses && (latest == null || s.playOrder > latest.playOrder)) latest = s;
         }
         if (latest != null) Pose(latest);
     }

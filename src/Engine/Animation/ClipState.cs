@@ -14,14 +14,14 @@ public sealed class ClipState
         Clip = clip;
         Index = index;
         Loop = clip.Loop;
-        EventCursor = -1;
+        eventCursor = -1;
     }
 
     public string Name { get; }
     public AnimationClip Clip { get; }
     internal int Index { get; }
-    internal double EventCursor;
-    internal long PlayOrder;
+    internal double eventCursor;
+    internal long playOrder;
 
     /// <summary>Seconds.</summary>
     public float Length => Clip.Length;
@@ -35,7 +35,7 @@ public sealed class ClipState
         {
             if (!float.IsFinite(value)) return;
             time = Loop ? Math.Max(0, value) : Math.Clamp(value, 0, Clip.Length);
-            EventCursor = time > 0 ? time : -1;
+            eventCursor = time > 0 ? time : -1;
         }
     }
 
@@ -56,17 +56,17 @@ public sealed class ClipState
     /// <summary>Playing. Setting it starts or stops the clip where it is, leaving the others alone.</summary>
     public bool Enabled
     {
-        get => IsEnabled;
+        get => isEnabled;
         set
         {
-            if (value == IsEnabled) return;
-            IsEnabled = value;
-            if (value) PlayOrder = player.NextPlayOrder();
+            if (value == isEnabled) return;
+            isEnabled = value;
+            if (value) playOrder = player.NextPlayOrder();
             player.OnStateChanged();
         }
     }
 
-    internal bool IsEnabled;
+    internal bool isEnabled;
 
     internal double RawTime
     {
@@ -77,9 +77,9 @@ public sealed class ClipState
     /// <summary>Stopped and rewound.</summary>
     internal void Rewind()
     {
-        IsEnabled = false;
+        isEnabled = false;
         time = 0;
-        EventCursor = -1;
+        eventCursor = -1;
     }
 
     public override string ToString() => Name;

@@ -39,7 +39,7 @@ public sealed class AudioMixer
         {
             var v = voices[i];
             // A voice started this frame has had no time to play yet.
-            if (v.Paused || v.StartFrame == frame) continue;
+            if (v.Paused || v.startFrame == frame) continue;
             double length = v.Clip.Length;
             v.Position += dt * (double)v.Pitch;
             if (v.Position < length - World.TimeTolerance) continue;
@@ -56,13 +56,13 @@ public sealed class AudioMixer
     {
         var v = Reuse() ?? new Voice();
         v.Id = nextId++;
-        v.Mixer = this;
+        v.mixer = this;
         v.Source = source;
         v.Clip = clip;
         v.IsOneShot = oneShot;
         v.VolumeScale = volumeScale;
         v.Position = Math.Clamp(position, 0, clip.Length);
-        v.StartFrame = world.InFrame ? world.Clock.FrameCount : -1;
+        v.startFrame = world.InFrame ? world.Clock.FrameCount : -1;
         voices.Add(v);
         return v;
     }

@@ -21,8 +21,8 @@ public sealed class Voice
     public double Position { get; internal set; }
     /// <summary>Bumped whenever the position is set rather than played forward, so the backend knows to seek.</summary>
     public int SeekVersion { get; internal set; }
-    internal long StartFrame;
-    internal AudioMixer Mixer = null!;
+    internal long startFrame;
+    internal AudioMixer mixer = null!;
 
     public long PositionFrames => (long)(Position * Clip.Frequency);
     public float Volume => Source.Volume * VolumeScale;
@@ -30,10 +30,10 @@ public sealed class Voice
     public bool Loop => !IsOneShot && Source.Loop;
     public bool Mute => Source.Mute;
     /// <summary>Moving forward this frame: neither it nor the listener is paused.</summary>
-    public bool IsAdvancing => !Paused && !Mixer.ListenerPaused;
+    public bool IsAdvancing => !Paused && !mixer.ListenerPaused;
 
     /// <summary>What the speaker gets: source volume × listener volume, silent when muted or the listener is paused.</summary>
-    public float EffectiveVolume => Mute || Mixer.ListenerPaused ? 0f : Volume * Mixer.ListenerVolume;
+    public float EffectiveVolume => Mute || mixer.ListenerPaused ? 0f : Volume * mixer.ListenerVolume;
 
     public override string ToString() => $"voice {Id} {Clip.Name} @{Position:0.###}s";
 }

@@ -144,8 +144,8 @@ public sealed partial class PhysicsWorld
     {
         if (structureDirty) Rebuild();
         RefreshAttachments();
-        if (seenPlacement == Transform.AnyPlacementVersion && seenSettings == settingsCounter) return;
-        seenPlacement = Transform.AnyPlacementVersion;
+        if (seenPlacement == Transform.anyPlacementVersion && seenSettings == settingsCounter) return;
+        seenPlacement = Transform.anyPlacementVersion;
         seenSettings = settingsCounter;
         bool moved = false;
         for (int i = 0; i < colliders.Count; i++)
@@ -186,9 +186,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Works out which body each collider belongs to, after parents or bodies changed.</summary>
     internal void RefreshAttachments()
     {
-        if (!attachmentsDirty && seenHierarchy == Transform.HierarchyVersion) return;
+        if (!attachmentsDirty && seenHierarchy == Transform.hierarchyVersion) return;
         attachmentsDirty = false;
-        seenHierarchy = Transform.HierarchyVersion;
+        seenHierarchy = Transform.hierarchyVersion;
         foreach (var b in bodies)
         {
             b.attached.Clear();

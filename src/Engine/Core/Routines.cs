@@ -5,12 +5,12 @@ namespace Engine;
 /// <summary>A running timed routine; stop it with <see cref="Component.StopRoutine"/>.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal Component Owner = null!;
-    internal object? Waiting;
-    internal double ResumeAt;
-    internal bool Realtime;
-    internal long ResumeFrame;
+    internal readonly Stack<IEnumerator> stack = new();
+    internal Component owner = null!;
+    internal object? waiting;
+    internal double resumeAt;
+    internal bool realtime;
+    internal long resumeFrame;
 
     public bool IsDone { get; internal set; }
 }
@@ -18,7 +18,7 @@ public sealed class Routine
 /// <summary>What a routine yields to wait. <c>yield return null</c> waits one frame.</summary>
 public abstract class WaitInstruction
 {
-    internal bool Pooled;
+    internal bool pooled;
 }
 
 public sealed class WaitSeconds : WaitInstruction
@@ -64,7 +64,7 @@ public static class Wait
     /// <summary>Waits this many seconds of scaled game time (frozen while the time scale is 0).</summary>
     public static WaitSeconds Seconds(float seconds)
     {
-        var w = secondsPool.Count > 0 ? secondsPool.Pop() : new WaitSeconds(0) { Pooled = true };
+        var w = secondsPool.Count > 0 ? secondsPool.Pop() : new WaitSeconds(0) { pooled = true };
         w.Seconds = seconds;
         return w;
     }
@@ -72,7 +72,7 @@ public static class Wait
     /// <summary>Waits this many seconds of real time, whatever the time scale.</summary>
     public static WaitRealtime Realtime(float seconds)
     {
-        var w = realtimePool.Count > 0 ? realtimePool.Pop() : new WaitRealtime(0) { Pooled = true };
+        var w = realtimePool.Count > 0 ? realtimePool.Pop() : new WaitRealtime(0) { pooled = true };
         w.Seconds = seconds;
         return w;
     }
@@ -83,7 +83,7 @@ public static class Wait
 
     internal static void Release(WaitInstruction w)
     {
-        if (!w.Pooled) return;
+        if (!w.pooled) return;
         if (w is WaitSeconds s) secondsPool.Push(s);
         else if (w is WaitRealtime r) realtimePool.Push(r);
     }
@@ -103,11 +103,11 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine();
-        r.Owner = owner;
+        r.owner = owner;
         r.IsDone = false;
-        r.Waiting = null;
-        r.Stack.Clear();
-        r.Stack.Push(body);
+        r.waiting = null;
+        r.stack.Clear();
+        r.stack.Push(body);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Once("routine-inactive:" + owner.GetType().Name, LogLevel.Warning, $"{owner}: routine not started, its object is inactive");
@@ -130,7 +130,7 @@ public sealed class RoutineRunner
     {
         foreach (var r in running)
         {
-            if (r.Owner == owner && !r.IsDone) { r.IsDone = true; anyDone = true; }
+            if (r.owner == owner && !r.IsDone) { r.IsDone = true; anyDone = true; }
         }
     }
 
@@ -148,7 +148,7 @@ public sealed class RoutineRunner
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{r.Owner} routine wait");
+                Log.Exception(e, $"{r.owner} routine wait");
                 Stop(r);
             }
         }
@@ -160,29 +160,29 @@ public sealed class RoutineRunner
                 var r = running[i];
                 if (!r.IsDone) continue;
                 running.RemoveAt(i);
-                r.Stack.Clear();
-                r.Waiting = null;
+                r.stack.Clear();
+                r.waiting = null;
             }
         }
     }
 
     bool IsReady(Routine r)
     {
-        switch (r.Waiting)
+        switch (r.waiting)
         {
             case null:
                 return true;
             case WaitFrame:
-                return world.Clock.FrameCount >= r.ResumeFrame;
+                return world.Clock.FrameCount >= r.resumeFrame;
             case WaitSeconds:
             case WaitRealtime:
-                double now = r.Realtime ? world.Clock.UnscaledTimeExact : world.Clock.TimeExact;
-                return now + World.TimeTolerance >= r.ResumeAt;
+                double now = r.realtime ? world.Clock.UnscaledTimeExact : world.Clock.TimeExact;
+                return now + World.TimeTolerance >= r.resumeAt;
             case WaitUntil until:
                 try { return until.Condition(); }
                 catch (Exception e)
                 {
-                    Log.Exception(e, $"{r.Owner} routine condition");
+                    Log.Exception(e, $"{r.owner} routine condition");
                     Stop(r);
                     return false;
                 }
@@ -197,53 +197,53 @@ public sealed class RoutineRunner
 
     void Advance(Routine r)
     {
-        r.Waiting = null;
+        r.waiting = null;
         while (!r.IsDone)
         {
-            if (r.Stack.Count == 0) { Stop(r); return; }
-            var top = r.Stack.Peek();
+            if (r.stack.Count == 0) { Stop(r); return; }
+            var top = r.stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Exception(e, $"{r.Owner} routine");
+                Log.Exception(e, $"{r.owner} routine");
                 Stop(r);
                 return;
             }
             if (r.IsDone) return;
             if (!moved)
             {
-                r.Stack.Pop();
+                r.stack.Pop();
                 continue; // resume the routine that started this one at once
             }
             object? yielded = top.Current;
             switch (yielded)
             {
                 case null:
-                    r.Waiting = WaitFrame.Instance;
-                    r.ResumeFrame = world.Clock.FrameCount + 1;
+                    r.waiting = WaitFrame.Instance;
+                    r.resumeFrame = world.Clock.FrameCount + 1;
                     return;
                 case WaitFrame:
-                    r.Waiting = yielded;
-                    r.ResumeFrame = world.Clock.FrameCount + 1;
+                    r.waiting = yielded;
+                    r.resumeFrame = world.Clock.FrameCount + 1;
                     return;
                 case WaitSeconds s:
-                    r.Realtime = false;
-                    r.ResumeAt = world.Clock.TimeExact + Math.Max(0f, s.Seconds);
-                    r.Waiting = s;
+                    r.realtime = false;
+                    r.resumeAt = world.Clock.TimeExact + Math.Max(0f, s.Seconds);
+                    r.waiting = s;
                     Wait.Release(s);
                     return;
                 case WaitRealtime rt:
-                    r.Realtime = true;
-                    r.ResumeAt = world.Clock.UnscaledTimeExact + Math.Max(0f, rt.Seconds);
-                    r.Waiting = rt;
+                    r.realtime = true;
+                    r.resumeAt = world.Clock.UnscaledTimeExact + Math.Max(0f, rt.Seconds);
+                    r.waiting = rt;
                     Wait.Release(rt);
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.stack.Push(nested);
                     continue;
                 default:
-                    r.Waiting = yielded;
+                    r.waiting = yielded;
                     return;
             }
         }

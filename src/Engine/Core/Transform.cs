@@ -37,8 +37,8 @@ public sealed class Transform
     public int Version { get { UpdateWorld(); return version; } }
 
     // Process-wide change counters: the physics world compares them to skip re-syncing shapes when nothing moved.
-    internal static int AnyPlacementVersion;
-    internal static int HierarchyVersion;
+    internal static int anyPlacementVersion;
+    internal static int hierarchyVersion;
 
     public Transform Root
     {
@@ -213,7 +213,7 @@ public sealed class Transform
             }
         }
         MarkDirty();
-        HierarchyVersion++;
+        hierarchyVersion++;
         SceneObject.OnParentChanged();
     }
 
@@ -274,7 +274,7 @@ public sealed class Transform
     {
         parent?.children.Remove(this);
         parent = null;
-        HierarchyVersion++;
+        hierarchyVersion++;
     }
 
     // A transform is only ever clean below clean ancestors (reading the world placement cleans the whole chain
@@ -283,7 +283,7 @@ public sealed class Transform
     void MarkDirty()
     {
         version++;
-        AnyPlacementVersion++;
+        anyPlacementVersion++;
         if (worldDirty) return;
         worldDirty = true;
         MarkChildrenDirty();

@@ -46,7 +46,7 @@ public sealed class FetchRequest : CompletionWait
 {
     sealed record Outcome(FetchFailure Failure, string Error, int StatusCode, byte[] Bytes, string Text, string ContentType);
 
-    static readonly Outcome CancelledOutcome = new(FetchFailure.Cancelled, "cancelled", 0, [], "", "");
+    static readonly Outcome cancelledOutcome = new(FetchFailure.Cancelled, "cancelled", 0, [], "", "");
     readonly CancellationTokenSource cancel = new();
     Outcome? outcome;
 
@@ -73,7 +73,7 @@ public sealed class FetchRequest : CompletionWait
     /// <summary>Gives up on the download; the request is done at once with <see cref="FetchFailure.Cancelled"/>.</summary>
     public void Cancel()
     {
-        if (Interlocked.CompareExchange(ref outcome, CancelledOutcome, null) != null) return;
+        if (Interlocked.CompareExchange(ref outcome, cancelledOutcome, null) != null) return;
         try { cancel.Cancel(); }
         catch (AggregateException) { /* callbacks of the worker; the request is already done */ }
     }

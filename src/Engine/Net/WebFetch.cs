@@ -14,7 +14,7 @@ namespace Engine.Net;
 public static class WebFetch
 {
     public const int MaxLocationLength = 4096;
-    static readonly HttpRequestOptionsKey<TimeSpan> ConnectTimeoutKey = new("Longshot.ConnectTimeout");
+    static readonly HttpRequestOptionsKey<TimeSpan> connectTimeoutKey = new("Longshot.ConnectTimeout");
     static readonly Lazy<HttpClient> client = new(CreateClient, LazyThreadSafetyMode.ExecutionAndPublication);
     static string[] fileRoots = [AppContext.BaseDirectory];
 
@@ -140,7 +140,7 @@ public static class WebFetch
             for (int hops = 0; ; hops++)
             {
                 using var message = new HttpRequestMessage(HttpMethod.Get, current);
-                message.Options.Set(ConnectTimeoutKey, limits.ConnectTimeout);
+                message.Options.Set(connectTimeoutKey, limits.ConnectTimeout);
                 using var response = await client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token);
                 status = (int)response.StatusCode;
                 if (IsRedirect(status))
@@ -262,7 +262,7 @@ public static class WebFetch
     // Connect time-out per request: the handler's own setting is shared by every request.
     static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken token)
     {
-        var limit = context.InitialRequestMessage.Options.TryGetValue(ConnectTimeoutKey, out var t) ? t : FetchLimits.Text.ConnectTimeout;
+        var limit = context.InitialRequestMessage.Options.TryGetValue(connectTimeoutKey, out var t) ? t : FetchLimits.Text.ConnectTimeout;
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token);
         timeout.CancelAfter(limit);
         var socket = Socket.OSSupportsIPv6

@@ -11,14 +11,14 @@ namespace Engine.UI;
 /// </summary>
 public sealed class InterfaceEvents
 {
-    static readonly Action<IPointerDownHandler, PointerEvent> DownCall = static (h, e) => h.OnPointerDown(e);
-    static readonly Action<IPointerUpHandler, PointerEvent> UpCall = static (h, e) => h.OnPointerUp(e);
-    static readonly Action<IPointerClickHandler, PointerEvent> ClickCall = static (h, e) => h.OnPointerClick(e);
-    static readonly Action<IInitializePotentialDragHandler, PointerEvent> InitDragCall = static (h, e) => h.OnInitializePotentialDrag(e);
-    static readonly Action<IBeginDragHandler, PointerEvent> BeginDragCall = static (h, e) => h.OnBeginDrag(e);
-    static readonly Action<IDragHandler, PointerEvent> DragCall = static (h, e) => h.OnDrag(e);
-    static readonly Action<IEndDragHandler, PointerEvent> EndDragCall = static (h, e) => h.OnEndDrag(e);
-    static readonly Action<IScrollHandler, PointerEvent> ScrollCall = static (h, e) => h.OnScroll(e);
+    static readonly Action<IPointerDownHandler, PointerEvent> downCall = static (h, e) => h.OnPointerDown(e);
+    static readonly Action<IPointerUpHandler, PointerEvent> upCall = static (h, e) => h.OnPointerUp(e);
+    static readonly Action<IPointerClickHandler, PointerEvent> clickCall = static (h, e) => h.OnPointerClick(e);
+    static readonly Action<IInitializePotentialDragHandler, PointerEvent> initDragCall = static (h, e) => h.OnInitializePotentialDrag(e);
+    static readonly Action<IBeginDragHandler, PointerEvent> beginDragCall = static (h, e) => h.OnBeginDrag(e);
+    static readonly Action<IDragHandler, PointerEvent> dragCall = static (h, e) => h.OnDrag(e);
+    static readonly Action<IEndDragHandler, PointerEvent> endDragCall = static (h, e) => h.OnEndDrag(e);
+    static readonly Action<IScrollHandler, PointerEvent> scrollCall = static (h, e) => h.OnScroll(e);
 
     readonly World world;
     readonly List<Canvas> enabledCanvases = new();
@@ -191,7 +191,7 @@ public sealed class InterfaceEvents
             wheel.ScrollDelta = scroll;
             wheel.SeenFrame = frame;
             wheel.CurrentRaycast = Topmost(wheel.Position);
-            Execute(FindHandler<IScrollHandler>(wheel.CurrentRaycast.Object), wheel, ScrollCall);
+            Execute(FindHandler<IScrollHandler>(wheel.CurrentRaycast.Object), wheel, scrollCall);
         }
     }
 
@@ -205,10 +205,10 @@ public sealed class InterfaceEvents
         var hit = p.CurrentRaycast.Object;
         if (hit == null) return;
         var down = FindHandler<IPointerDownHandler>(hit);
-        Execute(down, p, DownCall);
+        Execute(down, p, downCall);
         p.PointerPress = down ?? FindHandler<IPointerClickHandler>(hit);
         p.PointerDrag = FindHandler<IDragHandler>(hit);
-        Execute(p.PointerDrag, p, InitDragCall);
+        Execute(p.PointerDrag, p, initDragCall);
     }
 
     void Move(PointerEvent p)
@@ -217,26 +217,26 @@ public sealed class InterfaceEvents
         if (!p.IsDragging)
         {
             if (p.UseDragThreshold && Vector2.DistanceSquared(p.Position, p.PressPosition) < dragThreshold * dragThreshold) return;
-            Execute(p.PointerDrag, p, BeginDragCall);
+            Execute(p.PointerDrag, p, beginDragCall);
             p.IsDragging = true;
         }
         if (p.PointerPress != null && p.PointerPress != p.PointerDrag)
         {
             // The drag belongs to something else (a scroll view around a button): the press is over.
-            Execute(p.PointerPress, p, UpCall);
+            Execute(p.PointerPress, p, upCall);
             p.EligibleForClick = false;
             p.PointerPress = null;
         }
-        Execute(p.PointerDrag, p, DragCall);
+        Execute(p.PointerDrag, p, dragCall);
     }
 
     void Release(PointerEvent p, bool click)
     {
         var press = p.PointerPress;
-        Execute(press, p, UpCall);
+        Execute(press, p, upCall);
         if (click && press != null && p.EligibleForClick && FindHandler<IPointerClickHandler>(p.CurrentRaycast.Object) == press)
-            Execute(press, p, ClickCall);
-        if (p.IsDragging) Execute(p.PointerDrag, p, EndDragCall);
+            Execute(press, p, clickCall);
+        if (p.IsDragging) Execute(p.PointerDrag, p, endDragCall);
         p.Active = false;
         p.PointerPress = null;
         p.PointerDrag = null;
