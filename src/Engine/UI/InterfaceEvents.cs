@@ -11,9 +11,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class InterfaceEvents
 {
-    static readonly Action<IPointerDownHandler, PointerEvent> DownCall = static (h, e) => h.OnPointerDown(e);
-    static readonly Action<IPointerUpHandler, PointerEvent> UpCall = static (h, e) => h.OnPointerUp(e);
-    static readonly Action<IPointerClickHandler, PointerEvent> ClickCall = static (h, e) => h.OnPointerClick(e);
+    internal static readonly Action<IPointerDownHandler, PointerEvent> DownCall = static (h, e) => h.OnPointerDown(e);
+    internal static readonly Action<IPointerUpHandler, PointerEvent> UpCall = static (h, e) => h.OnPointerUp(e);
+    internal static readonly Action<IPointerClickHandler, PointerEvent> ClickCall = static (h, e) => h.OnPointerClick(e);
     static readonly Action<IInitializePotentialDragHandler, PointerEvent> InitDragCall = static (h, e) => h.OnInitializePotentialDrag(e);
     static readonly Action<IBeginDragHandler, PointerEvent> BeginDragCall = static (h, e) => h.OnBeginDrag(e);
     static readonly Action<IDragHandler, PointerEvent> DragCall = static (h, e) => h.OnDrag(e);
@@ -30,7 +30,17 @@ public sealed class InterfaceEvents
     int canvasSequence;
     float dragThreshold = 10f;
 
-    internal InterfaceEvents(World world) { this.world = world; }
+    internal InterfaceEvents(World world)
+    {
+        this.world = world;
+        Focus = new FocusNavigator(world, this);
+    }
+
+    /// <summary>Which control the keyboard and the pad work, and how they move it.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>Every enabled control, for the focus navigator.</summary>
+    internal List<Selectable> Selectables { get; } = new();
 
     /// <summary>Pixels a finger must move from its press point before a drag begins (sliders start at once).</summary>
     public float DragThreshold
@@ -193,7 +203,11 @@ public sealed class InterfaceEvents
             wheel.CurrentRaycast = Topmost(wheel.Position);
             Execute(FindHandler<IScrollHandler>(wheel.CurrentRaycast.Object), wheel, ScrollCall);
         }
+        Focus.HandleInput();
     }
+
+    /// <summary>End of the frame, after every update: focus leaves controls that were hidden or disabled during it.</summary>
+    internal void AfterFrame() => Focus.Settle();
 
     void Press(PointerEvent p)
     {
@@ -257,7 +271,7 @@ public sealed class InterfaceEvents
     }
 
     /// <summary>Calls every enabled T of the object; a handler that throws is logged and the others still run.</summary>
-    void Execute<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call) where T : class
+    internal void Execute<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
         if (target == null || target.IsDestroyed) return;
         int start = handlers.Count;
