@@ -12,12 +12,12 @@ public static class FocusRing
     public static void Draw(Engine.UI.Rect bounds, float scale, float time, int screenHeight)
     {
         if (bounds.Width <= 0f || bounds.Height <= 0f) return;
-        float pad = 7f * scale, thick = MathF.Max(2f, 4f * scale);
+        float pad = 7f * scale, thick = MathF.Max(2f, 4.5f * scale);
         var outer = new Rectangle(bounds.XMin - pad, screenHeight - bounds.YMax - pad, bounds.Width + 2f * pad, bounds.Height + 2f * pad);
         float roundness = MathF.Min(1f, 36f * scale / MathF.Min(outer.Width, outer.Height));
         var edge = new Rectangle(outer.X - thick * 0.5f, outer.Y - thick * 0.5f, outer.Width + thick, outer.Height + thick);
         Raylib.DrawRectangleRoundedLinesEx(edge, roundness, 12, thick * 2f, Edge);
-        float pulse = 0.78f + 0.22f * MathF.Sin(time * 5f);
+        float pulse = 0.88f + 0.12f * MathF.Sin(time * 5f);
         var gold = new Color(Gold.R, Gold.G, Gold.B, (byte)(255 * pulse));
         Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick, gold);
     }

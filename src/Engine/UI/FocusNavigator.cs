@@ -14,6 +14,7 @@ public sealed class FocusNavigator
 {
     const float RepeatDelay = 0.45f, RepeatInterval = 0.12f, StickThreshold = 0.5f;
     const int HistoryLength = 16;
+    const float MaxSettleWait = 1.5f;
 
     readonly World world;
     readonly InterfaceEvents events;
@@ -23,7 +24,8 @@ public sealed class FocusNavigator
     readonly PointerEvent keyPointer = new() { FingerId = -2 };
     Rect[] rects = new Rect[32];
     Selectable? focused, pressed, pending;
-    Rect pendingRect, lostRect;
+    Rect lostRect;
+    float layout, pendingLayout, waited;
     bool lostInPlace;
     FocusMove held;
     float heldFor;
@@ -250,19 +252,37 @@ public sealed class FocusNavigator
             if (IsFocusable(focused)) return;
             Lose();
         }
-        // A page sliding in comes to rest before focus lands on it: the same choice at the same place two frames
-        // running (a button that only pulses in size keeps its centre).
+        // A page sliding or growing in comes to rest before focus lands on it: the same choice, with every
+        // candidate's centre where it was, two frames running (a button that pulses in size keeps its centre).
+        // Something that never rests still gets focus after a while.
         var choice = ChooseReplacement();
         if (choice == null) { pending = null; return; }
-        var at = BoundsOf(choice);
-        if (choice == pending && Vector2.DistanceSquared(at.Center, pendingRect.Center) < 1f)
+        waited += world.Clock.UnscaledDeltaTime;
+        bool arriving = choice.GetComponent<FirstFocus>() == null && FirstFocusArriving();
+        if (choice == pending && ((!arriving && MathF.Abs(layout - pendingLayout) < 0.5f) || waited > MaxSettleWait))
         {
-            pending = null;
             Commit(choice);
             return;
         }
+        if (choice != pending) waited = 0f;
         pending = choice;
-        pendingRect = at;
+        pendingLayout = layout;
+    }
+
+    /// <summary>A page's first control is switched on but still growing from nothing or sliding in from off the screen.</summary>
+    bool FirstFocusArriving()
+    {
+        var all = events.Selectables;
+        int w = world.Screen.Width, h = world.Screen.Height;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (s.GetComponent<FirstFocus>() is not { Enabled: true } || !s.IsActiveAndEnabled || !s.IsInteractable() || Skipped(s)) continue;
+            var b = BoundsOf(s);
+            var c = b.Center;
+            if (b.Width < 2f || b.Height < 2f || c.X < 0f || c.Y < 0f || c.X > w || c.Y > h) return true;
+        }
+        return false;
     }
 
     void Lose()
@@ -282,7 +302,11 @@ public sealed class FocusNavigator
         {
             var h = history[i];
             if (h.IsDestroyed) { history.RemoveAt(i); continue; }
-            if (IsFocusable(h)) return h;
+            if (IsFocusable(h))
+            {
+                layout = pendingLayout; // a control focused before needs no waiting for the page to settle
+                return h;
+            }
         }
         Gather();
         if (candidates.Count == 0) return null;
@@ -344,7 +368,12 @@ public sealed class FocusNavigator
             candidates[j + 1] = s;
         }
         if (rects.Length < candidates.Count) rects = new Rect[candidates.Count * 2];
-        for (int i = 0; i < candidates.Count; i++) rects[i] = BoundsOf(candidates[i]);
+        layout = candidates.Count;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            rects[i] = BoundsOf(candidates[i]);
+            layout += rects[i].Center.X * 0.37f + rects[i].Center.Y * 0.61f * (i + 1);
+        }
     }
 
     ReadOnlySpan<Rect> RectSpan() => rects.AsSpan(0, candidates.Count);
