@@ -291,13 +291,29 @@ public sealed class FocusNavigator
         focused = null;
         if (pressed == lost) ReleasePress(click: false);
         lostRect = BoundsOf(lost);
-        // Switched off where it stands (a bought item's button): the neighbour takes over. A page that closed or a
-        // pop-up over it starts afresh.
-        lostInPlace = !lost.IsDestroyed && lost.SceneObject.ActiveInHierarchy && !lost.IsInteractable() && !Covered(lost);
+        // Switched off where it stands on a page still showing (a sound switch swapped for its other half, a bought
+        // item's button): the nearest control takes over. A page that closed or a pop-up over it is handled afresh.
+        var parent = lost.Transform.Parent;
+        bool switchedOff = !lost.IsActiveAndEnabled || !lost.IsInteractable();
+        lostInPlace = !lost.IsDestroyed && switchedOff && parent != null && parent.SceneObject.ActiveInHierarchy;
     }
 
     Selectable? ChooseReplacement()
     {
+        if (lostInPlace)
+        {
+            Gather();
+            if (candidates.Count == 0) return null;
+            int nearest = 0;
+            float best = float.MaxValue;
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                float d = Vector2.DistanceSquared(rects[i].Center, lostRect.Center);
+                if (d < best) { best = d; nearest = i; }
+            }
+            return candidates[nearest];
+        }
+        // Back on a page seen before (a pop-up closed, a page returned to): where focus was on it.
         for (int i = history.Count - 1; i >= 0; i--)
         {
             var h = history[i];
@@ -310,18 +326,6 @@ public sealed class FocusNavigator
         }
         Gather();
         if (candidates.Count == 0) return null;
-        if (lostInPlace)
-        {
-            lostInPlace = false;
-            int nearest = -1;
-            float best = float.MaxValue;
-            for (int i = 0; i < candidates.Count; i++)
-            {
-                float d = Vector2.DistanceSquared(BoundsOf(candidates[i]).Center, lostRect.Center);
-                if (d < best) { best = d; nearest = i; }
-            }
-            return candidates[nearest];
-        }
         for (int i = 0; i < candidates.Count; i++)
         {
             var first = candidates[i].GetComponent<FirstFocus>();
@@ -333,6 +337,7 @@ public sealed class FocusNavigator
     void Commit(Selectable control, bool reveal = true)
     {
         focused = control;
+        lostInPlace = false;
         pending = null;
         history.Remove(control);
         if (history.Count >= HistoryLength) history.RemoveAt(0);
@@ -388,8 +393,6 @@ public sealed class FocusNavigator
         // In a scroll view, a control out of sight still counts while the view itself can be reached: focus scrolls to it.
         return scroll != null && view != null ? Reachable(view.GetScreenBounds(), view.SceneObject, null) : Reachable(rt.GetScreenBounds(), null, s);
     }
-
-    bool Covered(Selectable s) => s.GetComponent<RectTransform>() is { } rt && !Reachable(rt.GetScreenBounds(), null, s);
 
     static bool Skipped(Selectable s)
     {
