@@ -32,7 +32,7 @@ public static class StateDumpWriter
             w.WriteNumber("screenWidth", world.Screen.Width);
             w.WriteNumber("screenHeight", world.Screen.Height);
 
-            WriteFocus(w, world.Interface.Focus);
+            WriteFocus(w, world.Interface.Focus, world.Screen.Height);
 
             w.WriteStartObject("preferences");
             var prefs = world.Prefs.Snapshot();
@@ -60,8 +60,8 @@ public static class StateDumpWriter
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>The control keyboard and pad focus is on: its name, its path from the root, whether the ring shows.</summary>
-    static void WriteFocus(Utf8JsonWriter w, Engine.UI.FocusNavigator focus)
+    /// <summary>The control keyboard and pad focus is on: its name, its path from the root, whether the ring shows, where it is.</summary>
+    static void WriteFocus(Utf8JsonWriter w, Engine.UI.FocusNavigator focus, int screenHeight)
     {
         if (focus.Focused is not { } control)
         {
@@ -72,6 +72,9 @@ public static class StateDumpWriter
         w.WriteString("name", control.Name);
         w.WriteString("path", focus.FocusPath());
         w.WriteBoolean("ring", focus.RingVisible);
+        // Window pixels from the top-left, as screenshots are measured.
+        var r = focus.FocusRect;
+        WriteReals(w, "rect", r.XMin, screenHeight - r.YMax, r.Width, r.Height);
         w.WriteEndObject();
     }
 
@@ -136,6 +139,12 @@ public static class StateDumpWriter
     {
         if (double.IsFinite(d)) w.WriteNumberValue(Math.Round(d, 6));
         else w.WriteStringValue(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    static void WriteReals(Utf8JsonWriter w, string name, params float[] values)
+    {
+        w.WritePropertyName(name);
+        WriteReals(w, values);
     }
 
     static void WriteReals(Utf8JsonWriter w, params float[] values)
