@@ -175,6 +175,31 @@ public sealed class FocusOverLevelPagesTests
         Assert.False(keys.Focus.RingVisible);
     }
 
+    [Theory]
+    [InlineData("gun pop-up", "NoThanksBtn")]
+    [InlineData("resume page", "WatchVideoBtn")]
+    public void A_page_over_live_play_holds_the_focus_and_every_button_is_reachable(string page, string first)
+    {
+        using var s = new GameScene(2);
+        s.PastFadeIn();
+        var keys = new KeyPlayer(s.Host);
+        SceneObject shown;
+        if (page == "gun pop-up")
+        {
+            GunPopUp.instance!.Open();
+            shown = GunPopUp.instance.SceneObject;
+        }
+        else
+        {
+            UIcontrol.Obj!.ShowResuemPage();
+            shown = UIcontrol.Obj.Resumepageset!;
+        }
+        s.Host.RunFor(1f);
+        Assert.Equal(first, keys.Start());
+        keys.AssertArrowsReachEverything(page);
+        keys.AssertAllUnder(shown);
+    }
+
     [Fact]
     public void The_outcome_pages_open_on_their_way_forward_and_every_button_is_reachable()
     {
