@@ -371,7 +371,7 @@ public class FocusNavigatorTests
     }
 
     [Fact]
-    public void A_page_sliding_in_gets_focus_once_it_rests_on_its_named_control()
+    public void A_page_coming_in_gets_focus_on_its_named_control_once_that_has_arrived()
     {
         var page = new FocusPage();
         var canvas = page.Ui.Canvas;
@@ -380,16 +380,26 @@ public class FocusNavigatorTests
         page.Key(Engine.Key.Tab);
         var next = UiScene.Element(canvas, "NextPage", 1280f, 720f, 2000f, 0f);
         page.Button(next, "Back", -500f, 250f);
-        page.Button(next, "Go", 0f, -200f).SceneObject.AddComponent<FirstFocus>();
+        var go = page.Button(next, "Go", 0f, -200f);
+        go.SceneObject.AddComponent<FirstFocus>();
         old.SceneObject.SetActive(false);
+        // The page slides in, then its main button waits a moment and grows from nothing.
+        go.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         for (float x = 2000f; x > 0f; x -= 250f)
         {
             next.AnchoredPosition = new Vector2(x, 0f);
             page.Ui.Host.Step();
-            Assert.NotEqual("Back", page.FocusedName); // never lands on what arrived first
+            Assert.Null(page.FocusedName);
         }
         next.AnchoredPosition = Vector2.Zero;
-        page.Ui.Host.Step(3);
+        page.Ui.Host.Step(20);
+        Assert.Null(page.FocusedName); // never on what arrived first
+        for (int i = 1; i <= 10; i++)
+        {
+            go.Transform.LocalScale = new Vector3(i / 10f, i / 10f, 1f);
+            page.Ui.Host.Step();
+        }
+        page.Ui.Host.Step(2);
         Assert.Equal("Go", page.FocusedName);
     }
 }
