@@ -20,7 +20,7 @@ public sealed class FocusNavigator
     readonly InterfaceEvents events;
     readonly List<Graphic> targets = new();
     readonly List<Selectable> candidates = new();
-    readonly List<Selectable> history = new();
+    readonly List<Selectable> history = new(HistoryLength);
     readonly PointerEvent keyPointer = new() { FingerId = -2 };
     Rect[] rects = new Rect[32];
     Selectable? focused, pressed, pending;

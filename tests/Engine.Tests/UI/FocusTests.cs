@@ -402,4 +402,24 @@ public class FocusNavigatorTests
         page.Ui.Host.Step(2);
         Assert.Equal("Go", page.FocusedName);
     }
+
+    [Fact]
+    public void Moving_and_keeping_the_focus_allocates_nothing_once_warm()
+    {
+        var page = new FocusPage();
+        for (int i = 0; i < 8; i++) page.Button(page.Ui.Canvas, "B" + i, -450f + (i % 4) * 300f, i < 4 ? 100f : -100f, 200f);
+        page.Ui.Host.Step();
+        Engine.Key[] keys = [Engine.Key.RightArrow, Engine.Key.DownArrow, Engine.Key.LeftArrow, Engine.Key.UpArrow, Engine.Key.Tab];
+        void Round()
+        {
+            foreach (var k in keys) page.Key(k);
+            page.Ui.Host.Step(5); // frames with the ring up and nothing pressed
+        }
+        Round();
+        page.Clicks.Capacity = 64;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(page.FocusedName);
+    }
 }
