@@ -3,7 +3,7 @@ using Engine;
 
 namespace Desktop.Automation;
 
-public enum ScriptVerb { Tap, Press, Release, Drag, KeyDown, KeyUp, Screenshot, Dump, Quit }
+public enum ScriptVerb { Tap, Press, Release, Drag, KeyDown, KeyUp, PadDown, PadUp, PadAxis, Screenshot, Dump, Quit }
 
 /// <summary>One line of an automation script: at <see cref="Time"/> game seconds, do <see cref="Verb"/>.</summary>
 public sealed record ScriptAction(int Line, double Time, ScriptVerb Verb)
@@ -13,5 +13,9 @@ public sealed record ScriptAction(int Line, double Time, ScriptVerb Verb)
     public Vector2 To { get; init; }
     public double Duration { get; init; }
     public Key Key { get; init; }
+    public PadButton Button { get; init; }
+    public PadAxis Axis { get; init; }
+    /// <summary>The axis value of a padaxis line, -1..1.</summary>
+    public float Value { get; init; }
     public string Path { get; init; } = "";
 }

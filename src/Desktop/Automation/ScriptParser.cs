@@ -68,6 +68,22 @@ public static class ScriptParser
                 Arity(p, 1, line, verb + " KEY");
                 if (!KeyMap.TryParse(p[2], out Key key)) throw new ScriptException(line, $"'{p[2]}' is not a key name");
                 return new ScriptAction(line, time, verb == "keydown" ? ScriptVerb.KeyDown : ScriptVerb.KeyUp) { Key = key };
+            case "pad":
+            {
+                Arity(p, 2, line, "pad BUTTON down|up");
+                if (!PadMap.TryParseButton(p[2], out PadButton button)) throw new ScriptException(line, $"'{p[2]}' is not a pad button name");
+                string state = p[3].ToLowerInvariant();
+                if (state is not ("down" or "up")) throw new ScriptException(line, $"a pad button goes 'down' or 'up', not '{p[3]}'");
+                return new ScriptAction(line, time, state == "down" ? ScriptVerb.PadDown : ScriptVerb.PadUp) { Button = button };
+            }
+            case "padaxis":
+            {
+                Arity(p, 2, line, "padaxis AXIS VALUE");
+                if (!PadMap.TryParseAxis(p[2], out PadAxis axis)) throw new ScriptException(line, $"'{p[2]}' is not a pad axis name");
+                double value = Number(p[3], line, "axis value");
+                if (value < -1 || value > 1) throw new ScriptException(line, "an axis value lies in -1..1");
+                return new ScriptAction(line, time, ScriptVerb.PadAxis) { Axis = axis, Value = (float)value };
+            }
             case "screenshot":
             case "dump":
                 Arity(p, 1, line, verb + " FILE");

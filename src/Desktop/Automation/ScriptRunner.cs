@@ -75,6 +75,15 @@ public sealed class ScriptRunner
             case ScriptVerb.KeyUp:
                 input.SetKey(a.Key, false);
                 break;
+            case ScriptVerb.PadDown:
+            case ScriptVerb.PadUp:
+                input.Pad.Connected = true;
+                input.Pad.SetButton(a.Button, a.Verb == ScriptVerb.PadDown);
+                break;
+            case ScriptVerb.PadAxis:
+                input.Pad.Connected = true;
+                input.Pad.SetAxis(a.Axis, a.Value);
+                break;
             case ScriptVerb.Screenshot:
             case ScriptVerb.Dump:
                 AfterFrame.Add(a);

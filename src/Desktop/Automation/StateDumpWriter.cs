@@ -8,7 +8,7 @@ using Engine.Hosting;
 namespace Desktop.Automation;
 
 /// <summary>
-/// Writes the state dump: the active scene, every preference-store key and value, and the class-wide
+/// Writes the state dump: the active scene, the focused control, every preference-store key and value, and the class-wide
 /// fields of each class registered with <see cref="StateDump"/>, as indented JSON.
 /// </summary>
 public static class StateDumpWriter
@@ -31,6 +31,8 @@ public static class StateDumpWriter
             w.WriteNumber("time", Math.Round(world.Clock.UnscaledTimeExact, 4));
             w.WriteNumber("screenWidth", world.Screen.Width);
             w.WriteNumber("screenHeight", world.Screen.Height);
+
+            WriteFocus(w, world.Interface.Focus, world.Screen.Height);
 
             w.WriteStartObject("preferences");
             var prefs = world.Prefs.Snapshot();
@@ -56,6 +58,24 @@ public static class StateDumpWriter
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>The control keyboard and pad focus is on: its name, its path from the root, whether the ring shows, where it is.</summary>
+    static void WriteFocus(Utf8JsonWriter w, Engine.UI.FocusNavigator focus, int screenHeight)
+    {
+        if (focus.Focused is not { } control)
+        {
+            w.WriteNull("focus");
+            return;
+        }
+        w.WriteStartObject("focus");
+        w.WriteString("name", control.Name);
+        w.WriteString("path", focus.FocusPath());
+        w.WriteBoolean("ring", focus.RingVisible);
+        // Window pixels from the top-left, as screenshots are measured.
+        var r = focus.FocusRect;
+        WriteReals(w, "rect", r.XMin, screenHeight - r.YMax, r.Width, r.Height);
+        w.WriteEndObject();
     }
 
     public static void Write(World world, string path)
@@ -119,6 +139,12 @@ public static class StateDumpWriter
     {
         if (double.IsFinite(d)) w.WriteNumberValue(Math.Round(d, 6));
         else w.WriteStringValue(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    static void WriteReals(Utf8JsonWriter w, string name, params float[] values)
+    {
+        w.WritePropertyName(name);
+        WriteReals(w, values);
     }
 
     static void WriteReals(Utf8JsonWriter w, params float[] values)

@@ -7,7 +7,7 @@ namespace Desktop.Input;
 /// <summary>
 /// Feeds the world this frame's input: the left mouse button as finger 0 and as Key.Mouse0 ("Fire1"),
 /// the pointer position, the wheel, and every mapped key. Under a script the script's virtual pointer
-/// replaces the mouse and keyboard, so a run does not depend on where the real mouse happens to be.
+/// replaces the mouse, keyboard and gamepad (its virtual pad is fed by the script's own lines), so a run does not depend on where the real mouse happens to be.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -33,6 +33,7 @@ public sealed class DesktopInput
             down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
             position = Raylib.GetMousePosition();
             FeedKeyboard(input);
+            FeedPad(input.Pad);
             input.AddScroll(Raylib.GetMouseWheelMove());
         }
         if (down != lastPointerDown) input.SetKey(Key.Mouse0, down);
@@ -68,6 +69,23 @@ public sealed class DesktopInput
             if (Raylib.IsKeyPressed(k)) input.SetKey(key, true);
             if (Raylib.IsKeyReleased(k)) input.SetKey(key, false);
         }
+    }
+
+    static readonly PadButton[] allButtons = Enum.GetValues<PadButton>().Where(b => b != PadButton.Count).ToArray();
+    static readonly PadAxis[] allAxes = Enum.GetValues<PadAxis>().Where(a => a != PadAxis.Count).ToArray();
+
+    /// <summary>The first gamepad the window library sees; unplugged, its buttons come up and its sticks centre.</summary>
+    static void FeedPad(GamepadState pad)
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        foreach (var button in allButtons)
+        {
+            bool down = connected && Raylib.IsGamepadButtonDown(0, PadMap.Button(button));
+            if (down != pad.GetButton(button)) pad.SetButton(button, down);
+        }
+        foreach (var axis in allAxes)
+            pad.SetAxis(axis, connected ? PadMap.ToEngine(axis, Raylib.GetGamepadAxisMovement(0, PadMap.Axis(axis))) : 0f);
+        pad.Connected = connected;
     }
 
     static Key[] BuildKeys()

@@ -44,6 +44,8 @@ public sealed unsafe class InterfaceRenderer : IDisposable
         Rlgl.DisableDepthTest();
         bool scissor = false;
         Engine.UI.Rect currentClip = default;
+        var focus = world.Interface.Focus;
+        var ringCanvas = focus.RingVisible ? RootCanvasOf(focus.Focused!) : null;
         for (int c = 0; c < canvases.Count; c++)
         {
             graphics.Clear();
@@ -63,11 +65,27 @@ public sealed unsafe class InterfaceRenderer : IDisposable
                 else if (g is Text text) DrawText(text, screenHeight);
                 GraphicsDrawn++;
             }
+            if (canvases[c] == ringCanvas)
+            {
+                // Over the control's own canvas, under any canvas above it.
+                if (scissor) { Raylib.EndScissorMode(); scissor = false; }
+                Rlgl.DrawRenderBatchActive();
+                FocusRing.Draw(focus.FocusRect, canvases[c].ScaleFactor, world.Clock.RealTime, screenHeight);
+                Rlgl.DrawRenderBatchActive();
+            }
         }
         if (scissor) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (frame % 300 == 0) PruneTexts();
+    }
+
+    static Canvas? RootCanvasOf(Selectable control)
+    {
+        Canvas? root = null;
+        for (var t = control.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } c) root = c;
+        return root;
     }
 
     static void BeginClip(Engine.UI.Rect clip, int screenHeight)

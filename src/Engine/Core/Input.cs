@@ -45,6 +45,9 @@ public sealed class InputState
     int pendingTouchCount;
     bool backPending;
 
+    /// <summary>The gamepad; its B is the back key as Escape is.</summary>
+    public GamepadState Pad { get; } = new();
+
     public int TouchCount => touchCount;
     public Touch GetTouch(int index) => touches[index];
     public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, touchCount);
@@ -107,7 +110,8 @@ public sealed class InputState
             pendingTouches[keep++] = pendingTouches[i];
         }
         pendingTouchCount = keep;
-        BackPressed = backPending || pressedThisFrame[(int)Key.Escape];
+        Pad.BeginFrame();
+        BackPressed = backPending || pressedThisFrame[(int)Key.Escape] || Pad.GetButtonDown(PadButton.B);
         backPending = false;
         ScrollDelta = pendingScroll;
         pendingScroll = 0f;

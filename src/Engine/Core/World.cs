@@ -34,7 +34,7 @@ public sealed class World
     readonly List<(SceneObject obj, double due)> delayedDestroys = new();
     readonly Queue<SceneObject> destroyQueue = new();
     // Cached so the frame allocates no delegates.
-    readonly Action runTweens, runAudio, runPhysics, runInterface;
+    readonly Action runTweens, runAudio, runPhysics, runInterface, settleFocus;
     int creationDepth;
     int phaseDepth;
     bool listsNeedCompacting;
@@ -63,6 +63,7 @@ public sealed class World
             runAudio = Audio.Update;
             runPhysics = Physics.Step;
             runInterface = Interface.Process;
+            settleFocus = Interface.AfterFrame;
         }
         catch
         {
@@ -123,6 +124,7 @@ public sealed class World
             EndPhase();
             RunList(lateUpdaters, FramePhase.LateUpdate);
             RunDelayedDestroys();
+            Safe(settleFocus, "interface focus");
         }
         finally
         {

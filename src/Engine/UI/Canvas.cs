@@ -185,6 +185,14 @@ public sealed class Canvas : Component
         walkScratch.Clear();
     }
 
+    /// <summary>Appends this canvas's raycast targets in drawing order (topmost last), with their clip rectangles brought up to date.</summary>
+    internal void CollectRaycastTargets(List<Graphic> into)
+    {
+        if (!IsActiveAndEnabled) return;
+        EnsureScreen();
+        Walk(Transform, new WalkState(1f, true, false, default), into, raycastOnly: true, isRoot: true);
+    }
+
     readonly record struct WalkState(float Alpha, bool BlocksRaycasts, bool HasClip, Rect Clip);
 
     static void Walk(Transform t, WalkState state, List<Graphic> into, bool raycastOnly, bool isRoot)

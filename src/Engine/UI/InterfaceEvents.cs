@@ -11,9 +11,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class InterfaceEvents
 {
-    static readonly Action<IPointerDownHandler, PointerEvent> downCall = static (h, e) => h.OnPointerDown(e);
-    static readonly Action<IPointerUpHandler, PointerEvent> upCall = static (h, e) => h.OnPointerUp(e);
-    static readonly Action<IPointerClickHandler, PointerEvent> clickCall = static (h, e) => h.OnPointerClick(e);
+    internal static readonly Action<IPointerDownHandler, PointerEvent> DownCall = static (h, e) => h.OnPointerDown(e);
+    internal static readonly Action<IPointerUpHandler, PointerEvent> UpCall = static (h, e) => h.OnPointerUp(e);
+    internal static readonly Action<IPointerClickHandler, PointerEvent> ClickCall = static (h, e) => h.OnPointerClick(e);
     static readonly Action<IInitializePotentialDragHandler, PointerEvent> initDragCall = static (h, e) => h.OnInitializePotentialDrag(e);
     static readonly Action<IBeginDragHandler, PointerEvent> beginDragCall = static (h, e) => h.OnBeginDrag(e);
     static readonly Action<IDragHandler, PointerEvent> dragCall = static (h, e) => h.OnDrag(e);
@@ -30,7 +30,17 @@ public sealed class InterfaceEvents
     int canvasSequence;
     float dragThreshold = 10f;
 
-    internal InterfaceEvents(World world) { this.world = world; }
+    internal InterfaceEvents(World world)
+    {
+        this.world = world;
+        Focus = new FocusNavigator(world, this);
+    }
+
+    /// <summary>Which control the keyboard and the pad work, and how they move it.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>Every enabled control, for the focus navigator.</summary>
+    internal List<Selectable> Selectables { get; } = new();
 
     /// <summary>Pixels a finger must move from its press point before a drag begins (sliders start at once).</summary>
     public float DragThreshold
@@ -193,7 +203,11 @@ public sealed class InterfaceEvents
             wheel.CurrentRaycast = Topmost(wheel.Position);
             Execute(FindHandler<IScrollHandler>(wheel.CurrentRaycast.Object), wheel, scrollCall);
         }
+        Focus.HandleInput();
     }
+
+    /// <summary>End of the frame, after every update: focus leaves controls that were hidden or disabled during it.</summary>
+    internal void AfterFrame() => Focus.Settle();
 
     void Press(PointerEvent p)
     {
@@ -205,7 +219,7 @@ public sealed class InterfaceEvents
         var hit = p.CurrentRaycast.Object;
         if (hit == null) return;
         var down = FindHandler<IPointerDownHandler>(hit);
-        Execute(down, p, downCall);
+        Execute(down, p, DownCall);
         p.PointerPress = down ?? FindHandler<IPointerClickHandler>(hit);
         p.PointerDrag = FindHandler<IDragHandler>(hit);
         Execute(p.PointerDrag, p, initDragCall);
@@ -223,7 +237,7 @@ public sealed class InterfaceEvents
         if (p.PointerPress != null && p.PointerPress != p.PointerDrag)
         {
             // The drag belongs to something else (a scroll view around a button): the press is over.
-            Execute(p.PointerPress, p, upCall);
+            Execute(p.PointerPress, p, UpCall);
             p.EligibleForClick = false;
             p.PointerPress = null;
         }
@@ -233,9 +247,9 @@ public sealed class InterfaceEvents
     void Release(PointerEvent p, bool click)
     {
         var press = p.PointerPress;
-        Execute(press, p, upCall);
+        Execute(press, p, UpCall);
         if (click && press != null && p.EligibleForClick && FindHandler<IPointerClickHandler>(p.CurrentRaycast.Object) == press)
-            Execute(press, p, clickCall);
+            Execute(press, p, ClickCall);
         if (p.IsDragging) Execute(p.PointerDrag, p, endDragCall);
         p.Active = false;
         p.PointerPress = null;
@@ -257,7 +271,7 @@ public sealed class InterfaceEvents
     }
 
     /// <summary>Calls every enabled T of the object; a handler that throws is logged and the others still run.</summary>
-    void Execute<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call) where T : class
+    internal void Execute<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
         if (target == null || target.IsDestroyed) return;
         int start = handlers.Count;

@@ -57,10 +57,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
-    protected internal override void OnEnable() => ApplyTint();
+    protected internal override void OnEnable()
+    {
+        World.Interface.Selectables.Add(this);
+        ApplyTint();
+    }
 
     protected internal override void OnDisable()
     {
+        World.Interface.Selectables.Remove(this);
         IsPressed = false;
         if (TargetGraphic is { } g) g.Tint = Color.White;
     }

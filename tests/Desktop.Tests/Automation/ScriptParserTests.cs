@@ -33,6 +33,16 @@ public class ScriptParserTests
         Assert.Equal("/tmp/scripts/out.json", actions[7].Path);
     }
 
+    [Fact]
+    public void Reads_pad_buttons_and_axes_by_name_in_any_case()
+    {
+        var actions = ScriptParser.Parse("0 pad A down\n0.1 pad dpadup UP\n0.2 padaxis LeftY -0.75\n0.3 padaxis righttrigger 1", "/tmp");
+        Assert.Equal([ScriptVerb.PadDown, ScriptVerb.PadUp, ScriptVerb.PadAxis, ScriptVerb.PadAxis], actions.Select(a => a.Verb));
+        Assert.Equal((PadButton.A, PadButton.DPadUp), (actions[0].Button, actions[1].Button));
+        Assert.Equal((PadAxis.LeftY, -0.75f), (actions[2].Axis, actions[2].Value));
+        Assert.Equal(PadAxis.RightTrigger, actions[3].Axis);
+    }
+
     [Theory]
     [InlineData("0 tap 1 2\nsoon tap 1 2", 2, "time")]
     [InlineData("0 tap 1", 1, "tap X Y")]
@@ -48,6 +58,12 @@ public class ScriptParserTests
     [InlineData("0 screenshot shot.bmp", 1, ".png")]
     [InlineData("0 quit now", 1, "quit")]
     [InlineData("7", 1, "missing")]
+    [InlineData("0 pad Z down", 1, "not a pad button")]
+    [InlineData("0 pad A pressed", 1, "'down' or 'up'")]
+    [InlineData("0 pad A", 1, "pad BUTTON down|up")]
+    [InlineData("0 padaxis LeftZ 0.5", 1, "not a pad axis")]
+    [InlineData("0 padaxis LeftX 1.5", 1, "-1..1")]
+    [InlineData("0 padaxis LeftX", 1, "padaxis AXIS VALUE")]
     public void A_malformed_line_is_reported_with_its_number(string script, int line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script, "/tmp"));

@@ -23,6 +23,24 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Pad_lines_press_and_release_the_virtual_pad_and_set_its_axes()
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse("0 pad A down\n0 padaxis LeftY -0.75\n0.05 pad A up", "/tmp"));
+        var host = new Engine.Hosting.HeadlessHost();
+        var pad = host.World.Input.Pad;
+        Assert.False(pad.Connected);
+        runner.BeforeFrame(0, host.World.Input);
+        host.Step();
+        Assert.True(pad.Connected);
+        Assert.True(pad.GetButtonDown(PadButton.A));
+        Assert.Equal(-0.75f, pad.GetAxis(PadAxis.LeftY));
+        runner.BeforeFrame(0.06, host.World.Input);
+        host.Step();
+        Assert.True(pad.GetButtonUp(PadButton.A));
+        Assert.False(pad.GetButton(PadButton.A));
+    }
+
+    [Fact]
     public void A_tap_holds_the_pointer_down_for_exactly_one_frame()
     {
         var seen = Run("0.1 tap 50 60", 12, out _);

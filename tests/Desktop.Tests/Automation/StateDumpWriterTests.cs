@@ -48,4 +48,27 @@ public class StateDumpWriterTests
         Assert.Equal("NaN", statics.GetProperty("hidden").GetString());
         Assert.False(statics.TryGetProperty("NotAField", out _));
     }
+
+    [Fact]
+    public void Dump_names_the_focused_control_by_path_and_says_whether_its_ring_shows()
+    {
+        var host = new HeadlessHost();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var page = new SceneObject("Page", canvas.Transform);
+        page.AddComponent<Engine.UI.RectTransform>().SizeDelta = new Vector2(1280, 720);
+        var ok = new SceneObject("OkBtn", page.Transform);
+        ok.AddComponent<Engine.UI.RectTransform>().SizeDelta = new Vector2(200, 80);
+        ok.AddComponent<Engine.UI.Image>().RaycastTarget = true;
+        ok.AddComponent<Engine.UI.Button>();
+        host.Step();
+        Assert.Equal(JsonValueKind.Null, JsonDocument.Parse(StateDumpWriter.ToJson(host.World)).RootElement.GetProperty("focus").ValueKind);
+
+        host.TapKey(Key.Tab);
+        host.Step();
+        var focus = JsonDocument.Parse(StateDumpWriter.ToJson(host.World)).RootElement.GetProperty("focus");
+        Assert.Equal("OkBtn", focus.GetProperty("name").GetString());
+        Assert.Equal("Canvas/Page/OkBtn", focus.GetProperty("path").GetString());
+        Assert.True(focus.GetProperty("ring").GetBoolean());
+    }
 }

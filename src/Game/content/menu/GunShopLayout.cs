@@ -77,6 +77,7 @@ internal static class GunShopLayout
         var cont = UiKit.Button("ContinueBtn", t, actionAt, new Vector2(360f, 92f), UiKit.Green, "SELECT & CONTINUE", 30,
             () => UpgradePageHandler.Instance?.ContinueBtnClick());
         cont.SceneObject.AddComponent<ButtonHighLightScript>();
+        cont.SceneObject.AddComponent<FirstFocus>();
         var buy = UiKit.Button("GunBuyBtn", t, actionAt, new Vector2(360f, 92f), new Color(0.85f, 0.6f, 0.1f), "", 0,
             () => UpgradePageHandler.Instance?.PurchaseGun());
         UiKit.Label(buy.Transform, "Caption", "BUY", 34, new Vector2(-105f, 0f), new Vector2(120f, 60f));
@@ -85,6 +86,8 @@ internal static class GunShopLayout
         var price = UiKit.Label(buy.Transform, "Price", "", 34, new Vector2(85f, 0f), new Vector2(170f, 60f), TextAnchor.MiddleLeft);
         var watch = UiKit.Button("WatchVideoBtn", t, actionAt, new Vector2(360f, 92f), UiKit.Purple, "", 0,
             () => UpgradePageHandler.Instance?.WatchVideoTOUnlockGun());
+        buy.SceneObject.AddComponent<FirstFocus>();
+        watch.SceneObject.AddComponent<FirstFocus>();
         UiKit.Label(watch.Transform, "Caption", "WATCH VIDEOS", 26, new Vector2(-40f, 14f), new Vector2(260f, 40f));
         UiKit.Label(watch.Transform, "Hint", "TO UNLOCK", 16, new Vector2(-40f, -18f), new Vector2(260f, 24f), color: new Color(0.95f, 0.88f, 1f));
         var videoCount = UiKit.Label(watch.Transform, "Count", "", 30, new Vector2(120f, 0f), new Vector2(100f, 60f), color: UiKit.Gold);

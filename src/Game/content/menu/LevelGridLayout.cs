@@ -53,6 +53,7 @@ internal static class LevelGridLayout
             UiKit.Fill(lockVeil, new Color(0.02f, 0.02f, 0.04f, 0.7f), MenuArt.Rounded);
             var padlock = UiKit.Element("Padlock", lockVeil.Transform, new Vector2(0f, 6f), new Vector2(80f, 80f));
             UiKit.Fill(padlock, Color.White, MenuArt.Lock);
+            tile.SceneObject.AddComponent<FirstFocus>();
             buttons[i] = tile;
             locks[i] = lockVeil.SceneObject;
         }

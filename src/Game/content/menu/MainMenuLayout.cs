@@ -47,6 +47,7 @@ internal static class MainMenuLayout
         UiKit.Fill(line, new Color(1f, 0.78f, 0.22f, 0.7f));
 
         var play = UiKit.Button("PlayBtn", t, Rest(PlayPivot, 564f, 0f), new Vector2(280f, 120f), UiKit.Green, "", 0, () => MenuPageHandler.Instance?.PlayBtnClick(), PlayPivot);
+        play.SceneObject.AddComponent<FirstFocus>();
         var playRect = play.SceneObject.GetComponent<RectTransform>()!;
         UiKit.Label(play.Transform, "Caption", "PLAY", 58, new Vector2(0f, 10f), new Vector2(280f, 70f));
         UiKit.Label(play.Transform, "Level", "LEVEL " + StaticVariables.CurrentSelectedLevel, 20, new Vector2(0f, -38f),

@@ -99,6 +99,7 @@ internal static class MissionLayout
         var cont = UiKit.Button("ContinueBtn", t, new Vector2(0f, -280f), new Vector2(320f, 90f), UiKit.Green, "CONTINUE", 38,
             () => MissionSelectionHandler.Instance?.ContinueBtnClick());
         cont.SceneObject.AddComponent<Game.Effects.ButtonHighLightScript>();
+        cont.SceneObject.AddComponent<FirstFocus>();
 
         var handler = page.SceneObject.AddComponent<MissionSelectionHandler>();
         handler.AllLevels = cards;

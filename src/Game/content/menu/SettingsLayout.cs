@@ -28,6 +28,8 @@ internal static class SettingsLayout
             () => SettingsPage.Instance?.SoundOnOffClick());
         var off = UiKit.Button("SoundOffBtn", pt, new Vector2(140f, 80f), new Vector2(180f, 72f), UiKit.Red, "OFF", 34,
             () => SettingsPage.Instance?.SoundOnOffClick());
+        on.SceneObject.AddComponent<FirstFocus>();
+        off.SceneObject.AddComponent<FirstFocus>();
         var rule = UiKit.Element("Rule", pt, new Vector2(0f, 20f), new Vector2(480f, 2f));
         UiKit.Fill(rule, new Color(1f, 1f, 1f, 0.15f));
         UiKit.Button("PrivacyPolicyBtn", pt, new Vector2(0f, -50f), new Vector2(380f, 72f), UiKit.Blue, "PRIVACY POLICY", 30,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Content.Menu;
 using Game.Mission;
 using Game.Content.Ui;
@@ -12,6 +13,7 @@ public static class InGamePage
     public static InGameUIHandler Build(Transform canvas, UIcontrol? control)
     {
         var page = UiKit.Stretched("InGamePage", canvas);
+        page.SceneObject.AddComponent<SkipFocus>(); // P pauses in live play
         var handler = page.SceneObject.AddComponent<InGameUIHandler>();
 
         var pause = UiKit.Button("PauseBtn", page.Transform, new Vector2(582f, 302f), new Vector2(80f, 80f), new Color(0.06f, 0.08f, 0.1f, 0.7f), "",

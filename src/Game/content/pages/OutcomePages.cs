@@ -35,6 +35,7 @@ public static class OutcomePages
         handler.WatchToClaim = UiKit.Button("ReplayBtn", page.Transform, new Vector2(-300f, ButtonRowY), ButtonSize, UiKit.Blue, "REPLAY", 30, handler.RestartClick);
         handler.RewardBtn = PageUi.VideoButton("DoubleCoinsBtn", page.Transform, new Vector2(0f, ButtonRowY), ButtonSize, UiKit.Purple, "2X COINS", 30, handler.ClaimBtnClick);
         handler.ContinueBtn = UiKit.Button("NextBtn", page.Transform, new Vector2(300f, ButtonRowY), ButtonSize, UiKit.Green, "NEXT", 34, handler.ContinueClick);
+        handler.ContinueBtn.SceneObject.AddComponent<FirstFocus>();
         return handler;
     }
 
@@ -54,6 +55,7 @@ public static class OutcomePages
         handler.RewardObj = UiKit.Button("UpgradeBtn", page.Transform, new Vector2(-300f, ButtonRowY), ButtonSize, UiKit.Orange, "UPGRADE GUN", 28, handler.ContinueClick);
         handler.SkipLevelBtn = PageUi.VideoButton("SkipLevelBtn", page.Transform, new Vector2(0f, ButtonRowY), ButtonSize, UiKit.Purple, "SKIP LEVEL", 30, handler.ClaimBtnClick);
         handler.RestartBtn = UiKit.Button("RetryBtn", page.Transform, new Vector2(300f, ButtonRowY), ButtonSize, UiKit.Green, "RETRY", 34, handler.RestartClick);
+        handler.RestartBtn.SceneObject.AddComponent<FirstFocus>();
         return handler;
     }
 

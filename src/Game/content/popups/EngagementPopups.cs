@@ -120,6 +120,6 @@ internal static class EngagementPopups
     static void ExitButtons(Transform panel, ExitPopUp exit, float y)
     {
         PopupUi.Button(panel, "YesBtn", "YES", new Vector2(-120f, y), new Vector2(200f, 64f), UiKit.Red, exit.YesClick);
-        PopupUi.Button(panel, "NoBtn", "NO", new Vector2(120f, y), new Vector2(200f, 64f), UiKit.Green, exit.NoClick);
+        PopupUi.Button(panel, "NoBtn", "NO", new Vector2(120f, y), new Vector2(200f, 64f), UiKit.Green, exit.NoClick).SceneObject.AddComponent<FirstFocus>();
     }
 }

@@ -53,6 +53,7 @@ public static class RangeHud
         blood.SceneObject.SetActive(false);
 
         var controls = Stretched("Allcontrols", root);
+        controls.SceneObject.AddComponent<SkipFocus>();
         ui.Allcontrols = controls.SceneObject;
         var glue = controls.SceneObject.AddComponent<RangeControls>();
         glue.Crosshair = crosshair;
