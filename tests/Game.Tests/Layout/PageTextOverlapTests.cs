@@ -1,0 +1,88 @@
+using Engine;
+using Engine.UI;
+using Game.Frontend;
+using Game.Tests.Frontend;
+using Game.Tests.Mission;
+
+namespace Game.Tests.Layout;
+
+/// <summary>On every page of the menu and of the level, with long names and a large balance, no two labels a player sees overlap.</summary>
+public sealed class PageTextOverlapTests
+{
+    const int LargeBalance = 987_654_321;
+
+    static void AssertNoOverlap(SceneObject page, string what)
+    {
+        var screen = new Rect(0f, 0f, 1280f, 720f);
+        var texts = TextInk.Visible(page.Transform.Root.SceneObject);
+        // Off-screen labels (cards further along a strip) are not seen.
+        texts.RemoveAll(t => TextInk.Of(t) is var ink && Rect.Intersect(ink, screen).Width <= 0f);
+        Assert.NotEmpty(texts);
+        var faults = TextInk.Overlaps(texts);
+        Assert.True(faults.Count == 0, what + ":\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Menu_pages_with_every_mission_card_and_gun()
+    {
+        var scene = new MenuScene(p =>
+        {
+            p.Coins(LargeBalance);
+            p.UnlockedLevels(3);
+        });
+        try
+        {
+            scene.Settle();
+            AssertNoOverlap(scene.Menu.SceneObject, "main menu");
+
+            scene.Menu.SceneObject.SetActive(false);
+            scene.Missions.Open();
+            scene.Host.RunFor(0.5f);
+            while (scene.Missions.CurrentLvlNo > 1) { scene.Missions.PrevBtnClick(); scene.Host.RunFor(0.5f); }
+            for (int m = 1; m <= scene.Missions.AllLevels.Length; m++)
+            {
+                AssertNoOverlap(scene.Missions.SceneObject, "mission " + m);
+                scene.Missions.NextBtnClick();
+                scene.Host.RunFor(0.5f);
+            }
+            scene.Missions.Close();
+
+            scene.Shop.Open();
+            scene.Host.RunFor(1f);
+            for (int g = 1; g <= scene.Shop.AllGuns.Length; g++)
+            {
+                scene.Shop.GunItemClick(g);
+                scene.Host.Step();
+                AssertNoOverlap(scene.Shop.SceneObject, "gun " + g);
+            }
+            scene.Shop.Close();
+
+            scene.Levels.Open();
+            foreach (float at in new[] { 0f, 0.5f, 1f })
+            {
+                scene.Levels.horizontalScrlBar!.Value = at;
+                scene.Host.RunFor(0.3f);
+                AssertNoOverlap(scene.Levels.SceneObject, "level grid at " + at);
+            }
+            scene.Levels.Close();
+
+            scene.Settings.Open();
+            scene.Host.RunFor(1f);
+            AssertNoOverlap(scene.Settings.SceneObject, "settings");
+        }
+        finally { MenuScene.ForgetSoundPlayers(); }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Outcome_pages_with_a_large_balance(bool won)
+    {
+        using var game = new GameScene(3, () => Game.State.StaticVariables.TotalCoins = LargeBalance);
+        game.PastFadeIn();
+        if (won) game.Complete.Open();
+        else game.Fail.Open();
+        game.Host.RunFor(3f);
+        AssertNoOverlap(won ? game.Complete.SceneObject : game.Fail.SceneObject, won ? "complete page" : "fail page");
+    }
+}
