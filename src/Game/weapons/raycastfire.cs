@@ -202,6 +202,8 @@ public class raycastfire : Component
         if (collider.CompareTag("Head") || collider.Layer == 10) return true;
         string tag = body.Tag;
         if (tag == "Hitbox" || tag == "HitBox" || tag.Contains("Headshot", StringComparison.Ordinal)) return true;
+        // A plain body takes a decal whatever its collider says.
+        if (tag == SceneObject.DefaultTag) return false;
         return collider.CompareTag("TargetVehicle") || collider.CompareTag("helicopter") || collider.CompareTag("Bomb");
     }
 
