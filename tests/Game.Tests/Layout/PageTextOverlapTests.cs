@@ -73,16 +73,36 @@ public sealed class PageTextOverlapTests
         finally { MenuScene.ForgetSoundPlayers(); }
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Outcome_pages_with_a_large_balance(bool won)
+    public static TheoryData<string, int> LevelPages()
     {
-        using var game = new GameScene(3, () => Game.State.StaticVariables.TotalCoins = LargeBalance);
+        var data = new TheoryData<string, int>();
+        foreach (var page in new[] { "complete", "fail", "pause", "in game" }) data.Add(page, 3);
+        // The target page shows each level's own objective.
+        for (int level = 1; level <= Game.Content.Levels.LevelLibrary.LevelCount; level++) data.Add("target", level);
+        data.Add("gun offer", 6);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelPages))]
+    public void Level_pages_with_a_large_balance(string page, int level)
+    {
+        using var game = new GameScene(level, () => Game.State.StaticVariables.TotalCoins = LargeBalance);
         game.PastFadeIn();
-        if (won) game.Complete.Open();
-        else game.Fail.Open();
+        // Level 6 opens with the rocket-launcher offer, which a player answers before reaching anything else.
+        if (page != "gun offer" && Game.Mission.GunPopUp.IsShowing) Game.Mission.GunPopUp.instance!.SceneObject.SetActive(false);
+        SceneObject shown;
+        switch (page)
+        {
+            case "complete": game.Complete.Open(); shown = game.Complete.SceneObject; break;
+            case "fail": game.Fail.Open(); shown = game.Fail.SceneObject; break;
+            case "pause": game.Pause.Open(); shown = game.Pause.SceneObject; break;
+            case "target": Game.Mission.UIcontrol.Obj!.ShowTargetPage(); shown = Game.Mission.UIcontrol.Obj.TargetPage!; break;
+            case "gun offer": Game.Mission.GunPopUp.instance!.Open(); shown = Game.Mission.GunPopUp.instance.SceneObject; break;
+            default: shown = game.InGame.SceneObject; break;
+        }
         game.Host.RunFor(3f);
-        AssertNoOverlap(won ? game.Complete.SceneObject : game.Fail.SceneObject, won ? "complete page" : "fail page");
+        Assert.True(shown.ActiveInHierarchy, page + " is not showing");
+        AssertNoOverlap(shown, page + " of level " + level);
     }
 }
