@@ -11,14 +11,16 @@ public sealed class PageTextOverlapTests
 {
     const int LargeBalance = 987_654_321;
 
-    static void AssertNoOverlap(SceneObject page, string what)
+    static void AssertNoOverlap(SceneObject page, string what, SceneObject? under = null)
     {
         var screen = new Rect(0f, 0f, 1280f, 720f);
         var texts = TextInk.Visible(page.Transform.Root.SceneObject);
+        if (under != null) texts.AddRange(TextInk.Visible(under.Transform.Root.SceneObject));
         // Off-screen labels (cards further along a strip) are not seen.
         texts.RemoveAll(t => TextInk.Of(t) is var ink && Rect.Intersect(ink, screen).Width <= 0f);
         Assert.NotEmpty(texts);
         var faults = TextInk.Overlaps(texts);
+        faults.AddRange(TextInk.Spills(texts));
         Assert.True(faults.Count == 0, what + ":\n" + string.Join("\n", faults));
     }
 
@@ -76,9 +78,13 @@ public sealed class PageTextOverlapTests
     public static TheoryData<string, int> LevelPages()
     {
         var data = new TheoryData<string, int>();
-        foreach (var page in new[] { "complete", "fail", "pause", "in game" }) data.Add(page, 3);
+        foreach (var page in new[] { "complete", "fail", "pause" }) data.Add(page, 3);
         // The target page shows each level's own objective.
-        for (int level = 1; level <= Game.Content.Levels.LevelLibrary.LevelCount; level++) data.Add("target", level);
+        for (int level = 1; level <= Game.Content.Levels.LevelLibrary.LevelCount; level++)
+        {
+            data.Add("target", level);
+            data.Add("in game", level);
+        }
         data.Add("gun offer", 6);
         return data;
     }
@@ -103,6 +109,8 @@ public sealed class PageTextOverlapTests
         }
         game.Host.RunFor(3f);
         Assert.True(shown.ActiveInHierarchy, page + " is not showing");
-        AssertNoOverlap(shown, page + " of level " + level);
+        // The in-game page shares the screen with the HUD.
+        var hud = page == "in game" ? Game.Mission.UIcontrol.Obj!.LevelObjectivetext!.SceneObject : null;
+        AssertNoOverlap(shown, page + " of level " + level, hud);
     }
 }

@@ -126,6 +126,23 @@ internal static class TextInk
         return faults;
     }
 
+    /// <summary>Wrapped labels whose lines run past the bottom or top of their own box.</summary>
+    public static List<string> Spills(IReadOnlyList<Text> texts)
+    {
+        var faults = new List<string>();
+        foreach (var t in texts)
+        {
+            if (!t.Wrap) continue;
+            var box = t.RectTransform!.GetScreenBounds();
+            float size = t.ScreenFontSize;
+            int lines = Lines(t.Content, size, t.Bold, box.Width).Count;
+            // A line is its font size tall; the last line's descent may use a fifth of it past the box.
+            if (lines * size * t.LineSpacing > box.Height + size * 0.2f)
+                faults.Add($"{Path(t)} \"{t.Content}\" needs {lines} lines of {size:0} px in a box {box.Height:0} px tall");
+        }
+        return faults;
+    }
+
     static bool IsShadowPair(Text a, Text b) =>
         a.Transform.Parent == b.Transform.Parent && (a.Name == b.Name + "Shadow" || b.Name == a.Name + "Shadow");
 

@@ -51,7 +51,7 @@ public static class OutcomePages
         handler.KillShotsTxt = PageUi.ScoreRow(popUp.Transform, "HeadShotCoins", "HEADSHOTS", -36f);
         handler.MissionScoreTxt = PageUi.ScoreRow(popUp.Transform, "MissionScore", "MISSION", -76f);
         PageUi.Divider(popUp.Transform, -106f, 520f);
-        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -148f, 38, UiKit.Gold);
+        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -148f, 32, UiKit.Gold);
 
         CornerItems(handler, page.Transform, handler.BackBtnClick);
 
