@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Game.Frontend;
 using Game.Tests.Frontend;
 using Game.Tests.Mission;
 
