@@ -1,7 +1,4 @@
-using Engine;
-using Engine.UI;
 using Game.Frontend;
-using Game.Monetisation;
 using Game.State;
 
 namespace Game.Tests.Frontend;
@@ -9,17 +6,6 @@ namespace Game.Tests.Frontend;
 /// <summary>A press the game refuses says why in the toast; a press it accepts shows none.</summary>
 public sealed class RefusedActionTests
 {
-    static Text AddToast()
-    {
-        var box = new SceneObject("Toast");
-        box.AddComponent<RectTransform>();
-        var label = new SceneObject("ToastTxt", box.Transform).AddComponent<Text>();
-        box.AddComponent<ToastHandler>().ToastTxt = label;
-        return label;
-    }
-
-    static string? Shown(Text toast) => toast.SceneObject.Transform.Parent!.SceneObject.ActiveSelf ? toast.Content : null;
-
     public static TheoryData<string, int, int, string?> Cases() => new()
     {
         // action, coins, unlocked levels, toast
@@ -38,7 +24,7 @@ public sealed class RefusedActionTests
         var scene = new MenuScene(p => { p.Coins(coins); p.UnlockedLevels(unlocked); });
         try
         {
-            var label = AddToast();
+            var label = TestToast.Add();
             scene.Host.Step();
             switch (action)
             {
@@ -64,7 +50,7 @@ public sealed class RefusedActionTests
                     break;
             }
             scene.Host.Step();
-            Assert.Equal(toast, Shown(label));
+            Assert.Equal(toast, TestToast.Shown(label));
         }
         finally { MenuScene.ForgetSoundPlayers(); }
     }
