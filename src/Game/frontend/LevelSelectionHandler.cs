@@ -20,6 +20,8 @@ public class LevelSelectionHandler : Component
     public SceneObject[] Locks = Array.Empty<SceneObject>();
     public Button[] levelLoadBtn = Array.Empty<Button>();
     public Scrollbar? horizontalScrlBar;
+    /// <summary>Star rows; row i belongs to level i + 1.</summary>
+    public Game.Effects.StarRow[] StarRows = Array.Empty<Game.Effects.StarRow>();
 
     protected override void Awake()
     {
@@ -35,6 +37,7 @@ public class LevelSelectionHandler : Component
     {
         SceneObject.SetActive(true);
         ShowLatestLevel();
+        ShowStars();
         PageMotion.ReportPage(AdManager.PageType.LvlSelection);
         PageMotion.LogEvent("LevelSelectionPage");
     }
@@ -66,6 +69,20 @@ public class LevelSelectionHandler : Component
         PageMotion.ReportAction(AdManager.Actiontype.LvlSelection_Play);
         PageMotion.LogEvent("LevelSelectionPage_PlayClick");
         MenuPageHandler.OpenLoadingPage();
+    }
+
+    /// <summary>A tap on a locked level's tile: says which level opens it.</summary>
+    public void LockedLevelClick(int levelNo)
+    {
+        PageMotion.ButtonSound();
+        Refusal.Show(Refusal.LevelLocked(levelNo));
+    }
+
+    /// <summary>Each level's best rating on its tile; a level never completed shows dim stars.</summary>
+    public void ShowStars()
+    {
+        for (int i = 0; i < StarRows.Length; i++)
+            if (StarRows[i].Exists()) StarRows[i].Show(LevelStars.Best(i + 1));
     }
 
     public void BackClick()

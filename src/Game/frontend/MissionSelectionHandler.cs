@@ -121,6 +121,7 @@ public class MissionSelectionHandler : Component
         if (StaticVariables.TotalUnlockedLvls < CurrentLvlNo)
         {
             Log.Info(LockedMessage);
+            Refusal.Show(Refusal.MissionLocked(CurrentLvlNo));
             return;
         }
         if (StaticVariables.IsDirectUpgradeClicked)

@@ -103,7 +103,12 @@ public class Missionselectionpage : Component
     public void Challengeclicked(int Number)
     {
         Menupage.Obj?.Playbuttonsound();
-        if (Number < 0 || Number >= UnlockedMissions || Number >= MissionTarget.Length) return;
+        if (Number < 0 || Number >= MissionTarget.Length) return;
+        if (Number >= UnlockedMissions)
+        {
+            Refusal.Show(Refusal.MissionLocked(Number + 1));
+            return;
+        }
         UIcontrol.Levelselected = Number + 1;
         Menupage.IsFromChallengespage = true;
         MissionPopup?.SetActive(true);

@@ -189,6 +189,7 @@ public class UpgradePageHandler : Component
         // The buy button only shows for a gun not owned yet; never charge twice for one.
         if (StaticVariables.IsGunUnlocked(CurrentGunNo) || StaticVariables.TotalCoins < price)
         {
+            if (!StaticVariables.IsGunUnlocked(CurrentGunNo)) Refusal.Show(Refusal.NotEnoughCoins);
             CheckGuns();
         }
         else

@@ -172,6 +172,7 @@ public class Upgradepage : Component
             Unlockbikenow(g);
             Deductcash(Bikescosts[g]);
         }
+        else if (g >= 0 && g < Bikescosts.Length && !IsGunUnlocked(g)) Refusal.Show(Refusal.NotEnoughCoins);
         CheckGuns();
         ShowBalance();
         Menupage.Obj?.Playbuttonsound();

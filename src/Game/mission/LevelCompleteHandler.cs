@@ -4,6 +4,7 @@ using Game.Audio;
 using Game.Frontend;
 using Game.Monetisation;
 using Game.State;
+using Game.Weapons;
 
 namespace Game.Mission;
 
@@ -27,6 +28,10 @@ public class LevelCompleteHandler : OutcomePageHandler
     public Button? WatchToClaim;
     /// <summary>Coins paid on this page.</summary>
     public int totalScoreValue;
+    public Text? AccuracyTxt;
+    public Game.Effects.StarRow? Rating;
+    /// <summary>Stars this run earned, 1 to 3, set when the page opens.</summary>
+    public int Stars;
 
     private protected override void Publish(bool published)
     {
@@ -57,6 +62,11 @@ public class LevelCompleteHandler : OutcomePageHandler
         PageActions.CountUp(MissionScoreTxt, 0, totalScoreValue, CountSeconds, "+");
         PageActions.CountUp(TotalScoreTxt, 0, totalScoreValue, CountSeconds);
         PageActions.CountUp(TotalCoinsTxt, before, StaticVariables.TotalCoins, CountSeconds);
+        int accuracy = (int)MathF.Round(RunRating.Accuracy(ShotCount.ShotsFired, ShotCount.ShotsHit) * 100f);
+        PageActions.SetText(AccuracyTxt, PageActions.Number(accuracy) + "%");
+        Stars = RunRating.RateAndRecordCurrent();
+        // The stars pop in once the coins have counted up.
+        if (Rating.Exists()) Rating!.Show(Stars, CountSeconds);
 
         PageActions.UnlockNextIfHighest();
         PlayEntrance(RewardBtn, WatchToClaim, ContinueBtn);

@@ -49,6 +49,7 @@ public sealed class LevelStage : Component
         StateDump.Register(typeof(UIcontrol));
         StateDump.Register(typeof(playercontroller));
         StateDump.Register(typeof(LevelOutcome));
+        StateDump.Register(typeof(ShotCount));
     }
 
     protected override void Awake()

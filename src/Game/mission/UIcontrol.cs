@@ -200,6 +200,7 @@ public class UIcontrol : Component
         Leveltarget = 0;
         Noofenemieskilled = 0;
         Noofheadshots = 0;
+        ShotCount.Reset();
         TrucksTarget = 0;
         HelicoptersTarget = 0;
         TrucksDestroyed = 0;

@@ -42,6 +42,8 @@ public static class ProgressKeys
     public const string LCCount = "LCCount";
     public const string LFCount = "LFCount";
     public const string MyCoins = "MyCoins";
+    /// <summary>Best star rating per level: one digit per level (level n at character n-1), 0 = never completed, 1 to 3 stars.</summary>
+    public const string LevelStars = "LevelStars";
 
     // Settings utility.
     public const string Music = "mkey";

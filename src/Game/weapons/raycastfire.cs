@@ -47,6 +47,8 @@ public class raycastfire : Component
     public RaycastHit hit;
     // The hold is measured on the exact clock: a float timer summed frame by frame drifts by a frame or more.
     double lastShotAt;
+    // Set by a ray of the current shot that struck something it could hurt.
+    bool struck;
 
     protected override void Awake() => _instance = this;
 
@@ -77,7 +79,10 @@ public class raycastfire : Component
     /// <summary>One shot: a ray per projectile, then the <see cref="IsShooting"/> timer starts again.</summary>
     public void fire()
     {
+        struck = false;
         for (int i = 0; i < projectilecount; i++) firebullet();
+        ShotCount.ShotsFired++;
+        if (struck) ShotCount.ShotsHit++;
         float now = World.Clock.Time;
         IsShooting = true;
         timeval = now;
@@ -102,6 +107,7 @@ public class raycastfire : Component
         if (!World.Physics.Raycast(Transform.Position, Transform.Forward, out hit, Range, _Layermaskval)) return;
         var collider = hit.Collider!;
         var body = hit.Body!;
+        if (CanHurt(collider.SceneObject, body)) struck = true;
 
         if (playercontroller.isRocketLauncher)
         {
@@ -188,6 +194,17 @@ public class raycastfire : Component
         if (flight == null) return;
         flight.toMovePos = target;
         flight.hitPos = hit.Point;
+    }
+
+    /// <summary>A person's hit zone or head, a target vehicle, a helicopter or a bomb: what a shot counts as a hit on.</summary>
+    static bool CanHurt(SceneObject collider, SceneObject body)
+    {
+        if (collider.CompareTag("Head") || collider.Layer == 10) return true;
+        string tag = body.Tag;
+        if (tag == "Hitbox" || tag == "HitBox" || tag.Contains("Headshot", StringComparison.Ordinal)) return true;
+        // A plain body takes a decal whatever its collider says.
+        if (tag == SceneObject.DefaultTag) return false;
+        return collider.CompareTag("TargetVehicle") || collider.CompareTag("helicopter") || collider.CompareTag("Bomb");
     }
 
     static void CountHeadshot(SceneObject body)

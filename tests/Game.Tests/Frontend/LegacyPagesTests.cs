@@ -62,6 +62,7 @@ public class LegacyPagesTests
         scene.Menu.ShowChallengespage();
         scene.Host.RunFor(0.6f);
         var page = scene.Missions;
+        var toast = TestToast.Add();
         Assert.True(page.SceneObject.ActiveSelf);
         for (int i = 0; i < Missionselectionpage.MissionCount; i++)
         {
@@ -71,6 +72,7 @@ public class LegacyPagesTests
         Assert.Equal(0.2f, page._scrollrectref!.Value, 3);
 
         page.Challengeclicked(3);
+        Assert.Equal("Mission locked: finish level 3 first", TestToast.Shown(toast));
         Assert.False(page.MissionPopup!.ActiveSelf);
         Assert.Equal(1, UIcontrol.Levelselected);
         Assert.False(Menupage.IsFromChallengespage);
@@ -125,12 +127,14 @@ public class LegacyPagesTests
     {
         var scene = new LegacyMenu(() => LegacyMenu.Older(cash: cash));
         var guns = scene.Guns;
+        var toast = TestToast.Add();
         guns.Bikescosts[1] = price;
         guns.Upgradeup();
         guns.Nextbuttonclicked();
         guns.Purchasegunnow();
 
         Assert.Equal(bought, Upgradepage.IsGunUnlocked(1));
+        Assert.Equal(bought ? null : Refusal.NotEnoughCoins, TestToast.Shown(toast));
         Assert.Equal(left, Upgradepage.CheckCash());
         Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), guns.Availablecahtext!.Content);
         Assert.Equal(bought, guns.Playbutton!.ActiveSelf);

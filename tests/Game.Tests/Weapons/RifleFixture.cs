@@ -24,6 +24,7 @@ internal static class RifleStatics
         UIcontrol.Enableshoot = false;
         UIcontrol.Enablezoom = false;
         UIcontrol.Noofheadshots = 0;
+        ShotCount.Reset();
         Tutorial.Obj = null;
         playercontroller.Obj = null;
         playercontroller.isRocketLauncher = false;

@@ -17,24 +17,24 @@ public sealed class ShotTests
     public sealed record ShotCase(
         string Name, string BodyTag, string ColliderTag = "Untagged", int ColliderLayer = 0, bool SeparateCollider = true,
         bool WithHitbox = true, int Blood = 0, bool Decal = false, int Headshots = 0, bool? AppliedHead = null,
-        bool FinalBullet = false, bool Renamed = false, bool MarksTarget = false)
+        bool FinalBullet = false, bool Renamed = false, bool MarksTarget = false, bool Hit = false)
     {
         public override string ToString() => Name;
     }
 
     public static IEnumerable<object[]> Cases() => new[]
     {
-        new ShotCase("bare head collider bleeds only", "Hitbox", ColliderTag: "Head", Blood: 1),
-        new ShotCase("layer 10 bleeds only, before any body tag", "Headshot", ColliderLayer: 10, Blood: 1),
-        new ShotCase("body zone", "Hitbox", Blood: 1, AppliedHead: false, FinalBullet: true, MarksTarget: true),
-        new ShotCase("body zone, other spelling", "HitBox", Blood: 1, AppliedHead: false, FinalBullet: true, MarksTarget: true),
-        new ShotCase("body zone without a hit box", "Hitbox", WithHitbox: false, Blood: 1, MarksTarget: true),
-        new ShotCase("head zone", "Headshot", Blood: 1, Headshots: 1, AppliedHead: true, FinalBullet: true, Renamed: true, MarksTarget: true),
-        new ShotCase("head zone without a hit box still counts", "Headshot", WithHitbox: false, Blood: 1, Headshots: 1, Renamed: true, MarksTarget: true),
-        new ShotCase("tag containing Headshot: no blood", "Headshot_Helmet", Headshots: 1, AppliedHead: true, FinalBullet: true, Renamed: true, MarksTarget: true),
+        new ShotCase("bare head collider bleeds only", "Hitbox", ColliderTag: "Head", Blood: 1, Hit: true),
+        new ShotCase("layer 10 bleeds only, before any body tag", "Headshot", ColliderLayer: 10, Blood: 1, Hit: true),
+        new ShotCase("body zone", "Hitbox", Blood: 1, AppliedHead: false, FinalBullet: true, MarksTarget: true, Hit: true),
+        new ShotCase("body zone, other spelling", "HitBox", Blood: 1, AppliedHead: false, FinalBullet: true, MarksTarget: true, Hit: true),
+        new ShotCase("body zone without a hit box", "Hitbox", WithHitbox: false, Blood: 1, MarksTarget: true, Hit: true),
+        new ShotCase("head zone", "Headshot", Blood: 1, Headshots: 1, AppliedHead: true, FinalBullet: true, Renamed: true, MarksTarget: true, Hit: true),
+        new ShotCase("head zone without a hit box still counts", "Headshot", WithHitbox: false, Blood: 1, Headshots: 1, Renamed: true, MarksTarget: true, Hit: true),
+        new ShotCase("tag containing Headshot: no blood", "Headshot_Helmet", Headshots: 1, AppliedHead: true, FinalBullet: true, Renamed: true, MarksTarget: true, Hit: true),
         new ShotCase("plain surface gets a decal and dust", "Untagged", WithHitbox: false, Decal: true),
         new ShotCase("plain body wins over a vehicle collider", "Untagged", ColliderTag: "TargetVehicle", WithHitbox: false, Decal: true),
-        new ShotCase("layer 10 wins over a plain surface", "Untagged", ColliderLayer: 10, SeparateCollider: false, WithHitbox: false, Blood: 1),
+        new ShotCase("layer 10 wins over a plain surface", "Untagged", ColliderLayer: 10, SeparateCollider: false, WithHitbox: false, Blood: 1, Hit: true),
         new ShotCase("anything else does nothing", "Player", WithHitbox: false),
     }.Select(c => new object[] { c });
 
@@ -53,6 +53,8 @@ public sealed class ShotTests
         Assert.Equal(c.Decal ? 1 : 0, range.ActiveCount(range.Resolver.Allbulletshots));
         Assert.Equal(c.Decal ? 1 : 0, range.ActiveCount(range.Resolver.Allbulletimpactparticle));
         Assert.Equal(c.Headshots, UIcontrol.Noofheadshots);
+        // Accuracy counts every shot, and as a hit only what it could hurt.
+        Assert.Equal((1, c.Hit ? 1 : 0), (ShotCount.ShotsFired, ShotCount.ShotsHit));
         Assert.Equal(c.FinalBullet, playercontroller.enableFinalBullet);
         Assert.Equal(c.Renamed ? "NeckHeadshot" : "Body", target.Body.Name);
         Assert.Equal(c.MarksTarget ? target.Root.Transform.Position : Vector3.Zero, Finalbullet.Finalcharacterpos);

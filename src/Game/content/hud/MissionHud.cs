@@ -66,10 +66,10 @@ public static class MissionHud
         UiKit.Label(bar.Transform, "TargetCaption", "TARGETS", 14, new Vector2(80f, 17f), new Vector2(140f, 20f), color: HudUi.Accent);
         ui.Targettext = UiKit.Label(bar.Transform, "Targettext", "0 / 0", 32, new Vector2(80f, -7f), new Vector2(140f, 38f), color: HudUi.Ink);
 
-        // Narrow enough to clear the level caption on the right; long objectives take two lines.
-        var objective = UiKit.Anchored("Objective", root, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(680f, 50f));
+        // Narrow enough to clear the level caption on the right; the longest objectives take four lines.
+        var objective = UiKit.Anchored("Objective", root, new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(680f, 68f));
         UiKit.Fill(objective, new Color(0.05f, 0.06f, 0.07f, 0.35f));
-        ui.LevelObjectivetext = UiKit.Label(objective.Transform, "LevelObjectivetext", "", 17, Vector2.Zero, new Vector2(670f, 48f), color: new Color(1f, 1f, 1f, 0.92f));
+        ui.LevelObjectivetext = UiKit.Label(objective.Transform, "LevelObjectivetext", "", 16, Vector2.Zero, new Vector2(670f, 66f), color: new Color(1f, 1f, 1f, 0.92f));
     }
 
     static void Sounds(UIcontrol ui)

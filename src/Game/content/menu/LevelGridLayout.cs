@@ -35,6 +35,7 @@ internal static class LevelGridLayout
 
         var buttons = new Button[count];
         var locks = new SceneObject[count];
+        var stars = new Game.Effects.StarRow[count];
         for (int i = 0; i < count; i++)
         {
             int level = i + 1;
@@ -43,17 +44,22 @@ internal static class LevelGridLayout
             tile.DisabledColor = new Color(0.5f, 0.5f, 0.55f, 0.8f);
             var tt = tile.Transform;
             UiKit.Label(tt, "Caption", "LEVEL", 22, new Vector2(0f, 88f), new Vector2(200f, 30f), color: new Color(0.85f, 0.92f, 1f));
-            UiKit.ShadowedLabel(tt, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 92, new Vector2(0f, 12f),
-                new Vector2(200f, 110f), UiKit.Ink);
+            UiKit.ShadowedLabel(tt, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 80, new Vector2(0f, 26f),
+                new Vector2(200f, 90f), UiKit.Ink);
+            stars[i] = StarRowUi.Build(tt, "Stars", new Vector2(0f, -38f), 30f, 40f);
             var info = missions[i];
-            var name = UiKit.Label(tt, "Name", info.Title.ToUpperInvariant(), 16, new Vector2(0f, -78f), new Vector2(184f, 44f), color: UiKit.Gold);
+            var name = UiKit.Label(tt, "Name", info.Title.ToUpperInvariant(), 16, new Vector2(0f, -90f), new Vector2(184f, 44f), color: UiKit.Gold);
             name.Wrap = true;
 
+            // The lock takes the tap a locked (non-interactable) tile would drop, and says what opens the level.
             var lockVeil = UiKit.Stretched("Lock", tt);
-            UiKit.Fill(lockVeil, new Color(0.02f, 0.02f, 0.04f, 0.7f), MenuArt.Rounded);
+            var veil = UiKit.Fill(lockVeil, new Color(0.02f, 0.02f, 0.04f, 0.7f), MenuArt.Rounded, raycast: true);
             var padlock = UiKit.Element("Padlock", lockVeil.Transform, new Vector2(0f, 6f), new Vector2(80f, 80f));
             UiKit.Fill(padlock, Color.White, MenuArt.Lock);
             tile.SceneObject.AddComponent<FirstFocus>();
+            var lockButton = lockVeil.SceneObject.AddComponent<Button>();
+            lockButton.TargetGraphic = veil;
+            lockButton.OnClick.AddListener(() => LevelSelectionHandler.instance?.LockedLevelClick(level));
             buttons[i] = tile;
             locks[i] = lockVeil.SceneObject;
         }
@@ -66,6 +72,7 @@ internal static class LevelGridLayout
         handler.Locks = locks;
         handler.levelLoadBtn = buttons;
         handler.horizontalScrlBar = bar;
+        handler.StarRows = stars;
         return handler;
     }
 }

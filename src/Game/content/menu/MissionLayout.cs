@@ -67,26 +67,28 @@ internal static class MissionLayout
             var ct = card.Transform;
             var art = UiKit.Element("Picture", ct, new Vector2(-215f, 0f), new Vector2(330f, 330f));
             UiKit.Fill(art, Color.White, MissionArt.Thumbnail(i + 1));
-            UiKit.Label(ct, "Number", "MISSION " + (i + 1), 26, new Vector2(185f, 138f), new Vector2(380f, 36f), TextAnchor.MiddleLeft, color: UiKit.Gold);
-            UiKit.Label(ct, "Name", info.Title.ToUpperInvariant(), 36, new Vector2(185f, 98f), new Vector2(380f, 48f), TextAnchor.MiddleLeft);
-            var objective = UiKit.Label(ct, "Objective", info.Objective, 20, new Vector2(185f, 14f), new Vector2(380f, 110f), TextAnchor.UpperLeft,
+            // A long name takes a second line; the objective starts below it either way.
+            UiKit.Label(ct, "Number", "MISSION " + (i + 1), 24, new Vector2(185f, 148f), new Vector2(380f, 32f), TextAnchor.MiddleLeft, color: UiKit.Gold);
+            UiKit.Label(ct, "Name", info.Title.ToUpperInvariant(), 28, new Vector2(185f, 98f), new Vector2(380f, 64f), TextAnchor.UpperLeft);
+            var objective = UiKit.Label(ct, "Objective", info.Objective, 18, new Vector2(185f, -14f), new Vector2(380f, 132f), TextAnchor.UpperLeft,
                 bold: false, color: UiKit.Muted);
             objective.Wrap = true;
             if (info.Timer > 0)
-                UiKit.Label(ct, "Timer", $"TIME  {info.Timer / 60}:{info.Timer % 60:00}", 22, new Vector2(185f, -90f), new Vector2(380f, 32f), TextAnchor.MiddleLeft);
+                UiKit.Label(ct, "Timer", $"TIME  {info.Timer / 60}:{info.Timer % 60:00}", 22, new Vector2(185f, -104f), new Vector2(380f, 32f), TextAnchor.MiddleLeft);
             if (info.Reward > 0)
             {
-                var coin = UiKit.Element("RewardCoin", ct, new Vector2(14f, -134f), new Vector2(30f, 30f));
+                var coin = UiKit.Element("RewardCoin", ct, new Vector2(14f, -144f), new Vector2(30f, 30f));
                 UiKit.Fill(coin, Color.White, MenuArt.Coin);
-                UiKit.Label(ct, "Reward", "REWARD  " + info.Reward, 22, new Vector2(205f, -134f), new Vector2(340f, 32f), TextAnchor.MiddleLeft, color: UiKit.Gold);
+                UiKit.Label(ct, "Reward", "REWARD  " + info.Reward, 22, new Vector2(205f, -144f), new Vector2(340f, 32f), TextAnchor.MiddleLeft, color: UiKit.Gold);
             }
 
             var lockVeil = UiKit.Stretched("Lock", ct);
             UiKit.Fill(lockVeil, new Color(0.02f, 0.02f, 0.04f, 0.86f), MenuArt.Rounded, raycast: false);
-            var padlock = UiKit.Element("Padlock", lockVeil.Transform, new Vector2(0f, 30f), new Vector2(110f, 110f));
+            // Over the picture, clear of the dimmed card text beside it.
+            var padlock = UiKit.Element("Padlock", lockVeil.Transform, new Vector2(-215f, 40f), new Vector2(110f, 110f));
             UiKit.Fill(padlock, Color.White, MenuArt.Lock);
-            UiKit.Label(lockVeil.Transform, "Caption", "LOCKED", 34, new Vector2(0f, -56f), new Vector2(400f, 44f), color: UiKit.Ink);
-            UiKit.Label(lockVeil.Transform, "Hint", "COMPLETE MISSION " + i + " TO UNLOCK", 18, new Vector2(0f, -92f), new Vector2(500f, 28f), bold: false,
+            UiKit.Label(lockVeil.Transform, "Caption", "LOCKED", 34, new Vector2(-215f, -46f), new Vector2(320f, 44f), color: UiKit.Ink);
+            UiKit.Label(lockVeil.Transform, "Hint", "COMPLETE MISSION " + i + " TO UNLOCK", 18, new Vector2(-215f, -96f), new Vector2(320f, 48f), bold: false,
                 color: UiKit.Muted);
             cards[i] = card.SceneObject;
             locks[i] = lockVeil.SceneObject;

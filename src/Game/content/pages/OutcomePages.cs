@@ -18,17 +18,21 @@ public static class OutcomePages
     static readonly Vector2 PanelPosition = new(0f, -20f);
     static readonly Vector2 ButtonSize = new(260f, 78f);
     const float ButtonRowY = -292f;
+    // Below the in-game page's level caption, which stays in sight behind the veil.
+    static readonly Vector2 CoinBadgePosition = new(505f, 236f);
 
     public static LevelCompleteHandler BuildComplete(Transform canvas)
     {
         var handler = Page<LevelCompleteHandler>(canvas, "LevelCompletePage", "LEVEL COMPLETE", UiKit.Green, stars: true, out var page, out var popUp);
 
-        handler.ObjectiveTxt = PageUi.ScoreRow(popUp.Transform, "Kills", "TARGETS DOWN", 58f);
-        handler.KillShotsTxt = PageUi.ScoreRow(popUp.Transform, "HeadShots", "HEADSHOTS", 14f);
-        handler.MissionScoreTxt = PageUi.ScoreRow(popUp.Transform, "MissionScore", "LEVEL REWARD", -30f, valueColor: UiKit.Gold);
-        PageUi.Divider(popUp.Transform, -66f, 520f);
-        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -112f, 38, UiKit.Gold);
-        UiKit.Label(popUp.Transform, "Hint", "Watch a video to double your coins", 20, new Vector2(0f, -172f), new Vector2(560f, 30f), color: UiKit.Muted, bold: false);
+        handler.Rating = StarRowUi.Build(popUp.Transform, "Rating", new Vector2(0f, 46f), 52f, 72f);
+        handler.ObjectiveTxt = PageUi.ScoreRow(popUp.Transform, "Kills", "TARGETS DOWN", 0f, 24);
+        handler.KillShotsTxt = PageUi.ScoreRow(popUp.Transform, "HeadShots", "HEADSHOTS", -34f, 24);
+        handler.AccuracyTxt = PageUi.ScoreRow(popUp.Transform, "Accuracy", "ACCURACY", -68f, 24);
+        handler.MissionScoreTxt = PageUi.ScoreRow(popUp.Transform, "MissionScore", "LEVEL REWARD", -102f, 24, UiKit.Gold);
+        PageUi.Divider(popUp.Transform, -126f, 520f);
+        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -152f, 32, UiKit.Gold);
+        UiKit.Label(popUp.Transform, "Hint", "Watch a video to double your coins", 18, new Vector2(0f, -188f), new Vector2(560f, 26f), color: UiKit.Muted, bold: false);
 
         CornerItems(handler, page.Transform, handler.BackBtnClick);
 
@@ -48,7 +52,7 @@ public static class OutcomePages
         handler.KillShotsTxt = PageUi.ScoreRow(popUp.Transform, "HeadShotCoins", "HEADSHOTS", -36f);
         handler.MissionScoreTxt = PageUi.ScoreRow(popUp.Transform, "MissionScore", "MISSION", -76f);
         PageUi.Divider(popUp.Transform, -106f, 520f);
-        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -148f, 38, UiKit.Gold);
+        handler.TotalScoreTxt = PageUi.ScoreRow(popUp.Transform, "TotalScore", "COINS EARNED", -148f, 32, UiKit.Gold);
 
         CornerItems(handler, page.Transform, handler.BackBtnClick);
 
@@ -77,7 +81,7 @@ public static class OutcomePages
     /// <summary>The coin balance at the top right and the home button at the top left.</summary>
     static void CornerItems(OutcomePageHandler handler, Transform page, Action onBack)
     {
-        handler.TotalCoinsTxt = PageUi.CoinBadge(page, new Vector2(505f, 312f), "TotalCoins");
+        handler.TotalCoinsTxt = PageUi.CoinBadge(page, CoinBadgePosition, "TotalCoins");
         var back = HomeButton(page, onBack);
         handler.BackBtn = back.SceneObject;
         handler.BackBtnRect = back;

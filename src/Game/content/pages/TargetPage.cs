@@ -22,11 +22,12 @@ public static class TargetPage
 
         var page = UiKit.Stretched("TargetPage", canvas);
         PageUi.Veil(page.Transform, 0.62f);
-        var panel = PageUi.Panel("PopUp", page.Transform, new Vector2(0f, 0f), new Vector2(640f, 360f));
-        PageUi.Shadowed(panel.Transform, "Title", "YOUR TARGET", 50, new Vector2(0f, 115f), new Vector2(600f, 70f), UiKit.Gold);
-        UiKit.Label(panel.Transform, "Hint", "The clock stands still while you read", 18, new Vector2(0f, 70f), new Vector2(600f, 26f), color: UiKit.Muted, bold: false);
-        control.TargetText = UiKit.Label(panel.Transform, "TargetText", "", 30, new Vector2(0f, -5f), new Vector2(580f, 100f));
-        UiKit.Button("GotItBtn", panel.Transform, new Vector2(0f, -115f), new Vector2(300f, 74f), UiKit.Green, "GOT IT", 32, control.HideTargetPage);
+        // Room for the longest objective (seven lines) between the hint and the button.
+        var panel = PageUi.Panel("PopUp", page.Transform, new Vector2(0f, 0f), new Vector2(680f, 470f));
+        PageUi.Shadowed(panel.Transform, "Title", "YOUR TARGET", 46, new Vector2(0f, 180f), new Vector2(600f, 64f), UiKit.Gold);
+        UiKit.Label(panel.Transform, "Hint", "The clock stands still while you read", 18, new Vector2(0f, 134f), new Vector2(600f, 26f), color: UiKit.Muted, bold: false);
+        control.TargetText = UiKit.Label(panel.Transform, "TargetText", "", 24, new Vector2(0f, 8f), new Vector2(600f, 200f));
+        UiKit.Button("GotItBtn", panel.Transform, new Vector2(0f, -178f), new Vector2(300f, 74f), UiKit.Green, "GOT IT", 32, control.HideTargetPage);
         control.TargetPage = page.SceneObject;
         page.SceneObject.SetActive(false);
     }
