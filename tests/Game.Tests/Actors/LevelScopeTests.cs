@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Game.Actors;
 using Game.Content.Guns;
 using Game.Content.Levels;
+using Game.Content.Rig;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Actors;
@@ -11,7 +12,6 @@ namespace Game.Tests.Actors;
 /// <summary>Through the starting rifle at full zoom, every target of every level is big enough to aim at from the vantage point.</summary>
 public sealed class LevelScopeTests(ITestOutputHelper output)
 {
-    const float EyeHeight = 1.6f;
     const float SmallestTargetPixels = 12f;
 
     [Theory]
@@ -25,7 +25,7 @@ public sealed class LevelScopeTests(ITestOutputHelper output)
         s.World.Screen.Height = 720;
         var camera = new SceneObject("ScopeProbe").AddComponent<Camera>();
         camera.FieldOfView = GunCatalog.Get(1).AimFov;
-        camera.Transform.Position = data.Player.Position + Vector3.UnitY * EyeHeight;
+        camera.Transform.Position = data.Player.Position + Vector3.UnitY * PlayerRig.EyeHeight;
 
         var heights = new List<(string Name, float Pixels)>();
         var content = s.Stage.CurrentRoot!.GetComponent<LevelContent>()!;
@@ -78,6 +78,18 @@ public sealed class LevelScopeTests(ITestOutputHelper output)
         return smallest;
     }
 
+    /// <summary>
+    /// Whether the part is drawn with the body once the body shows (a boss waits hidden): not switched off below it,
+    /// and not the marker floating over it.
+    /// </summary>
+    static bool DrawnAsPartOf(Renderable r, SceneObject body)
+    {
+        if (!r.Enabled) return false;
+        for (var t = r.Transform; t != null && t != body.Transform; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf || t.Name == "Arrow") return false;
+        return true;
+    }
+
     /// <summary>The lowest and highest points of the body's drawn parts, each above the parts' middle.</summary>
     static (Vector3 Bottom, Vector3 Top) VerticalExtent(SceneObject body)
     {
@@ -86,7 +98,7 @@ public sealed class LevelScopeTests(ITestOutputHelper output)
         int parts = 0;
         foreach (var r in body.GetComponentsInChildren<Renderable>(includeInactive: true))
         {
-            if (!r.Enabled) continue;
+            if (!DrawnAsPartOf(r, body)) continue;
             var m = r.Transform.LocalToWorld;
             Vector3 half = r.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule or PrimitiveShape.Cone
                 ? new Vector3(0.5f, 1f, 0.5f) : new Vector3(0.5f);
