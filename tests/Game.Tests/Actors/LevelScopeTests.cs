@@ -5,6 +5,7 @@ using Game.Actors;
 using Game.Content.Guns;
 using Game.Content.Levels;
 using Game.Content.Rig;
+using Game.Mission;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Actors;

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Content.Guns;
 using Game.Mission;
 using Game.Tests.Mission;
