@@ -189,15 +189,24 @@ public sealed class RigSceneTests
         Assert.False(UIcontrol.Enableshoot);
         Assert.Equal(-1, Virtualjoystick.Fingerid1);
 
-        // Each press one step closer; the press at full zoom takes the scope down.
+        // Each press one step closer, the strip's knob where a finger would pick that step; the press at full zoom takes the scope down.
+        var strip = range.Find("ZoomSlider").GetComponent<ZoomScript>()!;
+        float KnobShare()
+        {
+            range.Host.Step();
+            return (strip.SliderObj!.Transform.Position.Y / range.World.Screen.Height - strip.Height_Min) / strip.Height_Total;
+        }
         Assert.Equal(1, ScopeZoom.Step);
+        Assert.Equal(1f / ScopeZoom.Steps, KnobShare(), 3);
         for (int step = 2; step <= ScopeZoom.Steps; step++)
         {
             range.Host.Tap(zoom);
             Assert.Equal((true, step), (UIcontrol.Enablezoom, ScopeZoom.Step));
+            Assert.Equal(step / (float)ScopeZoom.Steps, KnobShare(), 3);
         }
         range.Host.Tap(zoom);
         Assert.False(UIcontrol.Enablezoom);
+        Assert.Equal(0f, KnobShare(), 3);
         range.Host.Tap(zoom);
         Assert.Equal((true, 1), (UIcontrol.Enablezoom, ScopeZoom.Step));
         // Touches on buttons are not on a joystick or slider, so they may turn the view; a tap does not move.
