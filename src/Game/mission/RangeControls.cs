@@ -52,6 +52,7 @@ public sealed class RangeControls : Component
             sentZoom = ZoomStrip.ZoomValue;
             ui.CheckZoomSlidervalue(StripShare(ZoomStrip));
         }
+        if (ZoomStrip != null && !ZoomStrip.Touch_Enable) ShowZoomOnStrip(ZoomStrip);
 
         var scope = ui?.Sniperscope;
         Crosshair?.SetActive((scope == null || !scope.Enabled) && !playercontroller.Finalbulletnow);
@@ -78,7 +79,19 @@ public sealed class RangeControls : Component
         }
     }
 
-    // The strip's ends are viewport heights; they move when the window changes shape.
+    // Without a finger on it the knob shows the zoom step the button (or a wheel) picked, where a finger would pick it.
+    void ShowZoomOnStrip(ZoomScript strip)
+    {
+        var knob = strip.SliderObj?.Transform;
+        if (knob == null) return;
+        bool scoped = UIcontrol.Enablezoom || World.Input.GetKey(Key.Z);
+        float share = scoped ? ScopeZoom.Step / (float)ScopeZoom.Steps : 0f;
+        float y = (strip.Height_Min + share * strip.Height_Total) * Math.Max(1, World.Screen.Height);
+        var at = knob.Position;
+        if (at.Y != y) knob.Position = new System.Numerics.Vector3(at.X, y, at.Z);
+    }
+
+        // The strip's ends are viewport heights; they move when the window changes shape.
     void FitStripToTrack()
     {
         if (ZoomStrip == null || ZoomTrack == null) return;

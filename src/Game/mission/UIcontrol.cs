@@ -453,9 +453,13 @@ public class UIcontrol : Component
         }
     }
 
+    /// <summary>The zoom button: one step closer per press, and down again from full zoom (see <see cref="ScopeZoom.Press"/>).</summary>
     public void CheckZoomstatus()
     {
-        Enablezoom = !Enablezoom;
+        var rifle = genericShooter.myScript.Exists() && genericShooter.myScript!.IsActiveAndEnabled ? genericShooter.myScript : null;
+        // Guns without the stepped scope (the assault rifles) toggle it.
+        if (rifle == null) Enablezoom = !Enablezoom;
+        else ScopeZoom.Press(scopeShown: rifle.canaim);
         if (Enablezoom)
         {
             if (Crosshair != null) Crosshair.Enabled = false;
@@ -488,19 +492,20 @@ public class UIcontrol : Component
     public void CheckZoomSlidervalue(float v)
     {
         if (genericShooter.isreloading) return;
-        if (v <= 0.05f)
+        // The rifle eases toward the step's field of view every frame, so the strip picks a step.
+        int step = ScopeZoom.StepOfShare(v);
+        if (step == 0)
         {
             Enablezoom = false;
             Playothersoundsource(1);
             if (Crosshair != null) Crosshair.Enabled = true;
-            genericShooter.nextField = 60f;
         }
         else
         {
             Enablezoom = true;
+            ScopeZoom.Step = step;
             Playothersoundsource(0);
             if (Crosshair != null) Crosshair.Enabled = false;
-            genericShooter.nextField = 60f - diffval * v;
         }
     }
 

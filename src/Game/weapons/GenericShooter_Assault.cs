@@ -83,7 +83,7 @@ public class GenericShooter_Assault : GunBehaviour
         float dt = World.Clock.DeltaTime;
         var input = World.Input;
 
-        Aim(dt, ref nextField, weaponEase: 5f, aimSpeedFactor: 2f);
+        Aim(dt, ref nextField, weaponEase: 5f, aimSpeedFactor: 2f, stepped: false);
 
         CheckEmptyMagazine();
 

@@ -110,11 +110,12 @@ public abstract partial class GunBehaviour
     /// <paramref name="weaponEase"/>), a retracting gun goes away, and the zoom input moves the gun between the hip
     /// and the aim pose (toward the aim pose <paramref name="aimSpeedFactor"/> times as fast) and sets the next fields.
     /// </summary>
-    private protected void Aim(float dt, ref float nextField, float weaponEase, float aimSpeedFactor)
+    /// <remarks>A <paramref name="stepped"/> gun zooms in the scope's even steps (<see cref="ScopeZoom"/>); the others to their aim view.</remarks>
+    private protected void Aim(float dt, ref float nextField, float weaponEase, float aimSpeedFactor, bool stepped)
     {
         if (Cam != null)
         {
-            float fov = MathUtil.Lerp(Cam.FieldOfView, nextField, 5f * dt);
+            float fov = stepped ? ScopeZoom.Ease(Cam.FieldOfView, nextField, normalFOV, aimFOV, dt) : MathUtil.Lerp(Cam.FieldOfView, nextField, 5f * dt);
             Cam.FieldOfView = fov;
             CameraControllesAssaults._targetFieldOfView = fov;
         }
@@ -134,7 +135,7 @@ public abstract partial class GunBehaviour
             (zoomed ? aimSpeedFactor * speed : speed) * dt);
         CamSwitching(!zoomed, !zoomed);
         weaponnextfield = zoomed ? weaponaimFOV : weaponnormalFOV;
-        nextField = zoomed ? aimFOV : normalFOV;
+        nextField = !zoomed ? normalFOV : stepped ? ScopeZoom.FovAt(normalFOV, aimFOV, ScopeZoom.Step) : aimFOV;
     }
 
     /// <summary>With the magazine empty: a reload while rounds are left; without any, the gun is locked and a pull of the trigger clicks.</summary>

@@ -12,6 +12,7 @@ internal static class WeaponLevelState
     {
         genericShooter.isreloading = false;
         genericShooter.nextField = genericShooter.InitialNextField;
+        ScopeZoom.Reset();
         raycastfire.IsShooting = false;
         Finalbullet.Finalcharacterpos = Vector3.Zero;
         playercontroller.Finalbulletnow = false;

@@ -83,7 +83,7 @@ public class genericShooter : GunBehaviour
         var input = World.Input;
         frame = StateOf(reloadAnim)?.NormalizedTime ?? 0f;
 
-        Aim(dt, ref nextField, weaponEase: 2f, aimSpeedFactor: 1f);
+        Aim(dt, ref nextField, weaponEase: 2f, aimSpeedFactor: 1f, stepped: true);
 
         CheckEmptyMagazine();
 

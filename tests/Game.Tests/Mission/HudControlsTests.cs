@@ -12,20 +12,23 @@ public sealed class HudControlsTests
     static SceneObject Find(GameScene s, string name) => s.World.Objects.First(o => o.Name == name && !o.IsDestroyed);
 
     [Theory]
-    [InlineData(0f, false, 60f)]
-    [InlineData(0.05f, false, 60f)]
-    [InlineData(0.5f, true, 60f - 0.5f * 15f)]
-    [InlineData(1f, true, 45f)]
-    public void The_zoom_slider_zooms_above_its_bottom_step_towards_the_guns_aiming_view(float value, bool zoomed, float field)
+    // strip share, scoped, zoom step the view settles on
+    [InlineData(0f, false, 0)]
+    [InlineData(0.05f, false, 0)]
+    [InlineData(0.2f, true, 1)]
+    [InlineData(0.5f, true, 2)]
+    [InlineData(0.74f, true, 3)]
+    [InlineData(1f, true, ScopeZoom.Steps)]
+    public void The_zoom_strip_picks_an_even_step_of_the_guns_range_and_the_view_settles_there(float value, bool zoomed, int step)
     {
         using var s = new GameScene(2);
         s.PastFadeIn();
-        // Gun 1 aims at 45 degrees, so the slider spans 15 degrees.
-        Assert.Equal(15f, UIcontrol.diffval);
         Ui.CheckZoomSlidervalue(value);
         Assert.Equal(zoomed, UIcontrol.Enablezoom);
-        Assert.Equal(field, genericShooter.nextField, 3);
         Assert.Equal(!zoomed, Ui.Crosshair!.Enabled);
+        var rifle = genericShooter.myScript!;
+        s.Host.RunFor(ScopeZoom.RangeTime + 0.1f);
+        Assert.Equal(ScopeZoom.FovAt(rifle.normalFOV, rifle.aimFOV, step), rifle.Cam!.FieldOfView, 2);
     }
 
     [Fact]

@@ -25,8 +25,12 @@ public sealed class GunContentTests
 
         var fovs = guns.Select(g => g.AimFov).ToList();
         Assert.Equal(guns.Count, fovs.Distinct().Count());
-        Assert.Equal(45f, fovs.Max());
-        Assert.Equal(15f, fovs.Min());
+        // Real scopes: the starting rifle 4x to 6x, the best 12x to 16x, and no sniper rifle below the starting one.
+        float Power(GunData g) => ScopeZoom.Magnification(g.NormalFov, g.AimFov);
+        Assert.InRange(Power(GunCatalog.Get(1)), 4f, 6f);
+        Assert.InRange(guns.Max(Power), 12f, 16f);
+        foreach (var g in guns.Where(g => g.Kind is GunKind.BoltAction or GunKind.Marksman or GunKind.AntiMateriel or GunKind.Suppressed or GunKind.Bullpup))
+            Assert.True(Power(g) >= Power(GunCatalog.Get(1)) - 1e-3f, $"{g}: a sniper rifle weaker than the starting rifle ({Power(g):0.0}x)");
 
         foreach (var g in guns)
         {

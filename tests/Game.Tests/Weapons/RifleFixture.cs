@@ -18,6 +18,7 @@ internal static class RifleStatics
         genericShooter.myScript = null;
         genericShooter.isreloading = false;
         genericShooter.nextField = 60f;
+        ScopeZoom.Reset();
         raycastfire._instance = null;
         raycastfire.IsShooting = false;
         UIcontrol.Obj = null;

@@ -97,7 +97,7 @@ public sealed class RigSceneTests
         Assert.Equal(15, rig.Allguns.Count);
         Assert.Equal(new[] { true }.Concat(Enumerable.Repeat(false, 14)), rig.Allguns.Select(g => g.ActiveSelf));
         Assert.Same(rig.Allguns[0].GetComponent<genericShooter>(), genericShooter.myScript);
-        Assert.Equal(45f, UIcontrol.Changefieldview);
+        Assert.Equal(Game.Content.Guns.GunCatalog.Get(1).AimFov, UIcontrol.Changefieldview);
 
         var overlay = range.Find("WeaponCamera").GetComponent<Camera>()!;
         Assert.True(overlay.ClearDepthOnly);
@@ -169,7 +169,7 @@ public sealed class RigSceneTests
     }
 
     [Fact]
-    public void The_fire_button_holds_fire_and_the_zoom_button_toggles_the_scope()
+    public void The_fire_button_holds_fire_and_the_zoom_button_steps_the_scope_in_then_takes_it_down()
     {
         var range = new RangeScene();
         var canvas = range.Find("CANVAS").GetComponent<Canvas>()!;
@@ -189,8 +189,26 @@ public sealed class RigSceneTests
         Assert.False(UIcontrol.Enableshoot);
         Assert.Equal(-1, Virtualjoystick.Fingerid1);
 
+        // Each press one step closer, the strip's knob where a finger would pick that step; the press at full zoom takes the scope down.
+        var strip = range.Find("ZoomSlider").GetComponent<ZoomScript>()!;
+        float KnobShare()
+        {
+            range.Host.Step();
+            return (strip.SliderObj!.Transform.Position.Y / range.World.Screen.Height - strip.Height_Min) / strip.Height_Total;
+        }
+        Assert.Equal(1, ScopeZoom.Step);
+        Assert.Equal(1f / ScopeZoom.Steps, KnobShare(), 3);
+        for (int step = 2; step <= ScopeZoom.Steps; step++)
+        {
+            range.Host.Tap(zoom);
+            Assert.Equal((true, step), (UIcontrol.Enablezoom, ScopeZoom.Step));
+            Assert.Equal(step / (float)ScopeZoom.Steps, KnobShare(), 3);
+        }
         range.Host.Tap(zoom);
         Assert.False(UIcontrol.Enablezoom);
+        Assert.Equal(0f, KnobShare(), 3);
+        range.Host.Tap(zoom);
+        Assert.Equal((true, 1), (UIcontrol.Enablezoom, ScopeZoom.Step));
         // Touches on buttons are not on a joystick or slider, so they may turn the view; a tap does not move.
         Assert.Equal(0f, range.Look.rotationX, 1e-3f);
     }
