@@ -4,7 +4,7 @@ using Game.State;
 
 namespace Game.Tests.Frontend;
 
-public sealed class QaMenuCoinsTests
+public sealed class MenuCoinBalanceTests
 {
     [Theory]
     [InlineData(MenuPageHandler.PrevButtonType.None)]

@@ -3,7 +3,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Animation;
 
-public class AnimationReviewTests
+public class MissingAnimationContentTests
 {
     [Fact]
     public void AskingEveryFrameForWhatTheContentLacksLogsOnceAndAllocatesNothing()

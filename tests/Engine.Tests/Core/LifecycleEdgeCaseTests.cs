@@ -3,7 +3,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Core;
 
-public class LifecycleReviewTests
+public class LifecycleEdgeCaseTests
 {
     /// <summary>Hides its own object the next time it is enabled, once.</summary>
     sealed class HideOnEnable : Probe

@@ -12,7 +12,7 @@ using Game.Weapons;
 namespace Game.Tests.Mission;
 
 /// <summary>Levels played as a player would: zoom, aim at each target's head, fire, until the level ends.</summary>
-public sealed class QaPlaythroughTests
+public sealed class ScopedPlaythroughTests
 {
     static Camera View() => playercontroller.Obj!.mycamera!.SceneObject.GetComponent<Camera>()!;
 

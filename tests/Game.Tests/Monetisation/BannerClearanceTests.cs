@@ -12,7 +12,7 @@ namespace Game.Tests.Monetisation;
 /// The shipped configuration may only put the banner on pages whose controls it leaves uncovered.
 /// The strip is the desktop network's: 728 x 90 at the bottom centre of the 1280 x 720 layout.
 /// </summary>
-public sealed class QaBannerLayoutTests
+public sealed class BannerClearanceTests
 {
     static bool[] ShippedBannerPages()
     {

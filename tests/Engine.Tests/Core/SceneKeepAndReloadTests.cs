@@ -2,7 +2,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Core;
 
-public class SceneReviewTests
+public class SceneKeepAndReloadTests
 {
     static HeadlessHost Host(params SceneDefinition[] scenes) => new HeadlessHost().WithScenes(scenes);
 
