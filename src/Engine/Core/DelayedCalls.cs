@@ -17,7 +17,9 @@ public sealed class DelayedCalls
     }
 
     readonly World world;
-    readonly List<Entry> entries = new(); // kept sorted by (Due, Sequence)
+    // Kept sorted by (Due, Sequence). Sized for a busy level at once (a shooter schedules its step every frame, so
+    // a long delay keeps a thousand calls pending), so play does not grow it.
+    readonly List<Entry> entries = new(2048);
     long nextSequence;
 
     internal DelayedCalls(World world) { this.world = world; }

@@ -28,6 +28,18 @@ public class DelayedCallTests
     }
 
     [Fact]
+    public void A_shooter_scheduling_its_step_every_frame_for_fifteen_seconds_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        var p = new SceneObject("shooter").AddComponent(new Probe());
+        p.Invoke(nameof(Probe.Ping), 100f); // binds the operation once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 15 * 60; frame++) p.Invoke(nameof(Probe.Ping), 15f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(15 * 60 + 1, host.World.DelayedCalls.Count);
+    }
+
+    [Fact]
     public void CallsSurviveDeactivationButDieWithTheirComponent()
     {
         var host = new HeadlessHost();
