@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
@@ -14,77 +13,6 @@ namespace Game.Monetisation;
 /// </summary>
 public partial class AdManager : Component
 {
-    public enum PageType
-    {
-        Menu = 0,
-        LvlSelection = 1,
-        Upgrade = 2,
-        InGame = 3,
-        LCPage = 4,
-        LFPage = 5,
-        Pause = 6,
-        Settings = 7,
-        Store = 8,
-        Loading = 9,
-    }
-
-    public enum Actiontype
-    {
-        Launch_Ad = 0,
-        Menu_Play = 1,
-        LvlSelection_Play = 2,
-        Upgrade_Play = 3,
-        Lvl_Win = 4,
-        Lvl_Fail = 5,
-        Pause_Home = 6,
-        Pause_Click = 7,
-        LC_Next = 8,
-    }
-
-    public enum GameCategory
-    {
-        Driving = 0,
-        Simulation = 1,
-        Action = 2,
-        Racing = 3,
-        Casual = 4,
-        Tapping = 5,
-        Match3 = 6,
-        Other = 7,
-    }
-
-    public enum e_publisher
-    {
-        Korrim = 0,
-        Veltasa = 1,
-        Drummoc = 2,
-        Ishvale = 3,
-    }
-
-    public enum RewardType
-    {
-        WelcomeGift = 0,
-        Coins = 1,
-        DoubleCoins = 2,
-        Resume = 3,
-        WatchVideoAgain = 4,
-        Gift = 5,
-    }
-
-    public enum RewardDescType
-    {
-        WelcomeGift = 0,
-        WatchVideo = 1,
-        Sharing = 2,
-        Rating = 3,
-        Notification = 4,
-        Gift = 5,
-        Other = 6,
-    }
-
-    /// <summary>Called once a rewarded video has closed; <paramref name="rewarded"/> tells whether it paid.</summary>
-    public delegate void RewardVideoCallback(bool rewarded);
-
     /// <summary>Seconds the start-up waits for the menu-ad picture before it opens the first game scene.</summary>
     public const float MenuOpenWait = 3f;
     /// <summary>Seconds after the first game scene has loaded before the launch ad is tried.</summary>
@@ -194,69 +122,6 @@ public partial class AdManager : Component
         SceneObject.Name = "AdManager";
     }
 
-    protected override void Update()
-    {
-        if (FinalLoadingPercentage < DummyLoadingvalue && DummyLoadingPercentage < DummyLoadingvalue)
-        {
-            DummyLoadingPercentage += DummyLoadingStep;
-            ShowLoadingPercent(DummyLoadingPercentage);
-        }
-    }
-
-    void ShowLoadingPercent(float progress)
-    {
-        int percent = (int)(progress * 100f);
-        if (percent == shownPercent || !LoadingTxt.Exists()) return;
-        shownPercent = percent;
-        LoadingTxt!.Content = "Loading " + percent + "%";
-    }
-
-    // ---- start-up ----
-
-    public void LoadFirstScene()
-    {
-        if (Loading.Exists()) Loading!.SetActive(false);
-        if (IsMenuLoaded) return;
-        if (Loading.Exists()) Loading!.SetActive(true);
-        StopRoutine(OpenMenuRoutine);
-        OpenMenuScene(MenuAdTexture != null ? 0f : MenuOpenWait);
-    }
-
-    /// <summary>Opens the first game scene after <paramref name="waitTime"/> seconds unless it is already open; the routine becomes <see cref="OpenMenuRoutine"/>.</summary>
-    public void OpenMenuScene(float waitTime)
-    {
-        if (!SceneObject.ActiveInHierarchy) return;
-        OpenMenuRoutine = StartRoutine(OpenMenuSceneAfter(waitTime));
-    }
-
-    IEnumerator OpenMenuSceneAfter(float waitTime)
-    {
-        yield return Wait.Seconds(waitTime);
-        if (IsMenuLoaded) yield break;
-        IsMenuLoaded = true;
-        yield return null;
-        var load = World.Scenes.LoadSceneAsync(1);
-        while (load != null && !load.IsDone)
-        {
-            FinalLoadingPercentage = load.Progress;
-            if (load.Progress > DummyLoadingvalue) ShowLoadingPercent(load.Progress);
-            yield return null;
-        }
-        if (load != null) FinalLoadingPercentage = load.Progress;
-    }
-
-    void OnSceneLoaded(Scene scene)
-    {
-        if (IsLaunchAdChecked || scene.BuildIndex <= 0) return;
-        if (Loading.Exists()) Loading!.SetActive(false);
-        IsForceHideBannerAd = false;
-        Invoke(nameof(ReportLaunchAd), LaunchAdDelay);
-        IsLaunchAdChecked = true;
-        if (EventSystemObj.Exists()) EventSystemObj!.SetActive(false);
-    }
-
-    void ReportLaunchAd() => RunActions(Actiontype.Launch_Ad, 1, 0);
-
     public bool isWifi_OR_Data_Availble() => World.Platform.Connectivity.IsReachable;
 
     // ---- pacing and rotation ----
@@ -274,20 +139,11 @@ public partial class AdManager : Component
         AdvanceBannerIndex();
     }
 
-    void AdvanceInterstitialIndex() => AdIndexAtRAdsList = Advance(AdIndexAtRAdsList, 1, Configs.RotationAdsList);
-    void AdvanceVideoIndex() => AdIndexAtVideoRAdsList = Advance(AdIndexAtVideoRAdsList, 0, Configs.RotationVideoAdsList);
-    void AdvanceBannerIndex() => AdIndexAtBannerAdsList = Advance(AdIndexAtBannerAdsList, 2, Configs.RotationBannerAdsList);
+    void AdvanceInterstitialIndex() => AdIndexAtRAdsList = Advance(AdIndexAtRAdsList, InterstitialPacing.InterstitialSlot, Configs.RotationAdsList);
+    void AdvanceVideoIndex() => AdIndexAtVideoRAdsList = Advance(AdIndexAtVideoRAdsList, InterstitialPacing.VideoSlot, Configs.RotationVideoAdsList);
+    void AdvanceBannerIndex() => AdIndexAtBannerAdsList = Advance(AdIndexAtBannerAdsList, InterstitialPacing.BannerSlot, Configs.RotationBannerAdsList);
 
-    // A missing priority flag counts as 1 (always the first slot), the record's shipped value.
-    int Advance(int index, int prioritySlot, List<int> rotation)
-    {
-        var priority = Configs.AdPriorityList;
-        bool first = prioritySlot >= priority.Count || priority[prioritySlot] == 1;
-        if (index == -1 || first || rotation.Count == 0) return 0;
-        return (index + 1) % rotation.Count;
-    }
-
-    static bool SlotIsOurs(List<int> rotation, int index) => index >= 0 && index < rotation.Count && rotation[index] == 1;
+    int Advance(int index, int prioritySlot, List<int> rotation) => InterstitialPacing.Next(index, prioritySlot, rotation, Configs.AdPriorityList);
 
     // ---- page and action reports ----
 
@@ -367,14 +223,14 @@ public partial class AdManager : Component
     {
         var c = Configs;
         float now = World.Clock.Time;
-        if (AdIndexAtRAdsList < 0 || c.RotationAdsList.Count == 0 || now < c.LastAdShownTime + c.AdDelay || CurrentLevel < c.AdStartFromlvl) return;
-        if (SlotIsOurs(c.RotationAdsList, AdIndexAtRAdsList))
+        if (!InterstitialPacing.IsDue(AdIndexAtRAdsList, c.RotationAdsList.Count, now, c.LastAdShownTime, c.AdDelay, CurrentLevel, c.AdStartFromlvl)) return;
+        if (InterstitialPacing.IsOurs(c.RotationAdsList, AdIndexAtRAdsList))
         {
             try { Controller?.ShowAdmobInterstitial(); }
             catch (Exception e) { Log.Exception(e, "showing an interstitial"); }
         }
         c.LastAdShownTime = now;
-        if (c.AdPriorityList.Count == 0 || c.AdPriorityList[0] != 1) AdvanceInterstitialIndex();
+        if (InterstitialPacing.MovesOnAfterAttempt(c.AdPriorityList)) AdvanceInterstitialIndex();
     }
 
     public void Request_Banner_Ad()
@@ -393,7 +249,7 @@ public partial class AdManager : Component
             return;
         }
         if (!controller.IsAdmobBannerAdLoaded) Request_Banner_Ad();
-        else if (SlotIsOurs(Configs.RotationBannerAdsList, AdIndexAtBannerAdsList)) controller.ShowAdmobBannerAd();
+        else if (InterstitialPacing.IsOurs(Configs.RotationBannerAdsList, AdIndexAtBannerAdsList)) controller.ShowAdmobBannerAd();
     }
 
     public void hideBannerAd()
@@ -407,40 +263,20 @@ public partial class AdManager : Component
     public void CheckAndDisplayRateNSharePopUp(int LvlNo)
     {
         if (!isWifi_OR_Data_Availble()) return;
-        var c = Configs;
-        if (c.RatingPopInLevels.Contains(LvlNo) && ProgressStore.GetString(ProgressKeys.IsRated, "false") == "false")
-        {
-            if (RatePage.instance.Exists()) RatePage.instance!.Open();
-        }
-        else if (c.SharingPopInLevels.Contains(LvlNo))
-        {
-            if (SharePage.instance.Exists()) SharePage.instance!.Open();
-        }
+        bool rated = ProgressStore.GetString(ProgressKeys.IsRated, "false") != "false";
+        Open(PopupPolicy.RateOrShare(Configs, LvlNo, rated));
     }
 
     public void CheckAndDisplayLCpopUp(int LvlNo)
     {
         if (!isWifi_OR_Data_Availble()) return;
-        var c = Configs;
-        if (c.GiftBoxPopDesign == 1 && c.GiftPopInLevels.Contains(LvlNo))
-        {
-            if (GiftBoxPopUp.instance.Exists()) GiftBoxPopUp.instance!.Open();
-            return;
-        }
-        if (c.WatchToUnlockPopDesign == 1 && c.WatchToUnlockPopList_LC.Contains(LvlNo) && ProgressStore.GetInt(ProgressKeys.UpgradeSingleItemWatch, 0) == 0)
-        {
-            if (WatchToUnlockPopUp.instance.Exists()) WatchToUnlockPopUp.instance!.Open();
-        }
+        Open(PopupPolicy.AfterWin(Configs, LvlNo, UnlockWatched));
     }
 
     public void CheckAndDisplayLFpopUp(int LvlNo)
     {
         if (!isWifi_OR_Data_Availble()) return;
-        var c = Configs;
-        if (c.WatchToUnlockPopDesign == 1 && c.WatchToUnlockPopList_LF.Contains(LvlNo) && ProgressStore.GetInt(ProgressKeys.UpgradeSingleItemWatch, 0) == 0)
-        {
-            if (WatchToUnlockPopUp.instance.Exists()) WatchToUnlockPopUp.instance!.Open();
-        }
+        Open(PopupPolicy.AfterFail(Configs, LvlNo, UnlockWatched));
     }
 
     public void CheckNDisplayReopenPopups()
@@ -449,15 +285,21 @@ public partial class AdManager : Component
         if (!dates.Exists()) return;
         var offline = dates!.GetTimeSpanDifference_OfflineEarnings();
         var daily = dates.GetTimeSpanDifference_DailyGift();
-        var c = Configs;
-        if (c.DailyGiftsPopDesign == 1 && daily.TotalHours >= 24)
+        Open(PopupPolicy.OnReturn(Configs, daily.TotalHours, offline.TotalHours), offline.TotalHours);
+    }
+
+    static bool UnlockWatched => ProgressStore.GetInt(ProgressKeys.UpgradeSingleItemWatch, 0) != 0;
+
+    static void Open(OfferPopup popup, double hoursOffline = 0)
+    {
+        switch (popup)
         {
-            if (DailyGiftPage.Instance.Exists()) DailyGiftPage.Instance!.Open();
-            return;
-        }
-        if (c.OfflineEarningsPopDesign == 1 && offline.TotalHours >= 1)
-        {
-            if (OfflineEarningsPage.Instance.Exists()) OfflineEarningsPage.Instance!.Open(offline.TotalHours);
+            case OfferPopup.Rate: if (RatePage.instance.Exists()) RatePage.instance!.Open(); break;
+            case OfferPopup.Share: if (SharePage.instance.Exists()) SharePage.instance!.Open(); break;
+            case OfferPopup.GiftBox: if (GiftBoxPopUp.instance.Exists()) GiftBoxPopUp.instance!.Open(); break;
+            case OfferPopup.WatchToUnlock: if (WatchToUnlockPopUp.instance.Exists()) WatchToUnlockPopUp.instance!.Open(); break;
+            case OfferPopup.DailyGift: if (DailyGiftPage.Instance.Exists()) DailyGiftPage.Instance!.Open(); break;
+            case OfferPopup.OfflineEarnings: if (OfflineEarningsPage.Instance.Exists()) OfflineEarningsPage.Instance!.Open(hoursOffline); break;
         }
     }
 }
