@@ -4,7 +4,6 @@ using Engine.Animation;
 using Engine.Collision;
 using Engine.Navigation;
 using Game.Mission;
-using Game.State;
 using Game.Weapons;
 
 namespace Game.Actors;
@@ -108,6 +107,11 @@ public partial class AIproperties : Component
     public SceneObject? Arrowobj;
 
     Shootfunctionality? shooter;
+    readonly PersonDamage damage;
+
+    public AIproperties() => damage = new PersonDamage(this);
+
+    internal Shootfunctionality? Shooter => shooter;
 
     bool HasShooter => shooter.Exists();
 
@@ -201,256 +205,21 @@ public partial class AIproperties : Component
         for (int i = 0; i < t.ChildCount; i++) into.Add(t.GetChild(i).SceneObject);
     }
 
-    // ---- steps run by delayed calls or from outside ----
-
-    /// <summary>The shoot-the-player step: stand, stop, show the flash once, and face the player every time it runs.</summary>
-    public void Shootplayer()
-    {
-        if (Isdead) return;
-        if (Entering())
-        {
-            Trigger("Standshoot");
-            if (_Thisagent.Exists())
-            {
-                _Thisagent!.Speed = 0f;
-                if (_Thisagent.IsOnNavMesh) _Thisagent.IsStopped = true;
-            }
-            Show(Shootparticle, true);
-        }
-        if (Playerobj.Exists()) Face(Playerobj!.Transform.Position);
-    }
-
-    /// <summary>Auto-shoot: a player-shooter starts its shoot-and-cover cycle and turns on the player.</summary>
-    public void ShootPlayer()
-    {
-        if (Isdead) return;
-        if (!HasShooter || shooter!._Currentplayertype != Shootfunctionality.Shootplayertype.Shootplayer) return;
-        shooter.Invoke(nameof(Shootfunctionality.Shootnow), 4f);
-        _CurrentPlayerStatus = AIplayerstatus.Shootplayer;
-    }
-
-    /// <summary>Sent by the shooting animation each time a shot goes off.</summary>
-    public void DamagePlayer()
-    {
-        if (Isdead || _CurrentPlayerStatus != AIplayerstatus.Shootplayer) return;
-        if (playercontroller.Obj.Exists()) playercontroller.Obj!.DamagePlayer(isBoss ? BossShotDamage : ShotDamage);
-    }
-
-    public void AddForceToEnemy()
-    {
-        if (postoblast != Vector3.Zero) BlastImpulse();
-    }
-
-    public void Walknow()
-    {
-        if (!Isdead) _CurrentPlayerStatus = AIplayerstatus.Walk;
-    }
-
-    public void Runnow()
-    {
-        if (!Isdead) _CurrentPlayerStatus = AIplayerstatus.Run;
-    }
-
-    public void IdleNow()
-    {
-        if (!Isdead) _CurrentPlayerStatus = AIplayerstatus.Idle;
-    }
-
-    public void ChangetoNormal()
-    {
-        if (Isdead) return;
-        _CurrentPlayerStatus = AIplayerstatus.Idle;
-        if (_Playeranim.Exists())
-        {
-            _Playeranim!.Enabled = false;
-            _Playeranim.SetTrigger("Idle");
-        }
-        Show(Shootparticle, false);
-    }
-
     // ---- damage and death ----
 
     /// <summary>The single entry for damage: shots through hit zones, explosions, an enemy shooting a hostage.</summary>
-    public void CheckHealth(int Damage, bool isHeadShot)
-    {
-        if (Isdead) return;
-        Healthvalue -= Damage;
-
-        if (Levelshandler.Obj.Exists() && Levelshandler.Obj!.AlertEnemies && UIcontrol.Obj.Exists()) UIcontrol.Obj!.AlertEnemies();
-
-        if (HasShooter && shooter!._Currentplayertype == Shootfunctionality.Shootplayertype.Gangster && !isGangster)
-        {
-            Invoke(nameof(Showlevelfail), 20f);
-            isGangster = true;
-        }
-
-        if (!Ishurt)
-        {
-            Ishurt = true;
-            Trigger("Injured");
-            Invoke(nameof(Runaway), 0.6f);
-            if (HasShooter && shooter!._Currentplayertype == Shootfunctionality.Shootplayertype.Shootplayer && isExtractionpath)
-            {
-                if (_CurrentPlayerStatus != AIplayerstatus.RunToTruck && _CurrentPlayerStatus != AIplayerstatus.WalkToTruck)
-                {
-                    shooter.Invoke(nameof(Shootfunctionality.Shootnow), 2f);
-                    _CurrentPlayerStatus = AIplayerstatus.Shootplayer;
-                }
-                else if (_CurrentPlayerStatus == AIplayerstatus.WalkToTruck)
-                {
-                    _CurrentPlayerStatus = AIplayerstatus.RunToTruck;
-                }
-            }
-        }
-
-        if (Healthvalue > 0) return;
-        Isdead = true;
-
-        var control = UIcontrol.Obj;
-        if (_Typeofplayer != AIplayertype.AIPlayer)
-        {
-            if (control.Exists() && control!.Levelcausetext.Exists()) control.Levelcausetext!.Content = InnocentKilledText;
-            Showlevelfail();
-        }
-        else if (TargetDown(control, isHeadShot))
-        {
-            return;
-        }
-
-        Deathcheck();
-        if (playercontroller.isRocketLauncher || postoblast != Vector3.Zero) BlastImpulse();
-    }
-
-    /// <summary>Counts a target's death; true when it was the last target and the level's end has been handled.</summary>
-    bool TargetDown(UIcontrol? control, bool isHeadShot)
-    {
-        bool hasControl = control.Exists();
-        if (isHeadShot && hasControl) Show(control!.Headshotobj, true);
-        UIcontrol.Noofenemieskilled++;
-        if (hasControl) control!.Settarget();
-        CancelInvoke(nameof(Showlevelfail));
-        if (hasControl && control!.BossEnemy.Exists() && !control.BossEnemy!.Isdead
-            && UIcontrol.Leveltarget - UIcontrol.Noofenemieskilled == 1)
-            control.EnableBossEnemy();
-
-        bool vehiclesLeft = hasControl && (control!.trucks.Count > 0 || control.helicopters.Count > 0);
-        // A level that has already failed stays failed: the last target then dies like any other.
-        if (UIcontrol.Leveltarget != UIcontrol.Noofenemieskilled || vehiclesLeft || !LevelOutcome.Win())
-        {
-            playercontroller.enableFinalBullet = false;
-            return false;
-        }
-
-        if (_Thisagent.Exists()) _Thisagent!.Enabled = false;
-        var complete = LevelCompleteHandler.Instance;
-        if (playercontroller.isRocketLauncher)
-        {
-            Deathcheck();
-            if (complete.Exists()) complete!.Open();
-        }
-        else if (!playercontroller.enableFinalBullet || !playercontroller.Obj.Exists())
-        {
-            // Without a rig there is no final-bullet camera to finish the level, so it ends here.
-            SetAnimatorEnabled(false);
-            Deathcheck();
-            if (postoblast != Vector3.Zero) BlastImpulse();
-            if (complete.Exists()) complete!.Invoke(nameof(LevelCompleteHandler.Open), 0.5f);
-        }
-        else
-        {
-            if (isHeadShot) playercontroller.isFinalHeadShot = true;
-            playercontroller.Obj!.Enablefinalbulletnow();
-        }
-        SetAnimatorEnabled(false);
-        return true;
-    }
+    public void CheckHealth(int Damage, bool isHeadShot) => damage.Take(Damage, isHeadShot);
 
     /// <summary>Turns the person into a ragdoll; also called by the final-bullet camera when the bullet arrives.</summary>
-    public void Deathcheck()
-    {
-        Ragdollstatus(false);
-        SetAnimatorEnabled(false);
-        if (_Thisagent.Exists()) _Thisagent!.Enabled = false;
-        if (HasShooter) Show(shooter!.Shootparticle, false);
-        Show(Shootparticle, false);
-        Show(Arrowobj, false);
-    }
+    public void Deathcheck() => damage.BecomeRagdoll();
 
     /// <summary>Every ragdoll body kinematic (true: the animation drives it) or physics-driven (false).</summary>
-    public void Ragdollstatus(bool status)
-    {
-        for (int i = 0; i < Allrigidbodyobjs.Length; i++)
-        {
-            var body = Allrigidbodyobjs[i];
-            if (body.Exists()) body!.IsKinematic = status;
-        }
-    }
+    public void Ragdollstatus(bool status) => damage.SetKinematic(status);
 
-    void BlastImpulse()
-    {
-        if (Allrigidbodyobjs.Length == 0 || !Allrigidbodyobjs[0].Exists()) return;
-        Allrigidbodyobjs[0]!.AddExplosionForce(ExplosionForce, postoblast, ExplosionRadius);
-    }
-
-    /// <summary>Start fleeing (after the first hit, or when an alert object nearby disappears).</summary>
-    public void Runaway()
-    {
-        if (Isdead || !Shoudlrunaway) return;
-        _CurrentPlayerStatus = AIplayerstatus.Run;
-        if (!Extractionpath.Exists()) return;
-        Allpoints.Clear();
-        Pathcount = 0;
-        AppendChildren(Extractionpath!, Allpoints);
-        if (AgentEnabled) HeadTo(0);
-    }
+    void BlastImpulse() => damage.Blast();
 
     /// <summary>Announces a failure caused by this person: the cause shows, everyone freezes, the fail page follows.</summary>
-    public void Showlevelfail()
-    {
-        var control = UIcontrol.Obj;
-        if (!control.Exists() || !LevelOutcome.Fail()) return;
-        Show(control!.Allcontrols, false);
-        Show(control.Causetextobj, true);
-        control.DisEngageallAgents();
-        if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Invoke(nameof(LevelFailHandler.Open), 4f);
-    }
-
-    /// <summary>Blows up in place: an explosion effect where the person stood, and the person is gone.</summary>
-    public void Selfexplosion()
-    {
-        if (Isdead) return;
-        if (Poolmanager.Obj.Exists())
-        {
-            var blast = Poolmanager.Obj!.GetExplosion1obj();
-            if (blast != null) blast.Transform.Position = Transform.Position;
-        }
-        SceneObject.SetActive(false);
-    }
-
-    /// <summary>Freezes the person: idle, no flash, animation and agent off two seconds later.</summary>
-    public void Disableallcomponents()
-    {
-        if (Isdead) return;
-        _CurrentPlayerStatus = AIplayerstatus.Idle;
-        Show(Shootparticle, false);
-        Invoke(nameof(DisablingComponents), 2f);
-    }
-
-    public void DisablingComponents()
-    {
-        SetAnimatorEnabled(false);
-        if (_Thisagent.Exists()) _Thisagent!.Enabled = false;
-    }
-
-    /// <summary>Releases a frozen person; the state is left as it is.</summary>
-    public void Enableallcomponents()
-    {
-        if (Isdead) return;
-        // A freeze that has not taken hold yet must not land after the release.
-        CancelInvoke(nameof(DisablingComponents));
-        SetAnimatorEnabled(true);
-        if (_Thisagent.Exists()) _Thisagent!.Enabled = true;
-    }
+    public void Showlevelfail() => PersonDamage.AnnounceFail();
 
     /// <summary>The agent exists, is enabled and is within <see cref="ReachDistance"/> of its destination.</summary>
     public bool Targetreached() =>
@@ -479,12 +248,12 @@ public partial class AIproperties : Component
         if (_Thisagent.Exists()) _Thisagent!.Speed = speed;
     }
 
-    void SetAnimatorEnabled(bool enabled)
+    internal void SetAnimatorEnabled(bool enabled)
     {
         if (_Playeranim.Exists()) _Playeranim!.Enabled = enabled;
     }
 
-    void Trigger(string name)
+    internal void Trigger(string name)
     {
         if (_Playeranim.Exists()) _Playeranim!.SetTrigger(name);
     }
@@ -503,7 +272,7 @@ public partial class AIproperties : Component
         Transform.Rotation = Rotation.LookRotation(d, Vector3.UnitY);
     }
 
-    static void Show(SceneObject? obj, bool visible)
+    internal static void Show(SceneObject? obj, bool visible)
     {
         if (obj.Exists()) obj!.SetActive(visible);
     }
