@@ -8,9 +8,13 @@ using Game.Monetisation;
 using Game.State;
 using Game.Weapons;
 
+// Over 300 lines because it publishes the mission controller's many fields, which other components, the level data
+// and the state dump reach by name; the behaviour behind them is in LevelCountdown, ReviveOffer, InGameControls,
+// LevelCast and LevelEndPanels.
+
 namespace Game.Mission;
 
-/// <summary>The mission controller of the running level: shared counters, actor registries and the in-game controls.</summary>
+/// <summary>The mission controller of the running level: shared counters, actor registries, the countdown and the in-game controls.</summary>
 public class UIcontrol : Component
 {
     public static UIcontrol? Obj;
@@ -35,7 +39,6 @@ public class UIcontrol : Component
     public static float diffval;
 
     public List<AIproperties> AllAIagents = new();
-    readonly List<AIproperties> executioners = new();
     public List<AIproperties> hostages = new();
     public List<AIproperties> crowd = new();
     public AIproperties? BossEnemy;
@@ -128,9 +131,19 @@ public class UIcontrol : Component
     public const string MenuScene = "Menu";
     public const string CompleteCaption = "NEXT LEVEL UNLOCKED";
 
-    // "m:ss" for every whole second the countdown can show, so the countdown allocates nothing per frame.
-    string[] timerTexts = Array.Empty<string>();
-    int shownSeconds = -1;
+    internal readonly LevelCountdown Countdown = new();
+    readonly ReviveOffer revive;
+    readonly InGameControls controls;
+    readonly LevelCast cast;
+    readonly LevelEndPanels endPanels;
+
+    public UIcontrol()
+    {
+        revive = new ReviveOffer(this);
+        controls = new InGameControls(this);
+        cast = new LevelCast(this);
+        endPanels = new LevelEndPanels(this);
+    }
 
     /// <summary>Shows kills against the level's target, trucks and helicopters included.</summary>
     public void Settarget()
@@ -142,16 +155,7 @@ public class UIcontrol : Component
     }
 
     /// <summary>Every target not already heading for a truck turns on the player.</summary>
-    public void AlertEnemies()
-    {
-        foreach (var agent in AllAIagents)
-        {
-            if (!agent.Exists()) continue;
-            var state = agent._CurrentPlayerStatus;
-            if (state == AIproperties.AIplayerstatus.RunToTruck || state == AIproperties.AIplayerstatus.WalkToTruck) continue;
-            agent._CurrentPlayerStatus = AIproperties.AIplayerstatus.Shootplayer;
-        }
-    }
+    public void AlertEnemies() => cast.Alert();
 
     /// <summary>Hides the boss until he is the last target.</summary>
     public void DisbaleBossEnemy()
@@ -173,22 +177,10 @@ public class UIcontrol : Component
     public void DisableTxt() => BossTxt?.SetActive(false);
 
     /// <summary>Freezes every person, then stops the helicopters' attacks.</summary>
-    public void DisEngageallAgents()
-    {
-        ForEachActor(static a => a.Disableallcomponents());
-        foreach (var h in helicopters) if (h.Exists()) h.StopAttacking();
-    }
+    public void DisEngageallAgents() => cast.Freeze();
 
     /// <summary>Releases every person (helicopters are not restarted).</summary>
-    public void EnableEngageallAgents() => ForEachActor(static a => a.Enableallcomponents());
-
-    void ForEachActor(Action<AIproperties> action)
-    {
-        foreach (var list in new[] { AllAIagents, crowd, hostages })
-        {
-            foreach (var a in list.ToArray()) if (a.Exists()) action(a);
-        }
-    }
+    public void EnableEngageallAgents() => cast.Release();
 
     protected override void Awake()
     {
@@ -230,8 +222,8 @@ public class UIcontrol : Component
 
         int index = Levelselected - 1;
         LevelTimervalue = index >= 0 && index < Timervalues.Length ? Timervalues[index] : 0f;
-        BuildTimerTexts(Math.Max(LevelTimervalue, ReviveSeconds));
-        if (Timertext != null) Timertext.Content = LevelTimervalue > 0f ? TimerText(LevelTimervalue) : string.Empty;
+        Countdown.Prepare(Math.Max(LevelTimervalue, ReviveSeconds));
+        if (Timertext != null) Timertext.Content = LevelTimervalue > 0f ? Countdown.Caption(LevelTimervalue) : string.Empty;
         string objective = Entry(Levelobjectives, index);
         if (LevelObjectivetext != null) LevelObjectivetext.Content = objective;
         if (TargetText != null) TargetText.Content = objective;
@@ -246,44 +238,19 @@ public class UIcontrol : Component
     static string Entry(string[] table, int index) => index >= 0 && index < table.Length ? table[index] : string.Empty;
 
     /// <summary>The countdown's caption for <paramref name="seconds"/> left: minutes, colon, two-digit seconds.</summary>
-    public static string FormatTimer(float seconds)
-    {
-        float min = MathF.Floor(seconds / 60f);
-        float sec = MathF.Floor(seconds - min * 60f);
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}:{1:00}", min, sec);
-    }
-
-    void BuildTimerTexts(float maxSeconds)
-    {
-        int n = (int)MathF.Ceiling(maxSeconds) + 1;
-        if (timerTexts.Length >= n) return;
-        timerTexts = new string[n];
-        for (int s = 0; s < n; s++) timerTexts[s] = FormatTimer(s);
-    }
-
-    string TimerText(float seconds)
-    {
-        int whole = (int)MathF.Floor(seconds);
-        return whole >= 0 && whole < timerTexts.Length ? timerTexts[whole] : FormatTimer(seconds);
-    }
+    public static string FormatTimer(float seconds) => LevelCountdown.Format(seconds);
 
     protected override void LateUpdate()
     {
         if (shownLevelFail || Isresumepageopened || playercontroller.Finalbulletnow || OutcomeShown()) return;
         if (LevelTimervalue > 0f)
         {
-            LevelTimervalue -= World.Clock.DeltaTime;
-            if (LevelTimervalue < 0f) LevelTimervalue = 0f;
+            LevelTimervalue = LevelCountdown.Tick(LevelTimervalue, World.Clock.DeltaTime);
             Min = MathF.Floor(LevelTimervalue / 60f);
             Sec = MathF.Floor(LevelTimervalue - Min * 60f);
-            int whole = (int)(Min * 60f + Sec);
-            if (whole != shownSeconds && Timertext != null)
-            {
-                shownSeconds = whole;
-                Timertext.Content = TimerText(whole);
-            }
+            if (Timertext != null && Countdown.Changed((int)(Min * 60f + Sec)) is { } caption) Timertext.Content = caption;
             if (LevelTimervalue > 0f) return;
-            TimeUp();
+            revive.TimeUp();
         }
     }
 
@@ -297,217 +264,40 @@ public class UIcontrol : Component
         return complete.Exists() && complete!.IsOpened;
     }
 
-    /// <summary>The countdown has run out: a living armed target executes a hostage, else the player may continue.</summary>
-    void TimeUp()
-    {
-        // Only someone who is there, alive and armed can carry out the threat; with nobody left the player
-        // simply ran out of time.
-        executioners.Clear();
-        if (hostages.Count > 0)
-            for (int i = 0; i < AllAIagents.Count; i++)
-            {
-                var target = AllAIagents[i];
-                if (target.Exists() && !target.Isdead && target.SceneObject.ActiveInHierarchy && target.IsArmed) executioners.Add(target);
-            }
-        if (executioners.Count == 0)
-        {
-            TimeTxt?.SetActive(true);
-            HealthTxt?.SetActive(false);
-            ShowResuemPage();
-            return;
-        }
-        executioners[World.Random.Range(0, executioners.Count - 1)]._CurrentPlayerStatus = AIproperties.AIplayerstatus.ShootHostage;
-        shownLevelFail = true;
-        LevelOutcome.Fail();
-    }
+    // ---- the revive offer ----
 
-    public void ShowResuemPage()
-    {
-        // A decided level offers no revive: its outcome page is up or on its way.
-        if (Isresumepageopened || LevelOutcome.IsDecided) return;
-        DisEngageallAgents();
-        Resumepageset?.SetActive(true);
-        Isresumepageopened = true;
-        Playothersoundsource(4);
-    }
+    public void ShowResuemPage() => revive.Open();
 
-    public void Watchvideobuttonclicked()
-    {
-        var ads = AdManager.instance;
-        if (!ads.Exists()) return;
-        LogLevelEvent("_ReviveCall");
-        ads!.ShowRewardVideoWithCallback(OnReviveVideo);
-    }
+    public void Watchvideobuttonclicked() => revive.Watch();
 
     /// <summary>The revive video's outcome: a finished video continues the level, anything else leaves the page up.</summary>
-    public void OnReviveVideo(bool rewarded)
-    {
-        if (rewarded)
-        {
-            Resumegame();
-            LogLevelEvent("_ReviveFinsih");
-        }
-        else LogLevelEvent("_ReviveSkip");
-    }
+    public void OnReviveVideo(bool rewarded) => revive.OnVideo(rewarded);
 
-    static void LogLevelEvent(string suffix)
-    {
-        var analytics = FirebaseController.Instance;
-        if (analytics.Exists()) analytics!.LogFirebaseEvent("Lvl_" + StaticVariables.CurrentSelectedLevel + suffix, "", "");
-    }
+    public void Resumegame() => revive.Revive();
 
-    public void Resumegame()
-    {
-        Resumepageset?.SetActive(false);
-        Isresumepageopened = false;
-        EnableEngageallAgents();
-        var player = playercontroller.Obj;
-        if (player.Exists())
-        {
-            player!.IsDead = false;
-            if (player.hitpoints < ReviveHitpoints)
-            {
-                player.hitpoints = ReviveHitpoints;
-                if (Healthvalue != null) Healthvalue.FillAmount = player.hitpoints / 100f;
-            }
-        }
-        LevelTimervalue = ReviveSeconds;
-        shownSeconds = -1;
-        if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.PageType.InGame, Levelselected, 0);
-    }
+    public void NoThanksBtnClick() => revive.Decline();
 
-    public void NoThanksBtnClick()
-    {
-        if (!Isresumepageopened) return;
-        Resumepageset?.SetActive(false);
-        Isresumepageopened = false;
-        ShowLevelFail();
-    }
+    // ---- outcome ----
 
-    public void ShowLevelFail()
-    {
-        if (IsLevelfail || !LevelOutcome.Fail()) return;
-        IsLevelfail = true;
-        Enableshoot = false;
-        Hidepauseset();
-        DisEngageallAgents();
-        if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Open();
-        Playothersoundsource(3);
-        Ambiencesource?.Stop();
-        if (Totalcoinstext != null) Totalcoinstext.Content = Upgradepage.CheckCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Causetextobj?.SetActive(false);
-    }
+    public void ShowLevelFail() => endPanels.ShowFail();
 
     /// <summary>
     /// The older complete panel: pays the level's reward once per newly beaten level. No control of this game offers
     /// it (a button that wins a level unplayed is not one a player should see); the level's people open the
     /// complete page instead.
     /// </summary>
-    public void ShowLevelComplete()
-    {
-        if (IsLevelcomplete || !LevelOutcome.Win()) return;
-        IsLevelcomplete = true;
-        var ads = AdManager.instance.Exists() ? AdManager.instance : null;
-        ads?.RunActions(AdManager.Actiontype.Lvl_Win, Levelselected, Upgradepage.CheckCash());
-        Enableshoot = false;
-        Hidepauseset();
-        if (LevelCompleteText != null) LevelCompleteText.Content = CompleteCaption;
-        Allcontrols?.SetActive(false);
-        Levelcompleteset?.SetActive(true);
-        if (Nextbuttontext != null) Nextbuttontext.Content = "NEXT";
-        int reward = Levelselected >= 0 && Levelselected < LevelRewardvalues.Length ? LevelRewardvalues[Levelselected] : 0;
-        if (Totalkills != null) Totalkills.Content = Noofenemieskilled.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (Totalheadshots != null) Totalheadshots.Content = Noofheadshots.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (Totalreward != null) Totalreward.Content = reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        int missions = ProgressStore.GetInt(Upgradepage.Totalmissionsunlocked, 0);
-        if (Levelselected >= missions)
-        {
-            ProgressStore.SetInt(Upgradepage.Totalmissionsunlocked, missions + 1);
-            Upgradepage.Addcash(reward);
-        }
-        Playothersoundsource(2);
-        Ambiencesource?.Stop();
-        if (Totalcoinstext != null) Totalcoinstext.Content = Upgradepage.CheckCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Causetextobj?.SetActive(false);
-        ads?.RunActions(AdManager.PageType.LCPage, Levelselected, Upgradepage.CheckCash());
-    }
+    public void ShowLevelComplete() => endPanels.ShowComplete();
 
     // ---- controls ----
 
-    public void Shootnow()
-    {
-        Enableshoot = true;
-        Virtualjoystick.StoreFingerId1();
-    }
+    public void Shootnow() => controls.FireDown();
 
-    public void Stopshootnow()
-    {
-        Enableshoot = false;
-        Virtualjoystick.Fingerid1 = -1;
-        var tutorial = TutorialRef();
-        if (tutorial != null && tutorial.count == 2)
-        {
-            tutorial.count = 3;
-            Touchable(tutorial.Shootbtn, false);
-            tutorial.Enabletexts(3);
-        }
-    }
+    public void Stopshootnow() => controls.FireUp();
 
     /// <summary>The zoom button: one step closer per press, and down again from full zoom (see <see cref="ScopeZoom.Press"/>).</summary>
-    public void CheckZoomstatus()
-    {
-        var rifle = genericShooter.myScript.Exists() && genericShooter.myScript!.IsActiveAndEnabled ? genericShooter.myScript : null;
-        // Guns without the stepped scope (the assault rifles) toggle it.
-        if (rifle == null) Enablezoom = !Enablezoom;
-        else ScopeZoom.Press(scopeShown: rifle.canaim);
-        if (Enablezoom)
-        {
-            if (Crosshair != null) Crosshair.Enabled = false;
-            Playothersoundsource(1);
-        }
-        else
-        {
-            Playothersoundsource(0);
-            if (Crosshair != null) Crosshair.Enabled = true;
-        }
-        var tutorial = TutorialRef();
-        if (tutorial == null) return;
-        if (tutorial.count == 3)
-        {
-            tutorial.count = 4;
-            Touchable(tutorial.Zoombtn, false);
-            tutorial.Disablealltexts();
-            tutorial.Invoke(nameof(Tutorial.Enablezoomoutbutton), 2f);
-        }
-        else if (tutorial.count == 4 && !tutorial.IsInvoking(nameof(Tutorial.Enablezoomoutbutton)))
-        {
-            tutorial.count = 5;
-            Touchable(tutorial.Zoombtn, false);
-            Shown(tutorial.Jumpbtn, true);
-            Touchable(tutorial.Jumpbtn, true);
-            tutorial.Enabletexts(7);
-        }
-    }
+    public void CheckZoomstatus() => controls.ToggleZoom();
 
-    public void CheckZoomSlidervalue(float v)
-    {
-        if (genericShooter.isreloading) return;
-        // The rifle eases toward the step's field of view every frame, so the strip picks a step.
-        int step = ScopeZoom.StepOfShare(v);
-        if (step == 0)
-        {
-            Enablezoom = false;
-            Playothersoundsource(1);
-            if (Crosshair != null) Crosshair.Enabled = true;
-        }
-        else
-        {
-            Enablezoom = true;
-            ScopeZoom.Step = step;
-            Playothersoundsource(0);
-            if (Crosshair != null) Crosshair.Enabled = false;
-        }
-    }
+    public void CheckZoomSlidervalue(float v) => controls.ZoomStrip(v);
 
     /// <summary>Reads the zoom slider bound in the scene.</summary>
     public void CheckZoomSlidervalue()
@@ -515,49 +305,9 @@ public class UIcontrol : Component
         if (_Zoomslider != null) CheckZoomSlidervalue(_Zoomslider.Value);
     }
 
-    public void CheckCrouchStatus()
-    {
-        CheckCrouch = !CheckCrouch;
-        var player = playercontroller.Obj.Exists() ? playercontroller.Obj : null;
-        var tutorial = TutorialRef();
-        if (CheckCrouch)
-        {
-            player?.Playercamanim?.SetTrigger("Crouchmode");
-            if (tutorial != null && tutorial.count == 6)
-            {
-                tutorial.count = 7;
-                tutorial.Enabletexts(6);
-            }
-            Playothersoundsource(5);
-        }
-        else
-        {
-            player?.Playercamanim?.SetTrigger("Normalmode");
-            if (tutorial != null && tutorial.count == 7)
-            {
-                tutorial.count = 8;
-                tutorial.Enabletexts(8);
-                Touchable(tutorial.Crouchbtn, false);
-                Shown(tutorial.Jumpbtn, true);
-                Touchable(tutorial.Jumpbtn, true);
-                tutorial.Enabelallbuttons();
-            }
-            Playothersoundsource(6);
-        }
-    }
+    public void CheckCrouchStatus() => controls.ToggleCrouch();
 
-    public void CheckJumpfunc()
-    {
-        var tutorial = TutorialRef();
-        if (tutorial != null && tutorial.count == 5)
-        {
-            tutorial.count = 6;
-            tutorial.EnableCrouchbutton();
-            tutorial.Enabletexts(5);
-        }
-        if (CheckCrouch) CheckCrouchStatus();
-        else CheckJump = true;
-    }
+    public void CheckJumpfunc() => controls.Jump();
 
     public void DisableJumpe() => CheckJump = false;
 
@@ -623,29 +373,13 @@ public class UIcontrol : Component
         if (Totalcoinstext != null) Totalcoinstext.Content = Upgradepage.CheckCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    void Playothersoundsource(int indexvalue)
+    internal void Playothersoundsource(int indexvalue)
     {
         if (Othersoundsource == null || indexvalue < 0 || indexvalue >= Othersoundclips.Length) return;
         var clip = Othersoundclips[indexvalue];
         if (clip == null) return;
         Othersoundsource.Clip = clip;
         Othersoundsource.Play();
-    }
-
-    Tutorial? TutorialRef()
-    {
-        if (!_Tutorialref.Exists() && Tutorial.Obj.Exists()) _Tutorialref = Tutorial.Obj;
-        return _Tutorialref.Exists() ? _Tutorialref : null;
-    }
-
-    static void Touchable(Image? button, bool on)
-    {
-        if (button != null) button.RaycastTarget = on;
-    }
-
-    static void Shown(Image? button, bool on)
-    {
-        if (button != null) button.SceneObject.SetActive(on);
     }
 
     protected override void OnDestroy()
