@@ -2,8 +2,6 @@ using System.Collections;
 using System.Xml.Linq;
 using Engine;
 using Engine.Net;
-using Engine.Platform;
-using Engine.Rendering;
 
 namespace Game.Monetisation;
 
@@ -11,7 +9,7 @@ namespace Game.Monetisation;
 /// Fetches the common XML and the menu-ad XML at start, folds them into the ad manager's configuration
 /// record, and fetches the images they name. Every failure leaves the record's defaults in force.
 /// </summary>
-public class XMLReader : Component
+public partial class XMLReader : Component
 {
     public const string CommonRoot = "GameData";
     public const string MenuAdRoot = "games";
@@ -142,80 +140,52 @@ public class XMLReader : Component
     // Each element is read whole before any of its values is applied, so a bad value never leaves half a step behind.
     void ApplyCommon(AdManager ads, Ad_Configs config)
     {
-        if (MainNode == null) throw new ConfigValueException($"no \"{CommonRoot}\" document");
+        var root = MainNode ?? throw new ConfigValueException($"no \"{CommonRoot}\" document");
 
-        var delay = ConfigValues.RequiredChild(MainNode, "Addelay");
-        int adDelay = ConfigValues.RequiredInt(delay, "Addelay");
-        int startLevel = ConfigValues.OptionalInt(delay, "AdStartLvl", 0);
+        var (adDelay, startLevel) = CommonXml.AdDelay(root);
         config.AdDelay = adDelay;
         config.LastAdShownTime = -adDelay;
         config.AdStartFromlvl = startLevel;
 
-        var version = ConfigValues.RequiredChild(MainNode, "Version");
-        var live = ConfigValues.Attribute(version, "Version");
-        if (live == null) Log.Info("------- version attribute is not available");
-        else if (ConfigValues.TryParseDecimal(live, out float liveVersion)) config.LiveVersion = liveVersion;
-        else throw new ConfigValueException("attribute \"Version\" is not a decimal number");
+        if (CommonXml.LiveVersion(root) is { } liveVersion) config.LiveVersion = liveVersion;
+        else Log.Info("------- version attribute is not available");
 
-        var pops = ConfigValues.RequiredChild(MainNode, "PopUpLvls");
-        var rate = ConfigValues.RequiredList(pops, "RateInLvls");
-        var share = ConfigValues.RequiredList(pops, "ShareInLvls");
-        var giftText = ConfigValues.Attribute(pops, "GiftInLvls");
-        List<int>? giftLevels = null;
-        int giftCoins = 0;
-        if (giftText != null)
+        var pops = CommonXml.PopUps(root);
+        config.RatingPopInLevels = pops.Rate;
+        config.SharingPopInLevels = pops.Share;
+        if (pops.Gift != null)
         {
-            giftLevels = ConfigValues.ParseList(giftText, pops, "GiftInLvls");
-            giftCoins = ConfigValues.RequiredInt(pops, "GiftCoins");
-        }
-        config.RatingPopInLevels = rate;
-        config.SharingPopInLevels = share;
-        if (giftLevels != null)
-        {
-            config.GiftPopInLevels.AddRange(giftLevels);
+            config.GiftPopInLevels.AddRange(pops.Gift);
             var random = World.Random;
-            for (int i = 0; i < 20; i++) config.GiftBoxCoinsList.Add(giftCoins + 100 * random.Range(1, 9));
+            for (int i = 0; i < 20; i++) config.GiftBoxCoinsList.Add(pops.GiftCoins + 100 * random.Range(1, 9));
         }
 
-        var watch = ConfigValues.Child(MainNode, "WatchToUnlockPop");
-        if (watch != null)
+        if (CommonXml.WatchToUnlock(root) is var (complete, fail))
         {
-            var lc = ConfigValues.RequiredList(watch, "LCCount");
-            var lf = ConfigValues.RequiredList(watch, "LFCount");
-            config.WatchToUnlockPopList_LC.AddRange(lc);
-            config.WatchToUnlockPopList_LF.AddRange(lf);
+            config.WatchToUnlockPopList_LC.AddRange(complete);
+            config.WatchToUnlockPopList_LF.AddRange(fail);
         }
 
-        var adType = ConfigValues.RequiredChild(MainNode, "AdType");
-        var rotation = ConfigValues.RequiredList(adType, "RotationType");
-        var rotationVideo = ConfigValues.RequiredList(adType, "RotationRewardType");
-        var rotationBanner = ConfigValues.RequiredList(adType, "RotationBannerType");
-        var priority = ConfigValues.RequiredList(adType, "AdPriority");
-        config.RotationAdsList = rotation;
-        config.RotationVideoAdsList = rotationVideo;
-        config.RotationBannerAdsList = rotationBanner;
-        config.AdPriorityList = priority;
+        var rotations = CommonXml.Rotations(root);
+        config.RotationAdsList = rotations.Interstitial;
+        config.RotationVideoAdsList = rotations.Video;
+        config.RotationBannerAdsList = rotations.Banner;
+        config.AdPriorityList = rotations.Priority;
         ads.SetInitialAdIndex();
 
-        var adIn = ConfigValues.RequiredChild(MainNode, "AdIn");
-        var pages = ConfigValues.RequiredList(adIn, "pages");
-        var banners = ConfigValues.RequiredList(adIn, "BannerAdPages");
-        int rewardBreak = ConfigValues.RequiredInt(adIn, "RwdAdBreak");
-        int adsOn = ConfigValues.RequiredInt(adIn, "AdsOn");
-        int menuAdOn = ConfigValues.RequiredInt(adIn, "MenuAdOn");
-        for (int i = 0; i < pages.Count && i < config.M_Ad_ButtonAction.Length; i++) config.M_Ad_ButtonAction[i].IsActive = pages[i] == 1;
-        for (int i = 0; i < banners.Count && i < config.M_Ad_BannerAtPage.Length; i++) config.M_Ad_BannerAtPage[i].IsActive = banners[i] == 1;
-        config.IsRwdAdBreakEnabled = rewardBreak;
-        config.IsAdsOn = adsOn;
-        config.IsMenuAdOn = menuAdOn;
+        var placement = CommonXml.Placement(root);
+        for (int i = 0; i < placement.Actions.Count && i < config.M_Ad_ButtonAction.Length; i++) config.M_Ad_ButtonAction[i].IsActive = placement.Actions[i] == 1;
+        for (int i = 0; i < placement.BannerPages.Count && i < config.M_Ad_BannerAtPage.Length; i++) config.M_Ad_BannerAtPage[i].IsActive = placement.BannerPages[i] == 1;
+        config.IsRwdAdBreakEnabled = placement.RewardBreak;
+        config.IsAdsOn = placement.AdsOn;
+        config.IsMenuAdOn = placement.MenuAdOn;
         // No menu ad will be waited for: open the menu now; the opening pending from start-up then finds it open.
         if (config.IsMenuAdOn == 0 || config.IsAdsOn == 0) ads.OpenMenuScene(0f);
 
-        var debug = ConfigValues.RequiredChild(MainNode, "Debug");
-        config.IsDebugOn = ConfigValues.RequiredInt(debug, "IsOn");
+        config.IsDebugOn = CommonXml.Debug(root);
         Log.DiagnosticsEnabled = config.IsDebugOn == 1;
 
-        MoreGamesNode = ConfigValues.Child(MainNode, "moregames");
+        MoreGamesNode = ConfigValues.Child(root, "moregames");
         ReadMoreGames(ads, config);
 
         MarkLoaded();
@@ -226,26 +196,14 @@ public class XMLReader : Component
 
     void ReadMoreGames(AdManager ads, Ad_Configs config)
     {
-        int isOn = MoreGamesNode == null ? 0 : ConfigValues.OptionalInt(MoreGamesNode, "IsMgOn", 0);
+        var games = CommonXml.MoreGames(MoreGamesNode, commonUrl);
         config.MgImgLinkList.Clear();
         config.MgLinkToList.Clear();
         ads.MgImgList.Clear();
-        if (isOn != 1 || MoreGamesNode == null) return;
-
-        for (int n = 1; n <= MaxPromotedGames; n++)
-        {
-            var image = ConfigValues.Attribute(MoreGamesNode, "mgImgLink" + n);
-            if (image != null) config.MgImgLinkList.Add(ConfigValues.ImageLocation(image, commonUrl));
-        }
-        int count = config.MgImgLinkList.Count;
-        for (int k = 1; k <= count; k++)
-        {
-            var link = ConfigValues.Attribute(MoreGamesNode, "mgLinkto" + k);
-            // A refused link stays as an empty entry so images and links keep their pairing.
-            if (link != null) config.MgLinkToList.Add(ConfigValues.Link(link));
-        }
-        for (int i = 0; i < count; i++) ads.MgImgList.Add(null);
-        if (count > 0) StartRoutine(DownloadImg(config.MgImgLinkList[0], 0));
+        config.MgImgLinkList.AddRange(games.Images);
+        config.MgLinkToList.AddRange(games.Links);
+        for (int i = 0; i < games.Images.Count; i++) ads.MgImgList.Add(null);
+        if (games.Images.Count > 0) StartRoutine(DownloadImg(config.MgImgLinkList[0], 0));
     }
 
     /// <summary>Applies the menu-ad XML in <see cref="MainMenuAdNode"/> and starts fetching the images it names.</summary>
@@ -257,17 +215,9 @@ public class XMLReader : Component
         try
         {
             if (MainMenuAdNode == null) throw new ConfigValueException($"no \"{MenuAdRoot}\" document");
-            string appId = World.Platform.Application.Identifier;
-            var entry = ConfigValues.Child(MainMenuAdNode, appId)
-                ?? ConfigValues.RequiredChild(MainMenuAdNode, ads.b_IslandScape ? "Landscape" : "Portrait");
-            config.MenuAdImgLink = ConfigValues.ImageLocation(ConfigValues.RequiredAttribute(entry, "mimg"), menuAdUrl);
-            config.MenuAdLinkTo = ConfigValues.Link(ConfigValues.RequiredAttribute(entry, "linkto"));
-            var exitImage = ConfigValues.Attribute(entry, "Eimg");
-            if (exitImage != null)
-            {
-                config.ExitAdImgLink = ConfigValues.ImageLocation(exitImage, menuAdUrl);
-                config.ExitAdLinkTo = ConfigValues.Link(ConfigValues.RequiredAttribute(entry, "Elinkto"));
-            }
+            var entry = MenuAdXml.Entry(MainMenuAdNode, World.Platform.Application.Identifier, ads.b_IslandScape);
+            (config.MenuAdImgLink, config.MenuAdLinkTo) = MenuAdXml.MenuAd(entry, menuAdUrl);
+            if (MenuAdXml.ExitAd(entry, menuAdUrl) is { } exit) (config.ExitAdImgLink, config.ExitAdLinkTo) = exit;
         }
         catch (ConfigValueException e)
         {
@@ -276,88 +226,6 @@ public class XMLReader : Component
         }
         if (config.MenuAdImgLink.Length > 0) StartRoutine(LoadMenuAd());
         if (config.ExitAdImgLink.Length > 0) StartRoutine(LoadExitAd());
-    }
-
-    public IEnumerator LoadMenuAd()
-    {
-        var config = Configs;
-        if (config == null) yield break;
-        var request = WebFetch.GetBytes(config.MenuAdImgLink, ImageLimits);
-        yield return request;
-        var decoding = StartDecoding(request, "MenuAd");
-        yield return decoding;
-        var texture = decoding.TakeTexture(out string error);
-        if (texture == null)
-        {
-            Log.Info("menuAd not loaded=" + error);
-            yield break;
-        }
-        var ads = Ads;
-        if (ads == null) yield break;
-        ads.MenuAdTexture = texture;
-        var page = MenuAdPage.instance;
-        if (page.Exists() && page!.MenuAdImg != null) page.MenuAdImg.Sprite = new Sprite("MenuAd", texture);
-    }
-
-    public IEnumerator LoadExitAd()
-    {
-        var config = Configs;
-        if (config == null) yield break;
-        var request = WebFetch.GetBytes(config.ExitAdImgLink, ImageLimits);
-        yield return request;
-        var decoding = StartDecoding(request, "ExitAd");
-        yield return decoding;
-        var texture = decoding.TakeTexture(out string error);
-        if (texture == null)
-        {
-            Log.Info("LoadExitAd not loaded=" + error);
-            yield break;
-        }
-        var ads = Ads;
-        if (ads == null) yield break;
-        ads.ExitAdTexture = texture;
-        if (ExitPopUp.instance.Exists()) ExitPopUp.instance!.SetExitAdTexture();
-    }
-
-    /// <summary>Fills promoted-game slot <paramref name="Index"/>, then the next; one download at a time.</summary>
-    public IEnumerator DownloadImg(string url, int Index)
-    {
-        var ads = Ads;
-        var config = ads?.M_Ad_Configs;
-        if (ads == null || config == null || Index < 0 || Index >= ads.MgImgList.Count) yield break;
-        int found = IsFoundMGLink(Index);
-        NextMGIndex = Index + 1;
-        if (found == -1)
-        {
-            var request = WebFetch.GetBytes(url, ImageLimits);
-            yield return request;
-            var decoding = StartDecoding(request, "MoreGames" + Index);
-            yield return decoding;
-            var texture = decoding.TakeTexture(out string error);
-            // A failed picture leaves its slot empty rather than holding a broken image.
-            if (texture == null) Log.Info($"more-games image {Index} not loaded={error}");
-            else if (Index < ads.MgImgList.Count) ads.MgImgList[Index] = new Sprite("MoreGames" + Index, texture);
-        }
-        else
-        {
-            ads.MgImgList[Index] = ads.MgImgList[found];
-        }
-        if (NextMGIndex < config.MgLinkToList.Count && NextMGIndex < config.MgImgLinkList.Count)
-            StartRoutine(DownloadImg(config.MgImgLinkList[NextMGIndex], NextMGIndex));
-    }
-
-    /// <summary>Another slot with the same image location whose image is already in, or -1.</summary>
-    public int IsFoundMGLink(int Index)
-    {
-        var ads = Ads;
-        var links = ads?.M_Ad_Configs?.MgImgLinkList;
-        if (ads == null || links == null || Index < 0 || Index >= links.Count) return -1;
-        for (int i = 0; i < links.Count && i < ads.MgImgList.Count; i++)
-        {
-            if (i == Index) continue;
-            if (links[i] == links[Index] && ads.MgImgList[i] != null) return i;
-        }
-        return -1;
     }
 
     void MarkLoaded()
@@ -370,21 +238,5 @@ public class XMLReader : Component
     {
         var root = parsed.Document?.Root;
         return root != null && root.Name.NamespaceName.Length == 0 && root.Name.LocalName == name ? root : null;
-    }
-
-    /// <summary>Hands a finished download to the platform's decoder, which works off the main loop.</summary>
-    ImageDecodeRequest StartDecoding(FetchRequest request, string name)
-    {
-        if (!request.Succeeded) return ImageDecodeRequest.Failed(name, request.Error);
-        string declared = request.ContentType.Length > 0 ? request.ContentType : request.Url;
-        try
-        {
-            return World.Platform.Images.Decode(name, request.Bytes, declared);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "decoding " + name);
-            return ImageDecodeRequest.Failed(name, e.Message);
-        }
     }
 }
