@@ -29,7 +29,8 @@ public partial class AIproperties
     public void ShootPlayer()
     {
         if (Isdead) return;
-        if (!HasShooter || shooter!._Currentplayertype != Shootfunctionality.Shootplayertype.Shootplayer) return;
+        // Nor does an alert arm one placed with no shooting.
+        if (!HasShooter || !shooter!.Enabled || shooter._Currentplayertype != Shootfunctionality.Shootplayertype.Shootplayer) return;
         shooter.Invoke(nameof(Shootfunctionality.Shootnow), 4f);
         _CurrentPlayerStatus = AIplayerstatus.Shootplayer;
     }

@@ -54,7 +54,8 @@ internal sealed class PersonDamage
         p.Ishurt = true;
         p.Trigger("Injured");
         p.Invoke(nameof(AIproperties.Runaway), 0.6f);
-        bool shootsPlayer = shooter.Exists() && shooter!._Currentplayertype == Shootfunctionality.Shootplayertype.Shootplayer;
+        // A person placed with no shooting (its shooter switched off) never turns on the player.
+        bool shootsPlayer = shooter.Exists() && shooter!.Enabled && shooter._Currentplayertype == Shootfunctionality.Shootplayertype.Shootplayer;
         var next = DamageRules.AfterFirstHit(shootsPlayer, p.isExtractionpath, p._CurrentPlayerStatus);
         if (next == AIproperties.AIplayerstatus.Shootplayer) shooter!.Invoke(nameof(Shootfunctionality.Shootnow), 2f);
         if (next is { } state) p._CurrentPlayerStatus = state;

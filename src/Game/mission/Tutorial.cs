@@ -67,6 +67,18 @@ public class Tutorial : Component
         }
     }
 
+    /// <summary>Seconds the step-done banners (the look step's and the last one) stay up.</summary>
+    public const float DoneBannerTime = 2.5f;
+
+    /// <summary>Step 0 to 1: the view turned under the finger; a short "well done", then the fire lesson.</summary>
+    public void Lookdone()
+    {
+        if (count != 0) return;
+        count = 1;
+        Enabletexts(1);
+        Invoke(nameof(Enableshootnow), DoneBannerTime);
+    }
+
     /// <summary>Step 1 to 2: the fire lesson, with the joystick held still.</summary>
     public void Enableshootnow()
     {
@@ -104,6 +116,7 @@ public class Tutorial : Component
         Shown(Jumpbtn, true);
         Shown(Crouchbtn, true);
         Disablejoystick = false;
+        Invoke(nameof(Disablealltexts), DoneBannerTime);
         var levels = Levelshandler.Obj;
         if (levels.Exists() && levels!.Level1players.Exists()) levels.Level1players!.SetActive(true);
         // The people register in their first frame; count them as the level start does.

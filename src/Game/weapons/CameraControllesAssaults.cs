@@ -216,8 +216,7 @@ public class CameraControllesAssaults : Component
                 checkmagnitude = touch.Position - Firstposition;
                 if (checkmagnitude.Length() > TutorialDragDistance)
                 {
-                    tutorial.count = 1;
-                    tutorial.Enabletexts(1);
+                    tutorial.Lookdone();
                 }
                 break;
             case TouchPhase.Ended or TouchPhase.Canceled when touch.FingerId == swipeFinger:

@@ -52,7 +52,6 @@ public class Virtualjoystick : Component, IPointerDownHandler, IDragHandler, IPo
         isJoystickmoving = true;
         int finger = LastTouchFinger();
         if (finger != int.MinValue) Fingerid = finger;
-        if (_Tutorialref.Exists() && _Tutorialref!.count == 1) _Tutorialref.Invoke(nameof(Tutorial.Enableshootnow), 3f);
     }
 
     public void OnPointerUp(PointerEvent e)

@@ -45,10 +45,9 @@ public sealed class TutorialTests
         s.Host.Drag(centre, centre + new Vector2(120f, 0f), 3);
         Assert.Equal((1, 1), (t.count, ShownPanel(t)));
 
-        // The rim is locked, the stick in its middle takes the press.
-        s.Tap(stick.SceneObject);
-        s.Host.RunFor(2.9f);
-        Assert.Equal(1, t.count);
+        // The look step's banner goes by itself; the joystick is never taught (moving shows nothing).
+        s.Host.RunFor(Tutorial.DoneBannerTime - 0.1f);
+        Assert.Equal((1, 1), (t.count, ShownPanel(t)));
         s.Host.RunFor(0.2f);
         Assert.Equal((2, 2), (t.count, ShownPanel(t)));
         Assert.True(fire.RaycastTarget);
@@ -90,6 +89,26 @@ public sealed class TutorialTests
         s.Host.RunFor(1.1f);
         Assert.Equal("0 / " + UIcontrol.Leveltarget, UIcontrol.Obj!.Targettext!.Content);
         Assert.True(UIcontrol.Leveltarget > 0);
+        // "WELL DONE" goes, so it covers no caption of the play that follows.
+        s.Host.RunFor(Tutorial.DoneBannerTime);
+        Assert.Equal(-1, ShownPanel(t));
+    }
+
+    [Fact]
+    public void Level_1_is_safe_as_its_training_briefing_says_even_with_its_people_hurt()
+    {
+        using var s = new GameScene(1);
+        s.PastFadeIn();
+        Tutorial.Obj!.Enabelallbuttons();
+        s.Host.RunFor(1.5f);
+        var targets = UIcontrol.Obj!.AllAIagents;
+        Assert.NotEmpty(targets);
+        var player = Game.Weapons.playercontroller.Obj!;
+        s.Host.RunFor(30f);
+        Assert.Equal(100f, player.hitpoints);
+        foreach (var person in targets) person.CheckHealth(10, false);
+        s.Host.RunFor(30f);
+        Assert.Equal(100f, player.hitpoints);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public static class TutorialPanels
     public static readonly string[] Instructions =
     [
         "DRAG ANYWHERE ON THE SCREEN TO LOOK AROUND",
-        "NOW TOUCH THE JOYSTICK ON THE LEFT",
+        "GOOD! THAT IS HOW YOU AIM",
         "HOLD THE FIRE BUTTON TO SHOOT, LET GO TO STOP",
         "TAP ZOOM TO LOOK THROUGH THE SCOPE",
         "TAP ZOOM AGAIN TO ZOOM CLOSER",
