@@ -22,6 +22,11 @@ public class genericShooter : GunBehaviour
     public static bool isreloading;
     public float timefire;
 
+    /// <summary>The bolt is being worked after a shot: the trigger does nothing until it is done.</summary>
+    public bool IsCycling => !isreloading && timefire > World.TimeTolerance;
+    /// <summary>How much of the bolt's cycle is done, 0..1 (1 when it is not cycling).</summary>
+    public float CycleDone => DelayForShoot > 0f ? MathUtil.Clamp01(1f - timefire / DelayForShoot) : 1f;
+
     ClipPlayer? clips;
     readonly List<Renderable> handRenderers = new();
 

@@ -49,6 +49,8 @@ public class raycastfire : Component
     double lastShotAt;
     // Set by a ray of the current shot that struck something it could hurt.
     bool struck;
+    // The strongest outcome on a person of the current shot, for the hit marker.
+    HitMarker.Kind marked;
 
     protected override void Awake() => _instance = this;
 
@@ -80,9 +82,14 @@ public class raycastfire : Component
     public void fire()
     {
         struck = false;
+        marked = HitMarker.Kind.None;
         for (int i = 0; i < projectilecount; i++) firebullet();
         ShotCount.ShotsFired++;
-        if (struck) ShotCount.ShotsHit++;
+        if (struck)
+        {
+            ShotCount.ShotsHit++;
+            HitMarker.Report(marked == HitMarker.Kind.None ? HitMarker.Kind.Hit : marked);
+        }
         float now = World.Clock.Time;
         IsShooting = true;
         timeval = now;
@@ -133,14 +140,18 @@ public class raycastfire : Component
                 if (hitbox != null)
                 {
                     playercontroller.enableFinalBullet = true;
+                    bool alive = Alive(hitbox);
                     hitbox.Applydamage(hitbox._Aiproperties.Exists() ? hitbox._Aiproperties!.Healthvalue : 0, true);
+                    Mark(hitbox, head: true, alive);
                 }
                 CountHeadshot(body);
             }
             else if (hitbox != null)
             {
                 playercontroller.enableFinalBullet = true;
+                bool alive = Alive(hitbox);
                 hitbox.Applydamage(Damagevalue, false);
+                Mark(hitbox, head: false, alive);
             }
             return;
         }
@@ -153,7 +164,9 @@ public class raycastfire : Component
                 // This blow can start the final bullet too, so it must be measured to this person, not the last one hit.
                 Finalbullet.Finalcharacterpos = body.Transform.Root.Position;
                 playercontroller.enableFinalBullet = true;
+                bool alive = Alive(hitbox);
                 hitbox.Applydamage(Damagevalue, true);
+                Mark(hitbox, head: true, alive);
             }
             CountHeadshot(body);
             return;
@@ -205,6 +218,16 @@ public class raycastfire : Component
         // A plain body takes a decal whatever its collider says.
         if (tag == SceneObject.DefaultTag) return false;
         return collider.CompareTag("TargetVehicle") || collider.CompareTag("helicopter") || collider.CompareTag("Bomb");
+    }
+
+    static bool Alive(Hitbox hitbox) => hitbox._Aiproperties.Exists() && !hitbox._Aiproperties!.Isdead;
+
+    // A blow that kills is a kill (a head shot when it struck the head); one on the living or the dead is a hit.
+    void Mark(Hitbox hitbox, bool head, bool wasAlive)
+    {
+        bool killed = wasAlive && !Alive(hitbox);
+        var kind = killed ? (head ? HitMarker.Kind.HeadShot : HitMarker.Kind.Kill) : HitMarker.Kind.Hit;
+        if (kind > marked) marked = kind;
     }
 
     static void CountHeadshot(SceneObject body)

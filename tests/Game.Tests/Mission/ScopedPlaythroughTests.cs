@@ -17,7 +17,7 @@ public sealed class ScopedPlaythroughTests
     static Camera View() => playercontroller.Obj!.mycamera!.SceneObject.GetComponent<Camera>()!;
 
     /// <summary>Turns the look towards the point through the scope and fires one shot.</summary>
-    static void ZoomAimAndFire(GameScene s, Collider at)
+    internal static void ZoomAimAndFire(GameScene s, Collider at)
     {
         var look = CameraControllesAssaults.myScript!;
         s.Host.KeyDown(Key.Z);

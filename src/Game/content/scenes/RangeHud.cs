@@ -79,6 +79,7 @@ public static class RangeHud
         if (map != null) MapPanel(root, ui, map);
         Hint(root);
 
+        Hud.ShotFeedbackHud.Build(root, fire.RectTransform!);
         Hud.MissionHud.Build(root, ui);
         // Only a staged level teaches; the firing range of a fresh start has no tutorial.
         if (SceneObject.FindFirst<LevelStage>() != null)

@@ -97,6 +97,25 @@ internal static class InterfaceSounds
         return ClipFinish.OneShot(b, 0.7f);
     }
 
+    /// <summary>The hit marker's tick: short, high and dry, so it cuts through the shot's tail.</summary>
+    public static float[] HitTick()
+    {
+        var b = new float[At(0.09f)];
+        Voices.Render(b, 0, new Tone { Seconds = 0.06f, Freq = 2900f, Amp = 0.8f, Attack = 0.0005f, Decay = 0.015f, Release = 0.01f });
+        Voices.Render(b, 0, new Hiss { Seconds = 0.008f, Amp = 0.5f, Attack = 0.0003f, Decay = 0.002f, Filter = FilterMode.HighPass, Cutoff = 4000f, Seed = 111 });
+        return ClipFinish.OneShot(b, 0.6f);
+    }
+
+    /// <summary>The kill marker's sound: the tick twice over a low thud.</summary>
+    public static float[] KillTick()
+    {
+        var b = new float[At(0.25f)];
+        Voices.Render(b, 0, new Tone { Seconds = 0.06f, Freq = 2400f, Amp = 0.8f, Attack = 0.0005f, Decay = 0.015f, Release = 0.01f });
+        Voices.Render(b, At(0.07f), new Tone { Seconds = 0.06f, Freq = 3200f, Amp = 0.7f, Attack = 0.0005f, Decay = 0.015f, Release = 0.01f });
+        Voices.Render(b, 0, new Tone { Seconds = 0.2f, Freq = 120f, FreqEnd = 60f, Amp = 0.8f, Attack = 0.001f, Decay = 0.06f, Release = 0.04f });
+        return ClipFinish.OneShot(b, 0.7f);
+    }
+
     public static float[] ScopeZoom()
     {
         var b = new float[At(0.32f)];

@@ -49,6 +49,9 @@ public static class SoundBank
         (SoundNames.Footstep3, () => WorldSounds.Footstep(seed: 385, thudCutoff: 700f, gritCutoff: 3000f)),
         (SoundNames.Footstep4, () => WorldSounds.Footstep(seed: 387, thudCutoff: 550f, gritCutoff: 2400f)),
         (SoundNames.EmptyClick, WeaponSounds.EmptyClick),
+        (SoundNames.BoltBusy, WeaponSounds.BoltBusy),
+        (SoundNames.HitTick, InterfaceSounds.HitTick),
+        (SoundNames.KillTick, InterfaceSounds.KillTick),
         (SoundNames.CountdownTick, InterfaceSounds.CountdownTick),
         (SoundNames.ButtonClick, InterfaceSounds.ButtonClick),
     ];

@@ -16,6 +16,8 @@ public static class SoundNames
     public const string CountdownTick = "CountdownTick";
     public const string HeadshotDing = "HeadshotDing";
     public const string ScopeZoom = "ScopeZoom";
+    public const string HitTick = "HitTick";
+    public const string KillTick = "KillTick";
 
     // guns
     public const string RifleShot1 = "RifleShot1";
@@ -26,6 +28,7 @@ public static class SoundNames
     public const string Reload = "Reload";
     public const string Ready = "Ready";
     public const string EmptyClick = "EmptyClick";
+    public const string BoltBusy = "BoltBusy";
     public const string ShellClink1 = "ShellClink1";
     public const string ShellClink2 = "ShellClink2";
     public const string ShellClink3 = "ShellClink3";

@@ -87,6 +87,16 @@ internal static class WeaponSounds
         return ClipFinish.OneShot(b, 0.55f);
     }
 
+    /// <summary>The bolt still being worked: a dull rattle of the handle against its stop, lower than the empty click.</summary>
+    public static float[] BoltBusy()
+    {
+        var b = new float[At(0.22f)];
+        Clack(b, 0.002f, 245, 900f, 0.8f);
+        Clack(b, 0.07f, 246, 700f, 0.6f);
+        Voices.Render(b, 0, new Tone { Seconds = 0.12f, Freq = 210f, FreqEnd = 150f, Amp = 0.35f, Attack = 0.001f, Decay = 0.04f, Release = 0.02f });
+        return ClipFinish.OneShot(b, 0.6f);
+    }
+
     /// <summary>A brass case hitting the ground, with a smaller second bounce.</summary>
     public static float[] ShellClink(uint seed, float freq, float bounceAt)
     {
