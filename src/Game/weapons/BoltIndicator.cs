@@ -24,6 +24,8 @@ public sealed class BoltIndicator : Component
     /// <summary>A dark cover over the fire button, filled by what is left of the wait, with its own word.</summary>
     public Image? FireCover;
     public Text? FireWord;
+    /// <summary>The fire button's own word, hidden while the cover's word shows.</summary>
+    public Text? FireLabel;
     public AudioSource? Source;
     public AudioClip? RefusedSound;
 
@@ -69,6 +71,7 @@ public sealed class BoltIndicator : Component
         bool on = state != 0;
         if (ReticleGroup != null && ReticleGroup.ActiveSelf != on) ReticleGroup.SetActive(on);
         if (FireCover != null && FireCover.SceneObject.ActiveSelf != on) FireCover.SceneObject.SetActive(on);
+        if (FireLabel != null) FireLabel.Enabled = !on;
         if (!on) return;
         string word = state == 2 ? ReloadingWord : CyclingWord;
         var ink = flash > 0f ? new Color(1f, 0.3f, 0.2f) : new Color(1f, 0.85f, 0.3f);

@@ -81,6 +81,7 @@ public sealed class ShotFeedbackTests
         Assert.Equal(1, bolt.Shown);
         Assert.True(bolt.ReticleGroup!.ActiveInHierarchy && bolt.FireCover!.SceneObject.ActiveInHierarchy);
         Assert.Equal(BoltIndicator.CyclingWord, bolt.ReticleWord!.Content);
+        Assert.False(bolt.FireLabel!.Enabled);
         int ammo = rifle.currentammo;
 
         // The refused pull: no shot, but a sound and the word flashes.
@@ -94,6 +95,7 @@ public sealed class ShotFeedbackTests
         s.Host.RunFor(rifle.DelayForShoot + 0.1f);
         Assert.Equal(0, bolt.Shown);
         Assert.False(bolt.ReticleGroup.ActiveSelf || bolt.FireCover.SceneObject.ActiveSelf);
+        Assert.True(bolt.FireLabel.Enabled);
 
         // The last round of the magazine: the reload shows, and a pull in it is refused the same way.
         rifle.currentammo = 1;

@@ -59,6 +59,7 @@ public static class ShotFeedbackHud
         bolt.ReticleWord = word;
         bolt.FireCover = cover;
         bolt.FireWord = fireWord;
+        bolt.FireLabel = fireButton.Transform.FindDeep("Label")?.SceneObject.GetComponent<Text>();
         bolt.Source = sounds;
         bolt.RefusedSound = SoundBank.Get(SoundNames.BoltBusy);
     }
