@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Collision;
+using Game.Effects;
 using Game.Mission;
 
 namespace Game.Actors;
@@ -30,7 +31,11 @@ public class VehicleController : Component
     /// <summary>Where the blast that destroys it went off.</summary>
     public Vector3 blastPos;
 
+    /// <summary>Smoke after the first hit, fire once a quarter of its health or less is left.</summary>
+    public DamagePlume? plume;
+
     RigidBody? body;
+    int fullHealth;
 
     /// <summary>Got past its last route point: the level has failed and the truck has stopped.</summary>
     public bool HasEscaped { get; private set; }
@@ -40,6 +45,7 @@ public class VehicleController : Component
     protected override void Start()
     {
         isExploded = false;
+        fullHealth = Health;
         UIcontrol.TrucksTarget++;
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj!.trucks.Add(this);
         if (pathPoints.Length == 0) Log.Warning($"truck {SceneObject.Name} has no route and will stand still");
@@ -90,6 +96,8 @@ public class VehicleController : Component
     public void DecreaseHealth(int decreaseValue)
     {
         Health -= decreaseValue;
+        if (plume != null && decreaseValue > 0)
+            plume.Show(Health * 4 <= fullHealth ? DamagePlume.Stage.Burning : DamagePlume.Stage.Smoking);
         if (Health <= 0) Explode();
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
+using Engine.Rendering;
 using Game.Actors;
 using Game.Content.Sounds;
+using Game.Effects;
 
 namespace Game.Content.Vehicles;
 
@@ -57,6 +59,21 @@ public static class TruckModel
 
         var truck = root.AddComponent<VehicleController>();
         truck.arrowIndicator = Kit.Arrow(t, 4.6f);
+        truck.plume = Plume(look);
         return root;
+    }
+
+    // Out of the engine under the cab: six smoke puffs over four flames.
+    static DamagePlume Plume(Transform look)
+    {
+        var group = Kit.Group(look, "DamagePlume", new Vector3(0f, 3.1f, 2.65f));
+        for (int i = 0; i < 6; i++)
+            Kit.Shape(group.Transform, "Smoke", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.1f, 1.1f, 1.1f), new Color(0.6f, 0.6f, 0.58f, 0.7f));
+        var flame = new[] { new Color(1f, 0.55f, 0.1f, 0.95f), new Color(1f, 0.82f, 0.25f, 0.95f) };
+        for (int i = 0; i < 4; i++)
+            Kit.Shape(group.Transform, "Flame", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.9f, 1.2f, 0.9f), flame[i % 2], unlit: true);
+        var plume = group.AddComponent<DamagePlume>();
+        plume.SmokeBlobs = 6;
+        return plume;
     }
 }
