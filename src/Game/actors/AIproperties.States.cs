@@ -168,6 +168,7 @@ public partial class AIproperties
     {
         if (!Entering()) return;
         Trigger("Standshoot");
+        ScatterBystanders();
         if (_Thisagent.Exists())
         {
             _Thisagent!.Speed = 0f;
