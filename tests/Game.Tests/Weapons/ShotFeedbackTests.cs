@@ -33,7 +33,7 @@ public sealed class ShotFeedbackTests
         var target = FirstTarget(s);
         target.Healthvalue = health;
 
-        QaPlaythroughTests.ZoomAimAndFire(s, EnemyLevel.Zone(target, zone).GetComponent<Collider>()!);
+        ScopedPlaythroughTests.ZoomAimAndFire(s, EnemyLevel.Zone(target, zone).GetComponent<Collider>()!);
 
         Assert.Equal(expected, HitMarker.Instance!.Showing);
         Assert.True(Ticks().SceneObject.ActiveInHierarchy);
