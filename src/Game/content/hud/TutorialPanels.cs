@@ -31,7 +31,8 @@ public static class TutorialPanels
         var panels = new SceneObject[Instructions.Length];
         for (int i = 0; i < panels.Length; i++)
         {
-            var panel = UiKit.Anchored("TutorialText_" + i, group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 64f));
+            // Under the objective read-out, which is drawn at the same time.
+            var panel = UiKit.Anchored("TutorialText_" + i, group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -205f), new Vector2(860f, 64f));
             UiKit.Fill(panel, new Color(0.06f, 0.2f, 0.32f, 0.85f));
             UiKit.Label(panel.Transform, "Text", Instructions[i], 28, Vector2.Zero, new Vector2(840f, 60f), color: HudUi.Ink);
             panel.SceneObject.SetActive(false);
