@@ -81,6 +81,6 @@ public static class LevelBench
     }
 
     static bool OutcomeOpen() =>
-        (LevelFailHandler.Instance.Exists() && LevelFailHandler.Instance!.IsOpened)
-        || (LevelCompleteHandler.Instance.Exists() && LevelCompleteHandler.Instance!.IsOpened);
+        (LevelFailHandler.Instance.Exists() && LevelFailHandler.Instance.IsOpened)
+        || (LevelCompleteHandler.Instance.Exists() && LevelCompleteHandler.Instance.IsOpened);
 }

@@ -37,7 +37,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
     {
         get
         {
-            if (overlay.Exists()) return overlay!;
+            if (overlay.Exists()) return overlay;
             overlay = AdOverlay.Create(world, Settings);
             return overlay;
         }

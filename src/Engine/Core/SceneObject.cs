@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Engine;
@@ -239,8 +240,8 @@ public sealed class SceneObject
 public static class SceneObjectExtensions
 {
     /// <summary>True for a live object: not null, not destroyed, and of the running world.</summary>
-    public static bool Exists(this SceneObject? obj) => obj != null && !obj.IsDestroyed && obj.World.IsRunning;
+    public static bool Exists([NotNullWhen(true)] this SceneObject? obj) => obj != null && !obj.IsDestroyed && obj.World.IsRunning;
 
     /// <summary>True for a live component: not null, not destroyed, and of the running world.</summary>
-    public static bool Exists(this Component? c) => c != null && !c.IsDestroyed && (!c.IsAttached || c.World.IsRunning);
+    public static bool Exists([NotNullWhen(true)] this Component? c) => c != null && !c.IsDestroyed && (!c.IsAttached || c.World.IsRunning);
 }

@@ -137,7 +137,7 @@ public partial class AIproperties
             ArmShooter();
             isExtractionpath = true;
             _CurrentPlayerStatus = AIplayerstatus.Idle;
-            if (LevelOutcome.Fail() && LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Invoke(nameof(LevelFailHandler.Open), 0.25f);
+            if (LevelOutcome.Fail() && LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance.Invoke(nameof(LevelFailHandler.Open), 0.25f);
             return;
         }
         if (!last)
@@ -158,7 +158,7 @@ public partial class AIproperties
         if (Allpoints.Count > 0 && AgentEnabled) HeadTo(Pathcount);
         if (_Thisagent.Exists())
         {
-            _Thisagent!.Speed = speed;
+            _Thisagent.Speed = speed;
             // A shooting state stopped the agent; moving again needs it going.
             _Thisagent.IsStopped = false;
         }
@@ -171,7 +171,7 @@ public partial class AIproperties
         ScatterBystanders();
         if (_Thisagent.Exists())
         {
-            _Thisagent!.Speed = 0f;
+            _Thisagent.Speed = 0f;
             _Thisagent.IsStopped = true;
         }
         Show(Shootparticle, true);
@@ -182,14 +182,14 @@ public partial class AIproperties
         var control = UIcontrol.Obj;
         if (_Playeranim.Exists())
         {
-            _Playeranim!.Enabled = true;
+            _Playeranim.Enabled = true;
             _Playeranim.SetTrigger("Standshoot");
         }
         SetAgentSpeed(0f);
-        AIproperties? hostage = control.Exists() && control!.hostages.Count > 0 ? control.hostages[0] : null;
-        if (hostage.Exists()) Face(hostage!.Transform.Position);
+        AIproperties? hostage = control.Exists() && control.hostages.Count > 0 ? control.hostages[0] : null;
+        if (hostage.Exists()) Face(hostage.Transform.Position);
         Show(Shootparticle, true);
-        if (hostage.Exists()) hostage!.CheckHealth(1, false);
+        if (hostage.Exists()) hostage.CheckHealth(1, false);
         Invoke(nameof(ChangetoNormal), 0.35f);
     }
 }

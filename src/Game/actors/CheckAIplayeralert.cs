@@ -14,7 +14,7 @@ public class CheckAIplayeralert : Component
         var control = UIcontrol.Obj;
         if (!control.Exists()) return;
         Vector3 here = Transform.Position;
-        var agents = control!.AllAIagents;
+        var agents = control.AllAIagents;
         for (int i = 0; i < agents.Count; i++)
         {
             var agent = agents[i];

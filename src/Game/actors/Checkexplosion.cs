@@ -24,7 +24,7 @@ public class Checkexplosion : Component
     {
         var player = playercontroller.Obj;
         if (!player.Exists()) return;
-        dist = System.Numerics.Vector3.Distance(Transform.Position, player!.Transform.Position);
+        dist = System.Numerics.Vector3.Distance(Transform.Position, player.Transform.Position);
         if (dist >= HurtDistance || playercontroller.Finalbulletnow) return;
         player.DamagePlayer(Damage);
         player.Playercamanim?.SetTrigger("Shake");

@@ -27,7 +27,7 @@ public static class Explosions
     public static void PlaceBlastEffect(Vector3 position)
     {
         if (!Poolmanager.Obj.Exists()) return;
-        var effect = Poolmanager.Obj!.GetRocketHiteffectobj();
+        var effect = Poolmanager.Obj.GetRocketHiteffectobj();
         if (effect != null) effect.Transform.Position = position;
     }
 
@@ -127,6 +127,6 @@ public static class Explosions
         if (!complete.Exists() || control == null) return;
         if (control.trucks.Count > 0 || control.helicopters.Count > 0) return;
         if (UIcontrol.Leveltarget != UIcontrol.Noofenemieskilled || !LevelOutcome.Win()) return;
-        complete!.Invoke(nameof(LevelCompleteHandler.Open), CompleteDelay);
+        complete.Invoke(nameof(LevelCompleteHandler.Open), CompleteDelay);
     }
 }

@@ -35,6 +35,6 @@ public sealed class HeldGun : Component
 
     void Draw()
     {
-        if (gun.Exists()) gun!.SetActive(true);
+        if (gun.Exists()) gun.SetActive(true);
     }
 }

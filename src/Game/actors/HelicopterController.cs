@@ -46,7 +46,7 @@ public class HelicopterController : Component
         fireEffect?.SetActive(false);
         isExploded = false;
         UIcontrol.HelicoptersTarget++;
-        if (UIcontrol.Obj.Exists()) UIcontrol.Obj!.helicopters.Add(this);
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.helicopters.Add(this);
     }
 
     protected override void Update()
@@ -55,20 +55,20 @@ public class HelicopterController : Component
         float dt = World.Clock.DeltaTime;
         if (player.Exists())
         {
-            Vector3 dir = MathUtil.NormalizedOrZero(player!.Transform.Position - Transform.Position);
+            Vector3 dir = MathUtil.NormalizedOrZero(player.Transform.Position - Transform.Position);
             if (dir != Vector3.Zero)
                 Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Rotation.LookRotation(dir), MathUtil.Clamp01(dt * TurnRate));
         }
         fireEffect?.SetActive(true);
         // A paused game (time scale 0) must not keep bleeding the player.
-        if (dt > 0f && playercontroller.Obj.Exists()) playercontroller.Obj!.DamagePlayer(DamagePerFrame);
+        if (dt > 0f && playercontroller.Obj.Exists()) playercontroller.Obj.DamagePlayer(DamagePerFrame);
     }
 
     /// <summary>Starts the attack on the player.</summary>
     public void NotifyHeli()
     {
         if (isExploded) return;
-        if (playercontroller.Obj.Exists()) player = playercontroller.Obj!.SceneObject;
+        if (playercontroller.Obj.Exists()) player = playercontroller.Obj.SceneObject;
         Notify = true;
         heliAnim?.SetTrigger(AttackTrigger);
     }
@@ -97,7 +97,7 @@ public class HelicopterController : Component
     {
         if (isExploded) return;
         isExploded = true;
-        if (heliAnim.Exists()) heliAnim!.Enabled = false;
+        if (heliAnim.Exists()) heliAnim.Enabled = false;
         fireEffect?.SetActive(false);
         arrowIndicator?.SetActive(false);
         var control = UIcontrol.Obj.Exists() ? UIcontrol.Obj : null;
@@ -109,7 +109,7 @@ public class HelicopterController : Component
         {
             var random = World.Random;
             var offset = new Vector3(random.Range(-2, 1), random.Range(0, 1), random.Range(-2, 1));
-            heliRb!.IsKinematic = false;
+            heliRb.IsKinematic = false;
             heliRb.AddExplosionForce(ExplosionForce, position + offset, ExplosionRadius);
         }
         control?.Settarget();

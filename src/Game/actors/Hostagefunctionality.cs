@@ -35,7 +35,7 @@ public class Hostagefunctionality : Component
     {
         if (_AIproperties.Exists())
         {
-            _AIproperties!.Shoudlrunaway = false;
+            _AIproperties.Shoudlrunaway = false;
             _AIproperties.Ishurt = true;
         }
         Invoke(nameof(CheckFunc), StagingDelay);
@@ -61,6 +61,6 @@ public class Hostagefunctionality : Component
     /// <summary>Shows the shot; the hostage's death itself comes from the mission countdown.</summary>
     public void KillHostagenow()
     {
-        if (Shootparticle.Exists()) Shootparticle!.SetActive(true);
+        if (Shootparticle.Exists()) Shootparticle.SetActive(true);
     }
 }

@@ -17,14 +17,14 @@ public class Lookplayer : Component
 
     protected override void Start()
     {
-        if (playercontroller.Obj.Exists()) Playerobj = playercontroller.Obj!.SceneObject;
+        if (playercontroller.Obj.Exists()) Playerobj = playercontroller.Obj.SceneObject;
     }
 
     protected override void LateUpdate()
     {
         if (!Playerobj.Exists()) return;
         var t = Transform;
-        rot = Playerobj!.Transform.Position - t.Position;
+        rot = Playerobj.Transform.Position - t.Position;
         if (rot.LengthSquared() < 1e-12f) return;
         Newdir = Rotation.ToEuler(Rotation.LookRotation(rot));
         Nametextrot = new Vector3(Newdir.X, Newdir.Y, t.EulerAngles.Z);

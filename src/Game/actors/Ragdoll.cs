@@ -90,12 +90,12 @@ public sealed class Ragdoll : Component
     {
         Vector3 back = -Transform.Forward;
         Vector3 side = Transform.Right * World.Random.Range(-0.3f, 0.3f);
-        if (TopplePush.Exists() && !TopplePush!.IsKinematic)
+        if (TopplePush.Exists() && !TopplePush.IsKinematic)
             TopplePush.AddForce((back + side) * ToppleSpeed, ForceMode.VelocityChange);
         for (int i = 0; i < Buckle.Length; i++)
         {
             var b = Buckle[i];
-            if (!b.Exists() || b!.IsKinematic) continue;
+            if (!b.Exists() || b.IsKinematic) continue;
             // Pushed low, near the knee, so the leg folds rather than slides.
             Vector3 knee = b.Transform.Position - Vector3.UnitY * 0.4f;
             b.AddForceAtPosition(Transform.Forward * (BuckleSpeed * b.Mass), knee, ForceMode.Impulse);

@@ -14,7 +14,7 @@ public sealed class RotorSpin : Component
 
     protected override void Update()
     {
-        float speed = Helicopter.Exists() && Helicopter!.Notify ? AttackSpeed : Speed;
+        float speed = Helicopter.Exists() && Helicopter.Notify ? AttackSpeed : Speed;
         Transform.Rotate(Axis * (speed * World.Clock.DeltaTime));
     }
 }

@@ -23,17 +23,17 @@ public class Setplayerposition : Component
         var control = UIcontrol.Obj;
         if (control.Exists())
         {
-            if (control!.GunFadeObj.Exists()) control.GunFadeObj!.SetActive(true);
-            if (control.pauseBtn.Exists()) control.pauseBtn!.SetActive(false);
+            if (control.GunFadeObj.Exists()) control.GunFadeObj.SetActive(true);
+            if (control.pauseBtn.Exists()) control.pauseBtn.SetActive(false);
         }
         var player = playercontroller.Obj;
         if (player.Exists())
         {
-            player!.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            player.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
             var look = CameraControllesAssaults.myScript;
             if (changeRot && look.Exists())
             {
-                look!.rotationX = xVal;
+                look.rotationX = xVal;
                 look.rotationY = yVal;
             }
         }
@@ -44,7 +44,7 @@ public class Setplayerposition : Component
     {
         var control = UIcontrol.Obj;
         if (!control.Exists()) return;
-        if (control!.GunFadeObj.Exists()) control.GunFadeObj!.SetActive(false);
-        if (control.pauseBtn.Exists()) control.pauseBtn!.SetActive(true);
+        if (control.GunFadeObj.Exists()) control.GunFadeObj.SetActive(false);
+        if (control.pauseBtn.Exists()) control.pauseBtn.SetActive(true);
     }
 }

@@ -30,14 +30,14 @@ public class Shootfunctionality : Component
 
     protected override void Start()
     {
-        if (_AIproperties.Exists()) _AIproperties!.Shoudlrunaway = false;
+        if (_AIproperties.Exists()) _AIproperties.Shoudlrunaway = false;
         Show(false);
         int r = World.Random.Range(1, 99);
         if (_Currentplayertype == Shootplayertype.Shootplayer) return;
         if (r <= 49) Hidenow();
         else Shootnow();
         // Someone already fighting from cover neither flinches nor flees when hit.
-        if (_AIproperties.Exists()) _AIproperties!.Ishurt = true;
+        if (_AIproperties.Exists()) _AIproperties.Ishurt = true;
     }
 
     public void Shootnow()
@@ -64,10 +64,10 @@ public class Shootfunctionality : Component
         Invoke(nameof(Shootnow), 1f);
     }
 
-    bool AnimatorOn => _playeranim.Exists() && _playeranim!.Enabled;
+    bool AnimatorOn => _playeranim.Exists() && _playeranim.Enabled;
 
     void Show(bool visible)
     {
-        if (Shootparticle.Exists()) Shootparticle!.SetActive(visible);
+        if (Shootparticle.Exists()) Shootparticle.SetActive(visible);
     }
 }

@@ -17,13 +17,13 @@ public sealed class ShotFlash : Component
 
     protected override void Awake()
     {
-        if (Mesh.Exists()) Mesh!.Enabled = false;
+        if (Mesh.Exists()) Mesh.Enabled = false;
     }
 
     public void Muzzleflash()
     {
-        if (!Flash.Exists() || !Flash!.ActiveInHierarchy || !Mesh.Exists()) return;
-        Mesh!.Enabled = true;
+        if (!Flash.Exists() || !Flash.ActiveInHierarchy || !Mesh.Exists()) return;
+        Mesh.Enabled = true;
         left = Duration;
     }
 
@@ -31,6 +31,6 @@ public sealed class ShotFlash : Component
     {
         if (left <= 0f) return;
         left -= World.Clock.DeltaTime;
-        if (left <= 0f && Mesh.Exists()) Mesh!.Enabled = false;
+        if (left <= 0f && Mesh.Exists()) Mesh.Enabled = false;
     }
 }

@@ -47,7 +47,7 @@ public class VehicleController : Component
         isExploded = false;
         fullHealth = Health;
         UIcontrol.TrucksTarget++;
-        if (UIcontrol.Obj.Exists()) UIcontrol.Obj!.trucks.Add(this);
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.trucks.Add(this);
         if (pathPoints.Length == 0) Log.Warning($"truck {SceneObject.Name} has no route and will stand still");
     }
 
@@ -59,7 +59,7 @@ public class VehicleController : Component
         if (!point.Exists()) return;
 
         Vector3 position = Transform.Position;
-        Vector3 target = point!.Transform.Position;
+        Vector3 target = point.Transform.Position;
         if (Vector3.Distance(position, target) < ReachDistance)
         {
             counter++;
@@ -70,7 +70,7 @@ public class VehicleController : Component
             }
             point = pathPoints[counter];
             if (!point.Exists()) return;
-            target = point!.Transform.Position;
+            target = point.Transform.Position;
         }
 
         float dt = World.Clock.DeltaTime;
@@ -84,13 +84,13 @@ public class VehicleController : Component
     static bool HeldByPage()
     {
         var pause = PausePageHandler.Instance;
-        return (pause.Exists() && pause!.IsOpen) || GunPopUp.IsShowing;
+        return (pause.Exists() && pause.IsOpen) || GunPopUp.IsShowing;
     }
 
     void Escape()
     {
         HasEscaped = true;
-        if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Open();
+        if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance.Open();
     }
 
     public void DecreaseHealth(int decreaseValue)
@@ -112,7 +112,7 @@ public class VehicleController : Component
         Explosions.PlaceBlastEffect(Transform.Position);
         if (body.Exists())
         {
-            body!.IsKinematic = false;
+            body.IsKinematic = false;
             body.AddExplosionForce(ExplosionForce, blastPos, ExplosionRadius);
         }
         control?.Settarget();

@@ -59,7 +59,7 @@ public class Vehiclemove : Component
         if (sourceIndex >= Allaudiosources.Length || clips.Length == 0) return;
         var source = Allaudiosources[sourceIndex];
         if (!source.Exists()) return;
-        source!.SpatialBlend = 1f;
+        source.SpatialBlend = 1f;
         source.Loop = loop;
         source.Clip = clips[World.Random.Range(0, clips.Length - 1)];
         source.Play();
@@ -83,7 +83,7 @@ public class Vehiclemove : Component
             Log.Once("reset-trigger:" + obj.Name, LogLevel.Warning, $"reset trigger \"{obj.Name}\" carries no number; the car stays where it is");
             return;
         }
-        if (VehiclesHandlerRef.Exists()) VehiclesHandlerRef!.Swaptrack(this, number - 1);
+        if (VehiclesHandlerRef.Exists()) VehiclesHandlerRef.Swaptrack(this, number - 1);
     }
 
     /// <summary>The N of "Resettrigger" + N.</summary>
@@ -105,8 +105,8 @@ public class Vehiclemove : Component
         var rider = other.Transform.Root.SceneObject;
         var person = rider.GetComponent<AIproperties>();
         // A body lying against the car is not getting in.
-        if (person.Exists() && person!.Isdead) return;
-        if (person.Exists()) person!._CurrentPlayerStatus = AIproperties.AIplayerstatus.Idle;
+        if (person.Exists() && person.Isdead) return;
+        if (person.Exists()) person._CurrentPlayerStatus = AIproperties.AIplayerstatus.Idle;
         // Several limbs touch at once; the wait counts physics steps, not limbs.
         if (lastCountedStep == physicsStep) return;
         lastCountedStep = physicsStep;
@@ -116,7 +116,7 @@ public class Vehiclemove : Component
         rider.SetActive(false);
         var control = UIcontrol.Obj;
         if (!control.Exists() || !LevelOutcome.Fail()) return;
-        control!.Allcontrols?.SetActive(false);
+        control.Allcontrols?.SetActive(false);
         control.Causetextobj?.SetActive(true);
         control.DisEngageallAgents();
         control.Invoke(nameof(UIcontrol.ShowLevelFail), FailDelay);

@@ -29,7 +29,7 @@ public class Vehicleshandler : Component
             var point = points[i];
             if (!point.Exists()) continue;
             string name = TemplatePrefix + World.Random.Range(1, TemplateCount).ToString(CultureInfo.InvariantCulture);
-            var car = templates.Create(name, point!.Transform.Position, point.Transform.Rotation);
+            var car = templates.Create(name, point.Transform.Position, point.Transform.Rotation);
             if (car == null)
             {
                 Log.Once("traffic-template:" + name, LogLevel.Warning, $"no traffic template {name}");

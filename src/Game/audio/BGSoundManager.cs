@@ -31,7 +31,7 @@ public class BGSoundManager : Component
         get
         {
             if (!bgAudioSource.Exists()) bgAudioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
-            return bgAudioSource!;
+            return bgAudioSource;
         }
     }
 

@@ -31,7 +31,7 @@ public class LoopSoundManager : Component
         get
         {
             if (!source.Exists()) source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
-            return source!;
+            return source;
         }
     }
 

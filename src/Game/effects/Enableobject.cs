@@ -14,8 +14,8 @@ public class Enableobject : Component
     {
         timervalue = 5f;
         IsOpened = true;
-        if (Cameraobj.Exists()) Cameraobj!.SetActive(true);
-        if (Closebtn.Exists()) Closebtn!.SetActive(false);
+        if (Cameraobj.Exists()) Cameraobj.SetActive(true);
+        if (Closebtn.Exists()) Closebtn.SetActive(false);
     }
 
     protected override void LateUpdate()
@@ -24,12 +24,12 @@ public class Enableobject : Component
         timervalue -= GameTime.DeltaTime;
         if (timervalue > 0f) return;
         IsOpened = false;
-        if (Closebtn.Exists()) Closebtn!.SetActive(true);
+        if (Closebtn.Exists()) Closebtn.SetActive(true);
     }
 
     protected override void OnDisable()
     {
         IsOpened = false;
-        if (Cameraobj.Exists()) Cameraobj!.SetActive(false);
+        if (Cameraobj.Exists()) Cameraobj.SetActive(false);
     }
 }

@@ -9,6 +9,6 @@ public class Enabletheme : Component
 
     protected override void Awake()
     {
-        if (Themeobj.Exists()) Themeobj!.SetActive(true);
+        if (Themeobj.Exists()) Themeobj.SetActive(true);
     }
 }

@@ -12,6 +12,6 @@ public class Getrandomtextures : Component
     protected override void Start()
     {
         if (!Objtoassignmat.Exists()) return;
-        Material.PickFrom(Allmat)?.ApplyTo(Objtoassignmat!);
+        Material.PickFrom(Allmat)?.ApplyTo(Objtoassignmat);
     }
 }

@@ -16,7 +16,7 @@ public class PixelEffect : Component
         {
             var box = Boxes[i];
             if (!box.Exists()) continue;
-            var body = box!.GetComponent<RigidBody>();
+            var body = box.GetComponent<RigidBody>();
             if (body != null)
             {
                 body.AddForce(new Vector3(Rng.Range(-550f, 550f), Rng.Range(20f, 50f), Rng.Range(-550f, 550f)));

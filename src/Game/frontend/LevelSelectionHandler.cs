@@ -26,7 +26,7 @@ public class LevelSelectionHandler : Component
     protected override void Awake()
     {
         // A page left behind by a scene that is gone (or another world) does not count.
-        if (!instance.Exists() || instance!.World != World) instance = this;
+        if (!instance.Exists() || instance.World != World) instance = this;
         SceneObject.SetActive(false);
     }
 

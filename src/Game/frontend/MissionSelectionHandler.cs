@@ -62,7 +62,7 @@ public class MissionSelectionHandler : Component
         if (AllLevelsParentObj.Exists())
         {
             slide.Cancel();
-            Tween.KillAll(AllLevelsParentObj!);
+            Tween.KillAll(AllLevelsParentObj);
             var strip = new Vector3(StripX(CurrentLvlNo), 0f, 0f);
             PageMotion.MoveFrom(AllLevelsParentObj, strip, Axes.X, CardSpacing, 0.3f, 0f, Ease.Linear);
         }
@@ -102,8 +102,8 @@ public class MissionSelectionHandler : Component
     {
         if (!AllLevelsParentObj.Exists()) return;
         slide.Cancel();
-        Tween.KillAll(AllLevelsParentObj!);
-        slide = Tween.MoveTo(AllLevelsParentObj!, new Vector3(StripX(CurrentLvlNo), 0f, 0f), 0.4f, Axes.X).SetEase(Ease.Linear);
+        Tween.KillAll(AllLevelsParentObj);
+        slide = Tween.MoveTo(AllLevelsParentObj, new Vector3(StripX(CurrentLvlNo), 0f, 0f), 0.4f, Axes.X).SetEase(Ease.Linear);
     }
 
     public void BackBtnClick()

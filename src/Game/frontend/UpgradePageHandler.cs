@@ -72,7 +72,7 @@ public class UpgradePageHandler : Component
         TitleBarPos = PageMotion.RestingPosition(TitleBarRect, 0f, -5f);
         BackBtnPos = PageMotion.RestingPosition(BackBtnRect, 0f, -15f);
         GunDetailsPos = PageMotion.RestingPosition(PageMotion.RectOf(GunDetailsBtn), -50f, 72f);
-        if (GunBackBox.Exists()) GunBackBoxPos = GunBackBox!.Transform.LocalPosition;
+        if (GunBackBox.Exists()) GunBackBoxPos = GunBackBox.Transform.LocalPosition;
         SceneObject.SetActive(false);
         PageMotion.Show(GunsParent, false);
         foreach (int g in GunIndexes) ProgressStore.EnsureInt(ProgressKeys.GunVideos(g), 0);

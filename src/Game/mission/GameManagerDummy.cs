@@ -7,7 +7,7 @@ public class GameManagerDummy : Component
 {
     protected override void Start()
     {
-        if (LoadingPageHandler.Instance.Exists()) LoadingPageHandler.Instance!.Close();
-        if (InGameUIHandler.Instance.Exists()) InGameUIHandler.Instance!.Open();
+        if (LoadingPageHandler.Instance.Exists()) LoadingPageHandler.Instance.Close();
+        if (InGameUIHandler.Instance.Exists()) InGameUIHandler.Instance.Open();
     }
 }

@@ -10,7 +10,7 @@ public class GunPopUp : Component
     public static GunPopUp? instance;
 
     /// <summary>Whether the offer is on screen now.</summary>
-    public static bool IsShowing => instance.Exists() && instance!.SceneObject.ActiveInHierarchy;
+    public static bool IsShowing => instance.Exists() && instance.SceneObject.ActiveInHierarchy;
 
     protected override void Awake()
     {
@@ -30,7 +30,7 @@ public class GunPopUp : Component
     {
         PageActions.ButtonSound();
         playercontroller.isRocketLauncher = true;
-        if (UIcontrol.Obj.Exists()) UIcontrol.Obj!.CheckRocketLauncher();
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.CheckRocketLauncher();
         SceneObject.SetActive(false);
     }
 

@@ -17,7 +17,7 @@ public class InGameUIHandler : Component
     protected override void Awake()
     {
         Instance = this;
-        if (PauseBtn.Exists()) PauseBtn!.SetActive(false);
+        if (PauseBtn.Exists()) PauseBtn.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -27,9 +27,9 @@ public class InGameUIHandler : Component
 
     public void Open()
     {
-        if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.PageType.InGame, 1, 0);
+        if (AdManager.instance.Exists()) AdManager.instance.RunActions(AdManager.PageType.InGame, 1, 0);
         SceneObject.SetActive(true);
-        if (PauseBtn.Exists()) PauseBtn!.SetActive(true);
+        if (PauseBtn.Exists()) PauseBtn.SetActive(true);
         BGSoundManager.Instance.StopPlaying();
     }
 
@@ -38,7 +38,7 @@ public class InGameUIHandler : Component
     public void PauseBtnClick()
     {
         PageActions.ButtonSound();
-        if (PausePageHandler.Instance.Exists()) PausePageHandler.Instance!.Open();
+        if (PausePageHandler.Instance.Exists()) PausePageHandler.Instance.Open();
     }
 
     /// <summary>The keyboard's pause key.</summary>
@@ -46,10 +46,10 @@ public class InGameUIHandler : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(PauseKey) || !PauseBtn.Exists() || !PauseBtn!.ActiveInHierarchy) return;
+        if (!Input.GetKeyDown(PauseKey) || !PauseBtn.Exists() || !PauseBtn.ActiveInHierarchy) return;
         // The exit prompt is answered first: a pause under it would be released by its NO.
-        if (ExitPopUp.instance.Exists() && ExitPopUp.instance!.isNativeExitOpened) return;
+        if (ExitPopUp.instance.Exists() && ExitPopUp.instance.isNativeExitOpened) return;
         var pause = PausePageHandler.Instance;
-        if (pause.Exists() && !pause!.IsOpen) PauseBtnClick();
+        if (pause.Exists() && !pause.IsOpen) PauseBtnClick();
     }
 }

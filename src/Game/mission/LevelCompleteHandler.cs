@@ -98,7 +98,7 @@ public class LevelCompleteHandler : OutcomePageHandler
         StaticVariables.addCoins(totalScoreValue);
         PageActions.CountUp(TotalCoinsTxt, before, StaticVariables.TotalCoins, CountSeconds);
         PageActions.CountUp(TotalScoreTxt, totalScoreValue, totalScoreValue * 2, CountSeconds);
-        if (AdManager.instance.Exists()) AdManager.instance!.ShowToast(CoinsAddedToast);
+        if (AdManager.instance.Exists()) AdManager.instance.ShowToast(CoinsAddedToast);
         PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, DoubleCoinsEvent + "_Finish");
     }
 
@@ -106,7 +106,7 @@ public class LevelCompleteHandler : OutcomePageHandler
     static int RewardOf(int level)
     {
         var control = UIcontrol.Obj;
-        var table = control.Exists() ? control!.LevelRewardvalues : Array.Empty<int>();
+        var table = control.Exists() ? control.LevelRewardvalues : Array.Empty<int>();
         if (level >= 0 && level < table.Length) return table[level];
         Log.Warning($"no reward is set for level {level}; the level pays nothing");
         return 0;

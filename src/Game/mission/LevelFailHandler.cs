@@ -66,10 +66,10 @@ public class LevelFailHandler : OutcomePageHandler
     static string CauseOfFailure()
     {
         var control = UIcontrol.Obj;
-        if (control.Exists() && control!.Levelcausetext.Exists() && control.Levelcausetext!.Content.Length > 0) return control.Levelcausetext.Content;
+        if (control.Exists() && control.Levelcausetext.Exists() && control.Levelcausetext.Content.Length > 0) return control.Levelcausetext.Content;
         var stage = LevelStage.Obj;
         int i = UIcontrol.Levelselected - 1;
-        if (stage.Exists() && i >= 0 && i < stage!.Tables.AllLevelCausetexts.Length) return stage.Tables.AllLevelCausetexts[i];
+        if (stage.Exists() && i >= 0 && i < stage.Tables.AllLevelCausetexts.Length) return stage.Tables.AllLevelCausetexts[i];
         return "";
     }
 

@@ -101,14 +101,14 @@ public sealed class LevelStage : Component
     public void ShowPeople()
     {
         var people = CurrentRoot?.GetComponent<LevelContent>()?.People;
-        if (people.Exists()) people!.SetActive(true);
+        if (people.Exists()) people.SetActive(true);
     }
 
     void ApplyTables()
     {
         var control = UIcontrol.Obj;
         if (!control.Exists()) return;
-        control!.LevelHealthvalues = Tables.LevelHealthvalues;
+        control.LevelHealthvalues = Tables.LevelHealthvalues;
         control.LevelRewardvalues = Tables.LevelRewardvalues;
         control.Timervalues = Tables.Timervalues;
         control.Levelobjectives = Tables.Levelobjectives;

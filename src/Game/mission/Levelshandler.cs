@@ -65,8 +65,8 @@ public class Levelshandler : Component
     {
         var stage = LevelStage.Obj;
         if (!stage.Exists()) return;
-        if (Alllevels.Count == 0) Alllevels = stage!.Alllevels;
-        if (!Level1players.Exists() && stage!.Alllevels.Count > 0)
+        if (Alllevels.Count == 0) Alllevels = stage.Alllevels;
+        if (!Level1players.Exists() && stage.Alllevels.Count > 0)
             Level1players = stage.Alllevels[0].GetComponent<LevelContent>()?.People;
     }
 

@@ -65,11 +65,11 @@ public class LoadingPageHandler : Component
 
     void ShowProgress(float progress)
     {
-        if (ProgressFill.Exists()) ProgressFill!.FillAmount = progress;
+        if (ProgressFill.Exists()) ProgressFill.FillAmount = progress;
         int percent = (int)(progress * 100f);
         if (percent == shownPercent || !ProgressTxt.Exists()) return;
         shownPercent = percent;
-        ProgressTxt!.Content = Percentages[Math.Clamp(percent, 0, 100)];
+        ProgressTxt.Content = Percentages[Math.Clamp(percent, 0, 100)];
     }
 
     static string[] MakePercentages()

@@ -15,8 +15,8 @@ internal static class OutcomePage
 
     /// <summary>Either outcome page has been asked to open in this level.</summary>
     public static bool EitherOpened =>
-        (LevelCompleteHandler.Instance.Exists() && LevelCompleteHandler.Instance!.IsOpened)
-        || (LevelFailHandler.Instance.Exists() && LevelFailHandler.Instance!.IsOpened);
+        (LevelCompleteHandler.Instance.Exists() && LevelCompleteHandler.Instance.IsOpened)
+        || (LevelFailHandler.Instance.Exists() && LevelFailHandler.Instance.IsOpened);
 
     /// <summary>Where the title bar and back button rest on the reference layout; the pop-up keeps where it was built.</summary>
     public static void TakeRestLayout(RectTransform? titleBarRect, RectTransform? backBtnRect, SceneObject? popUp,
@@ -24,13 +24,13 @@ internal static class OutcomePage
     {
         titleBarPos = PageActions.RestPosition(titleBarRect, PageActions.TitleBarOffset);
         backBtnPos = PageActions.RestPosition(backBtnRect, PageActions.BackBtnOffset);
-        if (popUp.Exists()) popUpPos = popUp!.Transform.LocalPosition;
+        if (popUp.Exists()) popUpPos = popUp.Transform.LocalPosition;
     }
 
     /// <summary>Closes the pause page and opens <paramref name="page"/> (its "OpenPage") after <paramref name="delay"/>.</summary>
     public static void ScheduleOpen(Component page, float delay)
     {
-        if (PausePageHandler.Instance.Exists()) PausePageHandler.Instance!.Close();
+        if (PausePageHandler.Instance.Exists()) PausePageHandler.Instance.Close();
         page.Invoke(OpenPageOperation, delay);
     }
 
@@ -58,6 +58,6 @@ internal static class OutcomePage
     public static void HideInGamePauseButton()
     {
         var inGame = InGameUIHandler.Instance;
-        if (inGame.Exists() && inGame!.PauseBtn.Exists()) inGame.PauseBtn!.SetActive(false);
+        if (inGame.Exists() && inGame.PauseBtn.Exists()) inGame.PauseBtn.SetActive(false);
     }
 }

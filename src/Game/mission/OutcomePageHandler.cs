@@ -62,7 +62,7 @@ public abstract class OutcomePageHandler : Component
     /// <summary>Puts the back button at rest and slides the title bar and the row of buttons in.</summary>
     protected void PlayEntrance(Button? left, Button? middle, Button? right)
     {
-        if (BackBtn.Exists()) BackBtn!.Transform.LocalPosition = BackBtnPos;
+        if (BackBtn.Exists()) BackBtn.Transform.LocalPosition = BackBtnPos;
         PageActions.PlayEntrance(TitleBar, TitleBarPos, PageActions.ObjectOf(left), PageActions.ObjectOf(middle), PageActions.ObjectOf(right));
     }
 
@@ -74,7 +74,7 @@ public abstract class OutcomePageHandler : Component
         var ads = AdManager.instance;
         if (!ads.Exists()) return;
         PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, levelEvent + "_Call");
-        ads!.ShowRewardVideoWithCallback(onVideo);
+        ads.ShowRewardVideoWithCallback(onVideo);
     }
 
     /// <summary>True when the video was watched to the end; a skipped one is logged as <paramref name="levelEvent"/> + "_Skip".</summary>

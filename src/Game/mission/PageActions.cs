@@ -22,13 +22,13 @@ internal static class PageActions
     public static void ButtonSound()
     {
         var sounds = AudioClipManager.Instance;
-        if (sounds.Exists()) sounds!.Play(MenuSounds.Button);
+        if (sounds.Exists()) sounds.Play(MenuSounds.Button);
     }
 
     public static void PlayInGame(InGameSounds sound)
     {
         var sounds = AudioClipManager.Instance;
-        if (sounds.Exists()) sounds!.Play(sound, 1f);
+        if (sounds.Exists()) sounds.Play(sound, 1f);
     }
 
     /// <summary>Sends "Lvl_" + level + suffix when analytics is there.</summary>
@@ -81,14 +81,14 @@ internal static class PageActions
 
     public static void SetText(Text? text, string content)
     {
-        if (text.Exists()) text!.Content = content;
+        if (text.Exists()) text.Content = content;
     }
 
     /// <summary>Rest position on the reference layout from the element's pivot: ((p.x - 0.5) 1280, (p.y - 0.5) 720 + dy, 0).</summary>
     public static Vector3 RestPosition(RectTransform? rect, float dy)
     {
         if (!rect.Exists()) return Vector3.Zero;
-        var p = rect!.Pivot;
+        var p = rect.Pivot;
         return new Vector3((p.X - 0.5f) * 1280f, (p.Y - 0.5f) * 720f + dy, 0f);
     }
 
@@ -97,8 +97,8 @@ internal static class PageActions
     {
         if (titleBar.Exists())
         {
-            Tween.KillAll(titleBar!);
-            titleBar!.Transform.LocalPosition = titleBarRest;
+            Tween.KillAll(titleBar);
+            titleBar.Transform.LocalPosition = titleBarRest;
             Tween.MoveFrom(titleBar, new Vector3(titleBarRest.X, TitleBarStartY, titleBarRest.Z), 0.3f, Axes.Y).SetEase(Ease.OutBack);
         }
         Grow(first, 0.2f);
@@ -109,8 +109,8 @@ internal static class PageActions
     static void Grow(SceneObject? button, float delay)
     {
         if (!button.Exists()) return;
-        Tween.KillAll(button!);
-        button!.Transform.LocalScale = Vector3.One;
+        Tween.KillAll(button);
+        button.Transform.LocalScale = Vector3.One;
         Tween.ScaleFrom(button, new Vector3(0f, 0f, 1f), 0.4f, Axes.XY).SetEase(Ease.Spring).SetDelay(delay);
     }
 
@@ -118,7 +118,7 @@ internal static class PageActions
     public static void CountUp(Text? text, int from, int to, float seconds, string prefix = "")
     {
         if (!text.Exists()) return;
-        var label = text!;
+        var label = text;
         label.Content = prefix + Number(to);
         if (from == to || !label.SceneObject.ActiveInHierarchy) return;
         Tween.KillAll(label.SceneObject);
@@ -128,5 +128,5 @@ internal static class PageActions
             .OnComplete(() => label.Content = prefix + Number(to));
     }
 
-    public static SceneObject? ObjectOf(Button? button) => button.Exists() ? button!.SceneObject : null;
+    public static SceneObject? ObjectOf(Button? button) => button.Exists() ? button.SceneObject : null;
 }

@@ -74,7 +74,7 @@ public class PausePageHandler : Component
         if (LevelOutcome.Decided == LevelOutcome.Result.Failed) return;
         LevelCompleteHandler.HideInGamePauseButton();
         Close();
-        if (LevelCompleteHandler.Instance.Exists()) LevelCompleteHandler.Instance!.Open();
+        if (LevelCompleteHandler.Instance.Exists()) LevelCompleteHandler.Instance.Open();
     }
 
     public void SkipLevelBtnClick()
@@ -82,7 +82,7 @@ public class PausePageHandler : Component
         var ads = AdManager.instance;
         if (!ads.Exists()) return;
         PageActions.LogLevelEvent(StaticVariables.CurrentSelectedLevel, "_SkipLevelCall");
-        ads!.ShowRewardVideoWithCallback(OnSkipLevelVideo);
+        ads.ShowRewardVideoWithCallback(OnSkipLevelVideo);
     }
 
     internal void OnSkipLevelVideo(bool rewarded)
@@ -104,7 +104,7 @@ public class PausePageHandler : Component
     {
         if (!IsOpen || !Input.GetKeyDown(InGameUIHandler.PauseKey) || World.Clock.FrameCount == openedFrame) return;
         // Under the exit prompt the page stays: the prompt is answered first.
-        if (ExitPopUp.instance.Exists() && ExitPopUp.instance!.isNativeExitOpened) return;
+        if (ExitPopUp.instance.Exists() && ExitPopUp.instance.isNativeExitOpened) return;
         ResmeBtnClick();
     }
 }

@@ -34,7 +34,7 @@ public class Tutorial : Component
     protected override void Start()
     {
         var page = InGameUIHandler.Instance;
-        if (Pausebtn == null && page.Exists() && page!.PauseBtn.Exists()) Pausebtn = page.PauseBtn!.GetComponent<Image>();
+        if (Pausebtn == null && page.Exists() && page.PauseBtn.Exists()) Pausebtn = page.PauseBtn.GetComponent<Image>();
         Touchable(Pausebtn, false);
         Touchable(Joystickbtn, false);
         Touchable(Shootbtn, false);
@@ -118,9 +118,9 @@ public class Tutorial : Component
         Disablejoystick = false;
         Invoke(nameof(Disablealltexts), DoneBannerTime);
         var levels = Levelshandler.Obj;
-        if (levels.Exists() && levels!.Level1players.Exists()) levels.Level1players!.SetActive(true);
+        if (levels.Exists() && levels.Level1players.Exists()) levels.Level1players.SetActive(true);
         // The people register in their first frame; count them as the level start does.
-        if (UIcontrol.Obj.Exists()) UIcontrol.Obj!.Invoke(nameof(UIcontrol.Settarget), 1f);
+        if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Invoke(nameof(UIcontrol.Settarget), 1f);
     }
 
     static void Touchable(Image? button, bool on)

@@ -48,19 +48,19 @@ public partial class AdManager
     {
         yield return Wait.Seconds(waitTime);
         var hook = CallbacksController.instance;
-        if (hook.Exists()) hook!.AddCoins(coins, description, RewardType.Coins);
+        if (hook.Exists()) hook.AddCoins(coins, description, RewardType.Coins);
     }
 
     public void ShowToast(string msg)
     {
         var toast = ToastHandler.Instance;
-        if (toast.Exists()) toast!.ShowToast(msg);
+        if (toast.Exists()) toast.ShowToast(msg);
     }
 
     public void FacebookShare(int rewardCoins)
     {
         var share = NativeShareHandler.Instance;
-        if (share.Exists()) share!.NativeShareLink();
+        if (share.Exists()) share.NativeShareLink();
     }
 
     public void YoutubeSubscribe(int rewardCoins) => FollowSocialPage(BuildLinks.VideoChannel, ProgressKeys.YoutubeUsed, rewardCoins);
@@ -81,12 +81,12 @@ public partial class AdManager
 
     public void ShowRatePopUp()
     {
-        if (RatePage.instance.Exists()) RatePage.instance!.Open();
+        if (RatePage.instance.Exists()) RatePage.instance.Open();
     }
 
     public void ShowSharePopUp()
     {
-        if (SharePage.instance.Exists()) SharePage.instance!.Open();
+        if (SharePage.instance.Exists()) SharePage.instance.Open();
     }
 
     public void ShowMoreGames()
@@ -103,12 +103,12 @@ public partial class AdManager
 
     public void ShowSocialBtns()
     {
-        if (SocialBtnsController.instance.Exists()) SocialBtnsController.instance!.Open();
+        if (SocialBtnsController.instance.Exists()) SocialBtnsController.instance.Open();
     }
 
     public void HideSocialBtns()
     {
-        if (SocialBtnsController.instance.Exists()) SocialBtnsController.instance!.Close();
+        if (SocialBtnsController.instance.Exists()) SocialBtnsController.instance.Close();
     }
 
     public void ShowLeaderBoards()

@@ -47,7 +47,7 @@ public sealed class AppOpenAdManager
     {
         if (loading != null) return;
         var controller = AdController.Instance;
-        string unitId = controller.Exists() ? controller!.AdmobAppOpenID : "";
+        string unitId = controller.Exists() ? controller.AdmobAppOpenID : "";
         try
         {
             loading = World.Current.Platform.Ads.CreateAd(AdFormat.AppOpen, unitId, handler, new AdUnitOptions(Orientation: AdOrientation.Portrait));

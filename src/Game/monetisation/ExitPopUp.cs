@@ -52,7 +52,7 @@ public class ExitPopUp : Component
         }
         else if (PopUp_NoAd.Exists())
         {
-            PopUp_NoAd!.SetActive(true);
+            PopUp_NoAd.SetActive(true);
             PopUp_NoAd.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         }
         isNativeExitOpened = true;

@@ -90,6 +90,6 @@ public class FirebaseController : Component
     /// <summary>Sends an event with an empty parameter when the controller exists; the usual way to report a step.</summary>
     public static void Send(string eventName)
     {
-        if (Instance.Exists()) Instance!.LogFirebaseEvent(eventName, "", "");
+        if (Instance.Exists()) Instance.LogFirebaseEvent(eventName, "", "");
     }
 }

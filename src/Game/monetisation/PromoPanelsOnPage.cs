@@ -27,7 +27,7 @@ public sealed class PromoPanelsOnPage : Component
 
     void OpenPanels()
     {
-        if (MoreGames.Exists() && !MoreGames!.SceneObject.ActiveSelf) MoreGames.SceneObject.SetActive(true);
-        if (Social.Exists() && !Social!.SceneObject.ActiveSelf) Social.Open();
+        if (MoreGames.Exists() && !MoreGames.SceneObject.ActiveSelf) MoreGames.SceneObject.SetActive(true);
+        if (Social.Exists() && !Social.SceneObject.ActiveSelf) Social.Open();
     }
 }

@@ -73,12 +73,12 @@ public class RatePage : Component
 
     static void ShowGraphic(Graphic? graphic, bool visible)
     {
-        if (graphic.Exists()) graphic!.SceneObject.SetActive(visible);
+        if (graphic.Exists()) graphic.SceneObject.SetActive(visible);
     }
 
     static void ShowButton(Button? button, bool visible)
     {
-        if (button.Exists()) button!.SceneObject.SetActive(visible);
+        if (button.Exists()) button.SceneObject.SetActive(visible);
     }
 
     protected override void Awake()

@@ -17,6 +17,6 @@ public class ShowAchHandler : Component
     void Clicked()
     {
         Log.Info("--- Show Achievements click");
-        if (AdManager.instance.Exists()) AdManager.instance!.ShowAchievements();
+        if (AdManager.instance.Exists()) AdManager.instance.ShowAchievements();
     }
 }

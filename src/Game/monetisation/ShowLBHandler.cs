@@ -17,6 +17,6 @@ public class ShowLBHandler : Component
     void Clicked()
     {
         Log.Info("--- Show Leaderboards click");
-        if (AdManager.instance.Exists()) AdManager.instance!.ShowLeaderBoards();
+        if (AdManager.instance.Exists()) AdManager.instance.ShowLeaderBoards();
     }
 }

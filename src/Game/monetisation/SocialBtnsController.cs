@@ -126,7 +126,7 @@ public class SocialBtnsController : Component
 
     static void ShowButton(Button? button, bool visible)
     {
-        if (button.Exists()) button!.SceneObject.SetActive(visible);
+        if (button.Exists()) button.SceneObject.SetActive(visible);
     }
 
     protected override void Awake()

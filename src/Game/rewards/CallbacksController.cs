@@ -26,7 +26,7 @@ public class CallbacksController : Component
     {
         if (instance.Exists())
         {
-            instance!.AddCoins(coins, rewardDescType, rewardType);
+            instance.AddCoins(coins, rewardDescType, rewardType);
             return;
         }
         StaticVariables.addCoins(coins);

@@ -35,7 +35,7 @@ public class DailyGiftPage : Component
         PopUpMotion.GrowIn(Claim, 0.5f, 0.8f);
         PopUpMotion.GrowIn(CloseBtn, 0.5f, 2.5f);
         // The wait restarts when the gift is shown, claimed or not.
-        if (DateController.Instance.Exists()) DateController.Instance!.SetDailyGiftLastTime();
+        if (DateController.Instance.Exists()) DateController.Instance.SetDailyGiftLastTime();
         else DateController.StampNow(ProgressKeys.DailyGiftLastTime);
     }
 

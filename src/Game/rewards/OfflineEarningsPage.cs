@@ -43,7 +43,7 @@ public class OfflineEarningsPage : Component
         PopUpMotion.GrowIn(ClaimDouble, 0.5f, 0.4f);
         PopUpMotion.GrowIn(Claim, 0.5f, 0.6f);
         // The clock restarts when the page is shown.
-        if (DateController.Instance.Exists()) DateController.Instance!.SetOfflineEarningLastTime();
+        if (DateController.Instance.Exists()) DateController.Instance.SetOfflineEarningLastTime();
         else DateController.StampNow(ProgressKeys.OfflineEarningsLastTime);
     }
 

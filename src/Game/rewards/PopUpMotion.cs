@@ -14,8 +14,8 @@ public static class PopUpMotion
     public static void SlideIn(SceneObject? panel, Vector3 rest, Vector3 offset, Axes axes)
     {
         if (!panel.Exists()) return;
-        Tween.KillAll(panel!);
-        panel!.Transform.LocalPosition = rest;
+        Tween.KillAll(panel);
+        panel.Transform.LocalPosition = rest;
         Tween.MoveFrom(panel, rest + offset, SlideDuration, axes).SetEase(Ease.Spring).SetIgnoreTimeScale();
     }
 
@@ -32,8 +32,8 @@ public static class PopUpMotion
     public static void GrowIn(SceneObject? obj, float duration, float delay)
     {
         if (!obj.Exists()) return;
-        Tween.KillAll(obj!);
-        obj!.Transform.LocalScale = Vector3.One;
+        Tween.KillAll(obj);
+        obj.Transform.LocalScale = Vector3.One;
         Tween.ScaleFrom(obj, new Vector3(0f, 0f, 1f), duration, Axes.XY).SetEase(Ease.Spring).SetDelay(delay).SetIgnoreTimeScale();
     }
 
@@ -41,14 +41,14 @@ public static class PopUpMotion
     public static void GrowFromNothing(SceneObject? obj, float duration, float delay)
     {
         if (!obj.Exists()) return;
-        Tween.KillAll(obj!);
-        obj!.Transform.LocalScale = Vector3.Zero;
+        Tween.KillAll(obj);
+        obj.Transform.LocalScale = Vector3.Zero;
         Tween.ScaleTo(obj, Vector3.One, duration).SetEase(Ease.Spring).SetDelay(delay).SetIgnoreTimeScale();
     }
 
     /// <summary>Shows or hides an optional object.</summary>
     public static void Show(SceneObject? obj, bool visible)
     {
-        if (obj.Exists()) obj!.SetActive(visible);
+        if (obj.Exists()) obj.SetActive(visible);
     }
 }

@@ -133,7 +133,7 @@ public class WatchToUnlockPopUp : Component
 
     Text? DeclineText()
     {
-        if (!NoThanksBtn.Exists() || NoThanksBtn!.Transform.ChildCount == 0) return null;
+        if (!NoThanksBtn.Exists() || NoThanksBtn.Transform.ChildCount == 0) return null;
         return NoThanksBtn.Transform.GetChild(0).SceneObject.GetComponent<Text>();
     }
 

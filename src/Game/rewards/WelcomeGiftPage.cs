@@ -27,7 +27,7 @@ public class WelcomeGiftPage : Component
         if (claimed) return;
         claimed = true;
         CallbacksController.Credit(AdCalls.WelcomeGiftReward, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
-        var button = ClaimBtn.Exists() ? ClaimBtn!.GetComponent<Button>() : null;
+        var button = ClaimBtn.Exists() ? ClaimBtn.GetComponent<Button>() : null;
         if (button != null) button.Interactable = false;
         Close();
     }

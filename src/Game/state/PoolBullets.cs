@@ -26,10 +26,10 @@ public sealed class PoolBullets : Component
             return;
         }
         Vector3 launchPosition;
-        var anchor = playercontroller.Obj.Exists() ? playercontroller.Obj!.rocketBulletStartPos : null;
+        var anchor = playercontroller.Obj.Exists() ? playercontroller.Obj.rocketBulletStartPos : null;
         if (anchor.Exists())
         {
-            launchPosition = anchor!.Transform.Position;
+            launchPosition = anchor.Transform.Position;
         }
         else
         {

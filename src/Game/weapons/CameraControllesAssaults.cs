@@ -200,7 +200,7 @@ public class CameraControllesAssaults : Component
     void TutorialSwipe(in Touch touch)
     {
         var tutorial = _Tutorialref;
-        if (!tutorial.Exists() || tutorial!.count != 0) return;
+        if (!tutorial.Exists() || tutorial.count != 0) return;
         switch (touch.Phase)
         {
             case TouchPhase.Began:
@@ -249,5 +249,5 @@ public class CameraControllesAssaults : Component
 
     public void ExtraZoom() => _targetFieldOfView = _targetZoomVal - StripZoom();
 
-    static int StripZoom() => ZoomScript.myScript.Exists() ? ZoomScript.myScript!.ZoomValue : 0;
+    static int StripZoom() => ZoomScript.myScript.Exists() ? ZoomScript.myScript.ZoomValue : 0;
 }

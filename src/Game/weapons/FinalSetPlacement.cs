@@ -24,7 +24,7 @@ public sealed class FinalSetPlacement : Component
 
     static void HideScope()
     {
-        var scope = UIcontrol.Obj.Exists() ? UIcontrol.Obj!.Sniperscope : null;
+        var scope = UIcontrol.Obj.Exists() ? UIcontrol.Obj.Sniperscope : null;
         // The rifle only switches the scope image; hiding the whole overlay keeps its masks off too.
         var overlay = scope?.GetComponentInParent<ScopeOverlay>();
         if (overlay != null) overlay.SceneObject.SetActive(false);
@@ -35,7 +35,7 @@ public sealed class FinalSetPlacement : Component
     {
         var rig = playercontroller.Obj;
         if (!rig.Exists()) return null;
-        foreach (var gun in rig!.Allguns)
+        foreach (var gun in rig.Allguns)
         {
             if (!gun.Exists() || !gun.ActiveSelf) continue;
             return gun.GetComponentInChildren<raycastfire>()?.Transform;

@@ -71,7 +71,7 @@ public class Finalbullet : Component
         if (Bulletobj != null) Bulletobj.IsKinematic = false;
         Invoke(nameof(Enablemovenow), LaunchDelay);
 
-        Vector3 from = playercontroller.Obj.Exists() ? playercontroller.Obj!.Transform.Position : Transform.Position;
+        Vector3 from = playercontroller.Obj.Exists() ? playercontroller.Obj.Transform.Position : Transform.Position;
         distance = Vector3.Distance(from, Finalcharacterpos);
         if (Source != null && Clips.Length > 0)
         {
@@ -118,7 +118,7 @@ public class Finalbullet : Component
         KillBehind(hitbox);
         Arrive(other.SceneObject);
         Impact(Transform.Position);
-        if (LevelCompleteHandler.Instance.Exists()) LevelCompleteHandler.Instance!.Open();
+        if (LevelCompleteHandler.Instance.Exists()) LevelCompleteHandler.Instance.Open();
     }
 
     protected override void LateUpdate()
@@ -126,7 +126,7 @@ public class Finalbullet : Component
         if (Followcamera == null) return;
         if (Lookcharacternow)
         {
-            if (Characterobj.Exists()) Followcamera.Transform.LookAt(Characterobj!.Transform.Position);
+            if (Characterobj.Exists()) Followcamera.Transform.LookAt(Characterobj.Transform.Position);
         }
         else if (Bulletobj != null)
         {
@@ -136,7 +136,7 @@ public class Finalbullet : Component
 
     static void KillBehind(Hitbox? hitbox)
     {
-        if (hitbox != null && hitbox._Aiproperties.Exists()) hitbox._Aiproperties!.Deathcheck();
+        if (hitbox != null && hitbox._Aiproperties.Exists()) hitbox._Aiproperties.Deathcheck();
     }
 
     void Arrive(SceneObject target)
@@ -150,7 +150,7 @@ public class Finalbullet : Component
     void Impact(Vector3 at)
     {
         if (!Poolmanager.Obj.Exists()) return;
-        var effect = Poolmanager.Obj!.GetHiteffectobj();
+        var effect = Poolmanager.Obj.GetHiteffectobj();
         if (effect != null) effect.Transform.Position = at;
         if (Source != null && Clips.Length > 1)
         {

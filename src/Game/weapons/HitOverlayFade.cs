@@ -23,7 +23,7 @@ public sealed class HitOverlayFade : Component
         lastHealth = Health();
     }
 
-    static float Health() => playercontroller.Obj.Exists() ? playercontroller.Obj!.hitpoints : 0f;
+    static float Health() => playercontroller.Obj.Exists() ? playercontroller.Obj.hitpoints : 0f;
 
     protected override void Update()
     {

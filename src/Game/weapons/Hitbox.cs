@@ -19,14 +19,14 @@ public class Hitbox : Component
     public virtual void Applydamage(int Damagevalue, bool isHeadSHot)
     {
         if (!_Aiproperties.Exists()) return;
-        if (isHeadSHot) _Aiproperties!.CheckHealth(Multiplier * 100, true);
-        else _Aiproperties!.CheckHealth(Multiplier * Damagevalue, false);
+        if (isHeadSHot) _Aiproperties.CheckHealth(Multiplier * 100, true);
+        else _Aiproperties.CheckHealth(Multiplier * Damagevalue, false);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!CheckTrigger || !_Aiproperties.Exists()) return;
-        var person = _Aiproperties!;
+        var person = _Aiproperties;
         // A body thrown or falling into a zone is not a person walking in.
         if (person.Isdead || person._Typeofplayer == AIproperties.AIplayertype.Crowd) return;
         var zone = other.SceneObject;

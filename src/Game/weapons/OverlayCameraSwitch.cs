@@ -17,7 +17,7 @@ public sealed class OverlayCameraSwitch : Component
     protected override void LateUpdate()
     {
         if (overlay == null) return;
-        var scope = UIcontrol.Obj.Exists() ? UIcontrol.Obj!.Sniperscope : null;
+        var scope = UIcontrol.Obj.Exists() ? UIcontrol.Obj.Sniperscope : null;
         bool scoped = scope != null && scope.Enabled && scope.IsActiveAndEnabled;
         if (overlay.Enabled == scoped) overlay.Enabled = !scoped;
     }

@@ -106,7 +106,7 @@ public class genericShooter : GunBehaviour
     {
         base.ApplyViewSwitch(gunShown);
         for (int i = 0; i < handRenderers.Count; i++) handRenderers[i].Enabled = gunShown;
-        var scope = UIcontrol.Obj.Exists() ? UIcontrol.Obj!.Sniperscope : null;
+        var scope = UIcontrol.Obj.Exists() ? UIcontrol.Obj.Sniperscope : null;
         if (scope != null) scope.Enabled = !gunShown;
     }
 

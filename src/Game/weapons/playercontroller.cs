@@ -207,10 +207,10 @@ public partial class playercontroller : Component
         if (Finalbulletnow) return;
         var look = mycamera?.SceneObject.GetComponent<CameraControllesAssaults>();
         if (look != null) look.Enabled = false;
-        if (CameraControllesAssaults.myScript.Exists()) CameraControllesAssaults.myScript!.Ignorenow = true;
+        if (CameraControllesAssaults.myScript.Exists()) CameraControllesAssaults.myScript.Ignorenow = true;
         if (UIcontrol.Obj.Exists())
         {
-            var ui = UIcontrol.Obj!;
+            var ui = UIcontrol.Obj;
             if (ui.Allcontrols != null) ui.Allcontrols.Transform.LocalScale = Vector3.Zero;
             ui.Mapset?.SetActive(false);
             ui.DisEngageallAgents();

@@ -63,7 +63,7 @@ public class raycastfire : Component
     {
         FillPool(impactnormal, Allbulletshots);
         FillPool(impactnormalparticle, Allbulletimpactparticle);
-        if (playercontroller.Obj.Exists()) Damagevalue = playercontroller.Obj!.Assignweapondamagevalue;
+        if (playercontroller.Obj.Exists()) Damagevalue = playercontroller.Obj.Assignweapondamagevalue;
         _Layermaskval = ~(1 << IgnoredLayer);
     }
 

@@ -135,7 +135,7 @@ public class CommandLineRunTests
         var expected = DemoReplay.RedBoxAt(text, "small.png", 960, 540);
         var found = shot.Bounds(Screenshot.IsRed, expected.X0 - 40, expected.Y0 - 40, expected.X1 + 40, expected.Y1 + 40);
         Assert.NotNull(found);
-        Assert.True(Math.Abs(found!.Value.X0 - expected.X0) <= 3 && Math.Abs(found.Value.Y1 - expected.Y1) <= 3, $"expected {expected}, drawn {found}");
+        Assert.True(Math.Abs(found.Value.X0 - expected.X0) <= 3 && Math.Abs(found.Value.Y1 - expected.Y1) <= 3, $"expected {expected}, drawn {found}");
         // The button (reference -480, 280, at scale 0.75) is at (120, 60) from the top-left.
         Screenshot.Near(Screenshot.Bytes(DemoInterface.ButtonColor), shot[60, 45], 2, "scaled button");
     }

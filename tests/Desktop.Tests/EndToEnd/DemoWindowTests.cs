@@ -50,7 +50,7 @@ public class DemoWindowTests(DemoWindowRun run) : IClassFixture<DemoWindowRun>
     void Ran()
     {
         Assert.NotNull(run.Result);
-        Assert.True(run.Result!.ExitCode == 0, $"exit {run.Result.ExitCode}\n{run.Result.Error}");
+        Assert.True(run.Result.ExitCode == 0, $"exit {run.Result.ExitCode}\n{run.Result.Error}");
     }
 
     [WindowFact]
@@ -62,7 +62,7 @@ public class DemoWindowTests(DemoWindowRun run) : IClassFixture<DemoWindowRun>
         var expected = DemoReplay.RedBoxAt(DemoWindowRun.Script, "idle.png", 1280, 720);
         var found = shot.Bounds(Screenshot.IsRed, expected.X0 - 60, expected.Y0 - 60, expected.X1 + 60, expected.Y1 + 60);
         Assert.NotNull(found);
-        AssertBoxNear(expected, found!.Value);
+        AssertBoxNear(expected, found.Value);
         // The sky is the camera's background colour; the ground is lit, not black.
         Screenshot.Near(Screenshot.Bytes(new Color(0.53f, 0.7f, 0.86f)), shot[640, 200], 2, "sky");
         var ground = shot[640, 650];
@@ -114,7 +114,7 @@ public class DemoWindowTests(DemoWindowRun run) : IClassFixture<DemoWindowRun>
         var shot = new Screenshot(run.File_("turned.png"));
         var found = shot.Bounds(Screenshot.IsRed, expected.X0 - 60, expected.Y0 - 60, Math.Min(expected.X1 + 60, 1279), expected.Y1 + 60);
         Assert.NotNull(found);
-        AssertBoxNear(expected, found!.Value, clippedRight: expected.X1 >= 1279);
+        AssertBoxNear(expected, found.Value, clippedRight: expected.X1 >= 1279);
         Assert.False(Screenshot.IsRed(shot[(before.X0 + before.X1) / 2, (before.Y0 + before.Y1) / 2]), "the box is still where it was");
     }
 

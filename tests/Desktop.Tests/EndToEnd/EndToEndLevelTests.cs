@@ -174,7 +174,7 @@ public class EndToEndLevelTests(EndToEndLevelRun run) : IClassFixture<EndToEndLe
     public void Turning_to_the_lookout_zooming_and_firing_scores_a_head_shot_kill()
     {
         Assert.NotNull(run.Result);
-        Assert.True(run.Result!.ExitCode == 0, $"exit {run.Result.ExitCode}\n{run.Result.Error}\n{run.Result.Output}");
+        Assert.True(run.Result.ExitCode == 0, $"exit {run.Result.ExitCode}\n{run.Result.Error}\n{run.Result.Output}");
         var before = Counters(run.File_("before.json"));
         var after = Counters(run.File_("after.json"));
         Assert.Equal(LevelAim.Level, after.GetProperty(nameof(UIcontrol.Levelselected)).GetInt32());

@@ -123,7 +123,7 @@ public class MenuWithoutMouseTests(MenuWithoutMouseRuns runs) : IClassFixture<Me
     static void Ran(ProcessResult? result)
     {
         Assert.NotNull(result);
-        Assert.True(result!.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}\n{result.Output}");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}\n{result.Output}");
     }
 
     static bool IsRingGold((int R, int G, int B) c) => c.R > 200 && c.G > 150 && c.B < 120 && c.R - c.B > 120;

@@ -179,7 +179,7 @@ public sealed class EnemyDamageTests
         float? completedAt = level.RunUntilCalled(level.CompletePage, nameof(Game.Mission.LevelCompleteHandler.Open), 2f);
 
         Assert.NotNull(completedAt);
-        Assert.InRange(completedAt!.Value - killedAt, 0.5f - 1e-3f, 0.5f + level.Host.FrameTime);
+        Assert.InRange(completedAt.Value - killedAt, 0.5f - 1e-3f, 0.5f + level.Host.FrameTime);
         Assert.False(playercontroller.Finalbulletnow);
     }
 

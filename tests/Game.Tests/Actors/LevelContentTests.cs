@@ -160,7 +160,7 @@ public class LevelContentTests
     {
         var data = LevelLibrary.Load(n);
         Assert.NotNull(data.Player.Look);
-        var look = data.Player.Look!.Value;
+        var look = data.Player.Look.Value;
         // Within the look controller's tilt range, and facing the people rather than away from them.
         Assert.InRange(look.Y, -50f, 30f);
         Vector3 facing = Rotation.Rotate(Rotation.Euler(0f, data.Player.Yaw + look.X, 0f), Vector3.UnitZ);

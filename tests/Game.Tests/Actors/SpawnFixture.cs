@@ -108,9 +108,9 @@ internal sealed class SpawnFixture
     {
         var marker = Marker(at, configure, yaw);
         Assert.NotNull(marker.Spawnedplayer);
-        var person = marker.Spawnedplayer!.GetComponent<AIproperties>();
+        var person = marker.Spawnedplayer.GetComponent<AIproperties>();
         Assert.NotNull(person);
-        return person!;
+        return person;
     }
 
     /// <summary>A way-point path: a parent whose children are the points, in order.</summary>

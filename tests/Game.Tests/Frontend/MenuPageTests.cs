@@ -125,7 +125,7 @@ public class MenuPageTests : IDisposable
             var callback = ads.RewardSuccessEvent;
             Assert.NotNull(callback);
             ads.RewardSuccessEvent = null;
-            return callback!;
+            return callback;
         }
 
         scene.Menu.FreeCashClick();

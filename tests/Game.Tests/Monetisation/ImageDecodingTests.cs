@@ -24,8 +24,8 @@ public class ImageDecodingTests
             Assert.True(Pending.TryDequeue(out var request), "no decode waiting");
             var worker = new Thread(() =>
             {
-                if (succeed) request!.Succeed(4, 2, new byte[4 * 2 * 4]);
-                else request!.Fail("damaged");
+                if (succeed) request.Succeed(4, 2, new byte[4 * 2 * 4]);
+                else request.Fail("damaged");
             });
             worker.Start();
             worker.Join();

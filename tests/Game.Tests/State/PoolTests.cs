@@ -115,7 +115,7 @@ public sealed class PoolTests
     public void A_destroyed_copy_is_replaced_so_the_pool_keeps_its_size()
     {
         var pools = NewPoolmanager();
-        var first = pools.GetHiteffectobj()!;
+        var first = pools.GetHiteffectobj();
         for (int i = 1; i < 10; i++) pools.GetHiteffectobj();
         SceneObject.Destroy(first);
 
@@ -123,7 +123,7 @@ public sealed class PoolTests
 
         Assert.NotNull(replacement);
         Assert.NotSame(first, replacement);
-        Assert.False(replacement!.IsDestroyed);
+        Assert.False(replacement.IsDestroyed);
         Assert.Same(replacement, pools.Hiteffectpool[0]);
         Assert.Equal(10, pools.Hiteffectpool.Count);
     }

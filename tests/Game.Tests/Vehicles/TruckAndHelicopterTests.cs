@@ -165,7 +165,7 @@ public sealed class TruckAndHelicopterTests
         float destroyedAt = level.Time;
         float? openedAt = level.People.RunUntilCalled(complete, nameof(LevelCompleteHandler.Open), 3f);
         Assert.NotNull(openedAt);
-        Assert.InRange(openedAt!.Value - destroyedAt, 2f - 1e-3f, 2f + level.Host.FrameTime);
+        Assert.InRange(openedAt.Value - destroyedAt, 2f - 1e-3f, 2f + level.Host.FrameTime);
         Assert.Equal(2, UIcontrol.TrucksDestroyed + UIcontrol.HelicoptersDestroyed);
     }
 

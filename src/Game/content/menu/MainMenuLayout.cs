@@ -48,7 +48,7 @@ internal static class MainMenuLayout
 
         var play = UiKit.Button("PlayBtn", t, Rest(PlayPivot, 564f, 0f), new Vector2(280f, 120f), UiKit.Green, "", 0, () => MenuPageHandler.Instance?.PlayBtnClick(), PlayPivot);
         play.SceneObject.AddComponent<FirstFocus>();
-        var playRect = play.SceneObject.GetComponent<RectTransform>()!;
+        var playRect = play.SceneObject.GetComponent<RectTransform>();
         UiKit.Label(play.Transform, "Caption", "PLAY", 58, new Vector2(0f, 10f), new Vector2(280f, 70f));
         UiKit.Label(play.Transform, "Level", "LEVEL " + StaticVariables.CurrentSelectedLevel, 20, new Vector2(0f, -38f),
             new Vector2(280f, 28f), color: new Color(0.9f, 1f, 0.9f));
@@ -59,7 +59,7 @@ internal static class MainMenuLayout
 
         var upgrades = UiKit.Button("UpgradesBtn", t, Rest(UpgradesPivot, -530f, 14f), new Vector2(240f, 110f), UiKit.Blue, "", 0,
             () => MenuPageHandler.Instance?.UpgradesBtnClick(), UpgradesPivot);
-        var upRect = upgrades.SceneObject.GetComponent<RectTransform>()!;
+        var upRect = upgrades.SceneObject.GetComponent<RectTransform>();
         UiKit.Label(upgrades.Transform, "Caption", "GUN SHOP", 34, new Vector2(0f, 12f), new Vector2(240f, 50f));
         UiKit.Label(upgrades.Transform, "Hint", "UPGRADE YOUR RIFLE", 16, new Vector2(0f, -26f), new Vector2(240f, 24f),
             color: new Color(0.85f, 0.92f, 1f));
@@ -77,14 +77,14 @@ internal static class MainMenuLayout
 
         var freeGun = UiKit.Button("FreeGunObj", t, Rest(FreeGunPivot, 0f, 42f), new Vector2(230f, 84f), UiKit.Purple, "", 0,
             () => MenuPageHandler.Instance?.FreeGunClick(), FreeGunPivot);
-        var fgRect = freeGun.SceneObject.GetComponent<RectTransform>()!;
+        var fgRect = freeGun.SceneObject.GetComponent<RectTransform>();
         UiKit.Label(freeGun.Transform, "Caption", "FREE GUN", 30, new Vector2(0f, 10f), new Vector2(230f, 44f));
         UiKit.Label(freeGun.Transform, "Hint", "WATCH A VIDEO", 15, new Vector2(0f, -24f), new Vector2(230f, 22f),
             color: new Color(0.95f, 0.88f, 1f));
 
         var freeCash = UiKit.Button("FreeCashObj", t, Rest(FreeCashPivot, 250f, 0f), new Vector2(230f, 84f), new Color(0.85f, 0.62f, 0.1f), "", 0,
             () => MenuPageHandler.Instance?.FreeCashClick(), FreeCashPivot);
-        var fcRect = freeCash.SceneObject.GetComponent<RectTransform>()!;
+        var fcRect = freeCash.SceneObject.GetComponent<RectTransform>();
         var coin = UiKit.Element("Coin", freeCash.Transform, new Vector2(-82f, 0f), new Vector2(46f, 46f));
         UiKit.Fill(coin, Color.White, MenuArt.Coin);
         UiKit.Label(freeCash.Transform, "Caption", "+" + MenuPageHandler.FreeCashCoins, 32, new Vector2(24f, 10f), new Vector2(170f, 44f));

@@ -29,7 +29,7 @@ public static class InGamePage
         if (control.Exists())
         {
             // The rig's placement hides the same pause button while the view fades in.
-            control!.pauseBtn ??= pause.SceneObject;
+            control.pauseBtn ??= pause.SceneObject;
             control.LvlNoTxt ??= level;
         }
         return handler;

@@ -40,8 +40,8 @@ public static class Popups
             var set = new PopupSet();
             var keepers = new SceneObject("RewardKeepers", canvas);
             // Keepers left by another world (a test's) do not count.
-            if (!CallbacksController.instance.Exists() || CallbacksController.instance!.World != world) keepers.AddComponent<CallbacksController>();
-            if (!DateController.Instance.Exists() || DateController.Instance!.World != world) keepers.AddComponent<DateController>();
+            if (!CallbacksController.instance.Exists() || CallbacksController.instance.World != world) keepers.AddComponent<CallbacksController>();
+            if (!DateController.Instance.Exists() || DateController.Instance.World != world) keepers.AddComponent<DateController>();
             set.NativeShare = keepers.AddComponent<NativeShareHandler>();
 
             // Later siblings draw on top: the exit prompt and the ad break cover everything but the toast.

@@ -32,7 +32,7 @@ internal static class RewardPopups
         UiKit.Label(panel.Transform, "Caption", "Your reward for today", 24, new Vector2(0f, 110f), new Vector2(520f, 36f), color: PopupUi.Muted, bold: false);
         gift.RewardValueTxt = CoinAmount(panel.Transform, "RewardValueTxt", 30f);
         (gift.ClaimDouble, gift.Claim) = ClaimButtons(panel.Transform, "ClaimDouble", "Claim", UiKit.Blue, gift.ClaimVideoBtnClick, gift.ClaimBtnClick);
-        gift.Claim!.AddComponent<FirstFocus>();
+        gift.Claim.AddComponent<FirstFocus>();
         gift.CloseBtn = PopupUi.CloseButton(panel.Transform, new Vector2(PanelSize.X / 2f - 20f, PanelSize.Y / 2f - 20f), gift.Close).SceneObject;
         gift.CoinEffect = PopupUi.CoinBurst(panel.Transform, new Vector2(-90f, 30f));
         return gift;
@@ -48,7 +48,7 @@ internal static class RewardPopups
         earnings.CoinsTxt = CoinAmount(panel.Transform, "CoinsTxt", 30f);
         (earnings.ClaimDouble, earnings.Claim) = ClaimButtons(panel.Transform, "ClaimDouble", "Claim", PopupUi.Slate, earnings.Claim_DoubleClick,
             earnings.ClaimBtnClick);
-        earnings.Claim!.AddComponent<FirstFocus>();
+        earnings.Claim.AddComponent<FirstFocus>();
         earnings.CoinsBlastEffect = PopupUi.CoinBurst(panel.Transform, new Vector2(-90f, 30f));
         return earnings;
     }
@@ -63,7 +63,7 @@ internal static class RewardPopups
         welcome.Desc = UiKit.Label(panel.Transform, "Desc", "A gift of coins to start your career", 24, new Vector2(0f, -50f), new Vector2(540f, 40f),color: 
             PopupUi.Muted, bold: false);
         welcome.ClaimBtn = PopupUi.Button(panel.Transform, "ClaimBtn", "CLAIM", new Vector2(0f, -130f), WideButton, UiKit.Green, welcome.claimBtnClick).SceneObject;
-        welcome.ClaimBtn!.AddComponent<FirstFocus>();
+        welcome.ClaimBtn.AddComponent<FirstFocus>();
         return welcome;
     }
 
@@ -77,7 +77,7 @@ internal static class RewardPopups
         UiKit.Label(panel.Transform, "Caption", "Watch a video to open your gift", 24, new Vector2(0f, -50f), new Vector2(540f, 40f), color: PopupUi.Muted, bold: false);
         box.ContinueBtn = PopupUi.Button(panel.Transform, "ContinueBtn", "OPEN GIFT", new Vector2(0f, -125f), WideButton, UiKit.Green,
             box.ContinueBtnClick).SceneObject;
-        box.ContinueBtn!.AddComponent<FirstFocus>();
+        box.ContinueBtn.AddComponent<FirstFocus>();
         box.NoThanksBtn = PopupUi.Button(page.Transform, "NoThanksBtn", "NO THANKS", new Vector2(0f, -265f), new Vector2(200f, 50f), PopupUi.Slate,
             box.NoThanksBtnClick, 22).SceneObject;
         return box;
@@ -92,7 +92,7 @@ internal static class RewardPopups
         added.Desc = UiKit.Label(panel.Transform, "Desc", "", 26, new Vector2(0f, 110f), new Vector2(540f, 40f), color: PopupUi.Muted, bold: false);
         added.RewardDesc = CoinAmount(panel.Transform, "RewardDesc", 25f);
         (added.Claim2XBtn, added.ClaimBtn) = ClaimButtons(panel.Transform, "Claim2XBtn", "ClaimBtn", UiKit.Blue, added.Claim2XBtnClick, added.ClaimBtnClick);
-        added.ClaimBtn!.AddComponent<FirstFocus>();
+        added.ClaimBtn.AddComponent<FirstFocus>();
         return added;
     }
 

@@ -19,7 +19,7 @@ public static class SaveNoticeCanvas
     public static void Ensure(World world)
     {
         var existing = SaveFailureNotice.Instance;
-        if (existing.Exists() && existing!.World == world) return;
+        if (existing.Exists() && existing.World == world) return;
         world.BeginCreation();
         try
         {

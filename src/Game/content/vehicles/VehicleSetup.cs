@@ -36,7 +36,7 @@ public static class VehicleSetup
             var holder = new SceneObject("Pools");
             pools = holder.AddComponent<Poolmanager>();
         }
-        pools!.rocketHitEffect ??= VehicleTemplates.RocketHit;
+        pools.rocketHitEffect ??= VehicleTemplates.RocketHit;
         pools.Expolosion1 ??= VehicleTemplates.Explosion;
         pools.Expolosion2 ??= VehicleTemplates.Explosion;
         if (!PoolBullets.instance.Exists())
