@@ -58,13 +58,14 @@ public sealed class WaitFrame : WaitInstruction
 /// </summary>
 public static class Wait
 {
-    static readonly Stack<WaitSeconds> secondsPool = new();
-    static readonly Stack<WaitRealtime> realtimePool = new();
+    // Per thread, as the worlds are: worlds stepped on different threads never share an instruction.
+    [ThreadStatic] static Stack<WaitSeconds>? secondsPool;
+    [ThreadStatic] static Stack<WaitRealtime>? realtimePool;
 
     /// <summary>Waits this many seconds of scaled game time (frozen while the time scale is 0).</summary>
     public static WaitSeconds Seconds(float seconds)
     {
-        var w = secondsPool.Count > 0 ? secondsPool.Pop() : new WaitSeconds(0) { pooled = true };
+        var w = (secondsPool ??= new()).Count > 0 ? secondsPool.Pop() : new WaitSeconds(0) { pooled = true };
         w.Seconds = seconds;
         return w;
     }
@@ -72,7 +73,7 @@ public static class Wait
     /// <summary>Waits this many seconds of real time, whatever the time scale.</summary>
     public static WaitRealtime Realtime(float seconds)
     {
-        var w = realtimePool.Count > 0 ? realtimePool.Pop() : new WaitRealtime(0) { pooled = true };
+        var w = (realtimePool ??= new()).Count > 0 ? realtimePool.Pop() : new WaitRealtime(0) { pooled = true };
         w.Seconds = seconds;
         return w;
     }
@@ -84,8 +85,8 @@ public static class Wait
     internal static void Release(WaitInstruction w)
     {
         if (!w.pooled) return;
-        if (w is WaitSeconds s) secondsPool.Push(s);
-        else if (w is WaitRealtime r) realtimePool.Push(r);
+        if (w is WaitSeconds s) (secondsPool ??= new()).Push(s);
+        else if (w is WaitRealtime r) (realtimePool ??= new()).Push(r);
     }
 }
 

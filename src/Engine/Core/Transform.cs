@@ -36,9 +36,9 @@ public sealed partial class Transform
     /// </summary>
     public int Version { get { UpdateWorld(); return version; } }
 
-    // Process-wide change counters: the physics world compares them to skip re-syncing shapes when nothing moved.
-    internal static int anyPlacementVersion;
-    internal static int hierarchyVersion;
+    // Change counters of the thread's worlds: the physics world compares them to skip re-syncing shapes when nothing moved.
+    [ThreadStatic] internal static int anyPlacementVersion;
+    [ThreadStatic] internal static int hierarchyVersion;
 
     public Transform Root
     {

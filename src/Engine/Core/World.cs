@@ -12,9 +12,17 @@ namespace Engine;
 /// </summary>
 public sealed partial class World
 {
-    static World? current;
+    // One running world per thread, so worlds on different threads (tests run in parallel) never meet.
+    // Workers (decoders, downloads, ad SDKs) never read it: they hand results to the main loop, which polls them.
+    [ThreadStatic] static World? current;
 
-    /// <summary>The running world. Class-wide shortcuts (GameTime, Input, Physics) read it.</summary>
+    /// <summary>
+    /// Raised on the creating thread for every new world, once it is current and its services exist: the place where
+    /// class-wide state that belongs to one world goes back to its initial values.
+    /// </summary>
+    public static event Action<World>? Created;
+
+    /// <summary>The running world of this thread. Class-wide shortcuts (GameTime, Input, Physics) read it.</summary>
     public static World Current => current ?? throw new InvalidOperationException("no world is running");
     public static bool HasCurrent => current != null;
 
@@ -64,6 +72,7 @@ public sealed partial class World
             runPhysics = Physics.Step;
             runInterface = Interface.Process;
             settleFocus = Interface.AfterFrame;
+            Created?.Invoke(this);
         }
         catch
         {

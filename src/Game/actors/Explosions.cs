@@ -19,9 +19,9 @@ public static class Explosions
     public const float CompleteDelay = 2f;
 
     // One pair of buffers per chain depth: a bomb set off by another queries while the first still walks its lists.
-    static readonly List<List<Collider>> nearBuffers = new();
-    static readonly List<List<Collider>> farBuffers = new();
-    static int depth;
+    [ThreadStatic] static List<List<Collider>>? nearBuffers;
+    [ThreadStatic] static List<List<Collider>>? farBuffers;
+    [ThreadStatic] static int depth;
 
     /// <summary>A blast effect from the pool at <paramref name="position"/>; skipped when the pool has none free.</summary>
     public static void PlaceBlastEffect(Vector3 position)
@@ -39,6 +39,8 @@ public static class Explosions
     public static void Detonate(Vector3 at, bool provokeHelicopters)
     {
         PlaceBlastEffect(at);
+        nearBuffers ??= new();
+        farBuffers ??= new();
         if (depth == nearBuffers.Count)
         {
             nearBuffers.Add(new List<Collider>());

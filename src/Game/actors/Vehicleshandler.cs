@@ -18,7 +18,7 @@ public class Vehicleshandler : Component
     public SceneObject?[] Trackpoints = Array.Empty<SceneObject?>();
     /// <summary>Where the cars start.</summary>
     public SceneObject?[] points = Array.Empty<SceneObject?>();
-    public static Vehicleshandler? Obj;
+    [ThreadStatic] public static Vehicleshandler? Obj;
 
     protected override void Awake()
     {

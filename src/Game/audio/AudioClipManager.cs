@@ -13,7 +13,7 @@ public class AudioClipManager : Component
     /// <summary>Indexed by the sound ids: 0 menu music, 1 button click, 2 win jingle, 3 fail jingle, 4 in-game music.</summary>
     public AudioClip?[] Sounds = Array.Empty<AudioClip?>();
 
-    public static AudioClipManager? _instance;
+    [ThreadStatic] public static AudioClipManager? _instance;
 
     /// <summary>The scene's dispatcher, looked up once and cached; null when the scene has none.</summary>
     public static AudioClipManager? Instance

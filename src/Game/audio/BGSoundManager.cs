@@ -9,7 +9,7 @@ public class BGSoundManager : Component
     /// <summary>The audio source last used.</summary>
     public AudioSource? bgAudioSource;
 
-    public static BGSoundManager? _instance;
+    [ThreadStatic] public static BGSoundManager? _instance;
 
     /// <summary>The existing player, else one found in the scene, else a new object "BGSoundManager" with one.</summary>
     public static BGSoundManager Instance

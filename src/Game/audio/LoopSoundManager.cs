@@ -6,7 +6,7 @@ namespace Game.Audio;
 /// <summary>Plays one looping clip (ambience, an alarm) with pause and resume. It belongs to its scene.</summary>
 public class LoopSoundManager : Component
 {
-    public static LoopSoundManager? _instance;
+    [ThreadStatic] public static LoopSoundManager? _instance;
     public bool isPauseCalled;
 
     AudioSource? source;

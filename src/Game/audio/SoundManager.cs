@@ -20,11 +20,11 @@ public class SoundManager : Component
     public List<PlaySound> AudioSources = new();
     public bool isMute;
 
-    public static SoundManager? _instance;
+    [ThreadStatic] public static SoundManager? _instance;
 
     /// <summary>Handlers take a volume 0..1.</summary>
-    public static event Action<float>? SetVolumeEvent;
-    public static event Action<bool>? MuteEvent;
+    [field: ThreadStatic] public static event Action<float>? SetVolumeEvent;
+    [field: ThreadStatic] public static event Action<bool>? MuteEvent;
 
     Action<Scene>? onSceneLoaded;
     World? subscribedWorld;

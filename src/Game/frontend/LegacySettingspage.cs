@@ -7,8 +7,8 @@ namespace Game.Frontend;
 /// <summary>The older settings panel: sound on or off for the rest of the run (not stored).</summary>
 public class Settingspage : Component
 {
-    public static Settingspage? Obj;
-    public static bool IsMute;
+    [ThreadStatic] public static Settingspage? Obj;
+    [ThreadStatic] public static bool IsMute;
 
     public AnimationStateMachine? Setanim;
     public SceneObject? Soundon;

@@ -14,7 +14,7 @@ public class LevelSelectionHandler : Component
     public const int ScrollFrom = 5;
 
     /// <summary>The first level page created.</summary>
-    public static LevelSelectionHandler? instance;
+    [ThreadStatic] public static LevelSelectionHandler? instance;
 
     /// <summary>Lock marks; mark i belongs to level i + 1.</summary>
     public SceneObject[] Locks = Array.Empty<SceneObject>();

@@ -29,7 +29,7 @@ public class MenuPageHandler : Component
     public const string FreeGunToast = "Congratulations! New Gun Unlocked";
     public const string FreeCashToast = "500 coins added";
 
-    public static MenuPageHandler? Instance;
+    [ThreadStatic] public static MenuPageHandler? Instance;
 
     public SceneObject? SettingsBtn;
     public SceneObject? UpgradesBtn;
@@ -53,14 +53,14 @@ public class MenuPageHandler : Component
     public RectTransform? FreeGunBtnRect;
     public RectTransform? FreeCashBtnRect;
 
-    public static PrevButtonType buttonType = PrevButtonType.None;
+    [ThreadStatic] public static PrevButtonType buttonType = PrevButtonType.None;
 
     public Button? FreeGunBtn;
     /// <summary>Index (from 0) of the gun the free-gun offer would unlock; -1 when every gun is unlocked.</summary>
     public int SelectedUpgradeIndex = -1;
 
     /// <summary>The free-cash reward callback, made once and reused.</summary>
-    static AdManager.RewardVideoCallback? freeCashCallback;
+    [ThreadStatic] static AdManager.RewardVideoCallback? freeCashCallback;
 
     protected override void Awake()
     {

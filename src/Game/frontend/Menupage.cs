@@ -19,12 +19,12 @@ public class Menupage : Component
     public const float HideDelay = 1f;
     public const float BackgroundZoom = 1.5f;
 
-    public static Menupage? Obj;
-    public static bool Isstarted;
+    [ThreadStatic] public static Menupage? Obj;
+    [ThreadStatic] public static bool Isstarted;
     /// <summary>A mission was picked (or a gun unlocked from the mission flow); never cleared in a run.</summary>
-    public static bool IsFromChallengespage;
-    public static bool IsFromDayNightmodepage;
-    public static bool IsMultiplayer;
+    [ThreadStatic] public static bool IsFromChallengespage;
+    [ThreadStatic] public static bool IsFromDayNightmodepage;
+    [ThreadStatic] public static bool IsMultiplayer;
 
     public AnimationStateMachine? Setanim;
     public AnimationStateMachine? Bganim;

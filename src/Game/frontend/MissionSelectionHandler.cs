@@ -15,7 +15,7 @@ public class MissionSelectionHandler : Component
     public const float CardSpacing = 1200f;
     public const string LockedMessage = "this level is locked";
 
-    public static MissionSelectionHandler? Instance;
+    [ThreadStatic] public static MissionSelectionHandler? Instance;
 
     public SceneObject[] AllLevels = Array.Empty<SceneObject>();
     public SceneObject? AllLevelsParentObj;

@@ -13,7 +13,7 @@ public class Missionselectionpage : Component
     public const int MissionCount = 15;
     public const string ThemeScenePrefix = "Theme_";
 
-    public static Missionselectionpage? Obj;
+    [ThreadStatic] public static Missionselectionpage? Obj;
 
     public AnimationStateMachine? Setanim;
     public SceneObject? Loadingset;

@@ -10,7 +10,7 @@ namespace Game.Frontend;
 /// <summary>The settings page over the main menu: the sound switch, the privacy-policy link and back.</summary>
 public class SettingsPage : Component
 {
-    public static SettingsPage? Instance;
+    [ThreadStatic] public static SettingsPage? Instance;
 
     public SceneObject? SoundOnBtn;
     public SceneObject? SoundOffBtn;

@@ -22,7 +22,7 @@ public class UpgradePageHandler : Component
     public List<int> GunIndexes = new();
     /// <summary>Videos needed per gun (only the entries of video guns are used).</summary>
     public List<int> GunWatchVideoCounts = new();
-    public static UpgradePageHandler? Instance;
+    [ThreadStatic] public static UpgradePageHandler? Instance;
     public SceneObject[] AllGuns = Array.Empty<SceneObject>();
     /// <summary>Gun shown, from 1.</summary>
     public int CurrentGunNo = 1;

@@ -22,14 +22,14 @@ public class Upgradepage : Component
         public int Bullets;
     }
 
-    public static Upgradepage? Obj;
+    [ThreadStatic] public static Upgradepage? Obj;
     public static readonly string Gunsunlocked = ProgressKeys.OlderGunsUnlocked;
     public static readonly string Totalcash = ProgressKeys.OlderCash;
     public static readonly string Totalmissionsunlocked = ProgressKeys.OlderMissionsUnlocked;
     public static readonly string Sensitivityvalue = ProgressKeys.OlderSensitivity;
-    public static int Showwatchvideopopupcount;
+    [ThreadStatic] public static int Showwatchvideopopupcount;
     /// <summary>Index of the gun in use, from 0.</summary>
-    public static int Gunindexvalue;
+    [ThreadStatic] public static int Gunindexvalue;
 
     public AnimationStateMachine? Setanim;
     public SceneObject? Upgradecam;

@@ -7,7 +7,7 @@ namespace Game.Mission;
 public class GunPopUp : Component
 {
     /// <summary>The first pop-up created.</summary>
-    public static GunPopUp? instance;
+    [ThreadStatic] public static GunPopUp? instance;
 
     /// <summary>Whether the offer is on screen now.</summary>
     public static bool IsShowing => instance.Exists() && instance.SceneObject.ActiveInHierarchy;

@@ -10,7 +10,7 @@ namespace Game.Mission;
 /// </summary>
 public class InGameUIHandler : Component
 {
-    public static InGameUIHandler? Instance;
+    [ThreadStatic] public static InGameUIHandler? Instance;
 
     public SceneObject? PauseBtn;
 

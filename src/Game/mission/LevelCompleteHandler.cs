@@ -21,7 +21,7 @@ public class LevelCompleteHandler : OutcomePageHandler
     public const string CoinsAddedToast = "Coins Added";
     const string DoubleCoinsEvent = "_LC_RewardX2";
 
-    public static LevelCompleteHandler? Instance;
+    [ThreadStatic] public static LevelCompleteHandler? Instance;
 
     public Button? RewardBtn;
     public Button? ContinueBtn;

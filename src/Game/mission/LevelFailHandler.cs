@@ -19,7 +19,7 @@ public class LevelFailHandler : OutcomePageHandler
     public const int CoinsPerHeadShot = 200;
     const string SkipLevelEvent = "_LF_Skip_Reward";
 
-    public static LevelFailHandler? Instance;
+    [ThreadStatic] public static LevelFailHandler? Instance;
 
     public Button? RestartBtn;
     public Button? RewardObj;

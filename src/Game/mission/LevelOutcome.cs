@@ -17,9 +17,9 @@ public static class LevelOutcome
         Failed = 2,
     }
 
-    static Result decided;
+    [ThreadStatic] static Result decided;
     // The scene the outcome belongs to: a restarted or newly loaded level starts undecided.
-    static Scene? decidedIn;
+    [ThreadStatic] static Scene? decidedIn;
 
     public static Result Decided => decidedIn == CurrentScene ? decided : Result.Undecided;
 

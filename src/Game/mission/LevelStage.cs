@@ -16,7 +16,7 @@ namespace Game.Mission;
 /// </summary>
 public sealed class LevelStage : Component
 {
-    public static LevelStage? Obj;
+    [ThreadStatic] public static LevelStage? Obj;
 
     /// <summary>One content root per level, in level order (empty roots for levels without a usable file).</summary>
     public List<SceneObject> Alllevels = new();

@@ -16,7 +16,7 @@ public class Levelshandler : Component
     public const int RocketOfferLevel = 6;
     public const string CaptionPrefix = "LEVEL - ";
 
-    public static Levelshandler? Obj;
+    [ThreadStatic] public static Levelshandler? Obj;
 
     /// <summary>One content root per level, in level order.</summary>
     public List<SceneObject> Alllevels = new();

@@ -12,7 +12,7 @@ public class LoadingPageHandler : Component
     public const string GameScene = "InGameUI";
     public const float Delay = 2f;
 
-    public static LoadingPageHandler? Instance;
+    [ThreadStatic] public static LoadingPageHandler? Instance;
 
     /// <summary>Name of the scene to open; the caller sets it before <see cref="Open"/>.</summary>
     public string SceneToLoad = string.Empty;

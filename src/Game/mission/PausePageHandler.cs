@@ -12,7 +12,7 @@ namespace Game.Mission;
 /// </summary>
 public class PausePageHandler : Component
 {
-    public static PausePageHandler? Instance;
+    [ThreadStatic] public static PausePageHandler? Instance;
 
     /// <summary>The frame the page opened in; a pause key press that opened it does not also close it.</summary>
     long openedFrame = -1;

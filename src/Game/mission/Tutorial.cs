@@ -10,7 +10,7 @@ namespace Game.Mission;
 public class Tutorial : Component
 {
     /// <summary>The tutorial of the running level; only level 1 has one.</summary>
-    public static Tutorial? Obj;
+    [ThreadStatic] public static Tutorial? Obj;
 
     public Image? Pausebtn;
     public Image? Joystickbtn;

@@ -17,26 +17,26 @@ namespace Game.Mission;
 /// <summary>The mission controller of the running level: shared counters, actor registries, the countdown and the in-game controls.</summary>
 public class UIcontrol : Component
 {
-    public static UIcontrol? Obj;
+    [ThreadStatic] public static UIcontrol? Obj;
     /// <summary>Level being played, from 1.</summary>
-    public static int Levelselected = 1;
-    public static int Leveltarget;
-    public static int Noofenemieskilled;
-    public static int Noofheadshots;
-    public static int TrucksTarget;
-    public static int TrucksDestroyed;
-    public static int HelicoptersTarget;
-    public static int HelicoptersDestroyed;
+    [ThreadStatic] public static int Levelselected = 1;
+    [ThreadStatic] public static int Leveltarget;
+    [ThreadStatic] public static int Noofenemieskilled;
+    [ThreadStatic] public static int Noofheadshots;
+    [ThreadStatic] public static int TrucksTarget;
+    [ThreadStatic] public static int TrucksDestroyed;
+    [ThreadStatic] public static int HelicoptersTarget;
+    [ThreadStatic] public static int HelicoptersDestroyed;
     /// <summary>Selected gun, from 1 (0 reads as 1).</summary>
-    public static int CurrentGunNo;
-    public static bool Enableshoot;
-    public static bool Enablezoom;
-    public static bool CheckCrouch;
-    public static bool CheckJump;
+    [ThreadStatic] public static int CurrentGunNo;
+    [ThreadStatic] public static bool Enableshoot;
+    [ThreadStatic] public static bool Enablezoom;
+    [ThreadStatic] public static bool CheckCrouch;
+    [ThreadStatic] public static bool CheckJump;
     /// <summary>Aiming field of view of the current gun, in degrees.</summary>
-    public static float Changefieldview = 30f;
+    [ThreadStatic] public static float Changefieldview = 30f;
     /// <summary>60 minus <see cref="Changefieldview"/>: the zoom slider's range, in degrees.</summary>
-    public static float diffval;
+    [ThreadStatic] public static float diffval;
 
     public List<AIproperties> AllAIagents = new();
     public List<AIproperties> hostages = new();

@@ -5,7 +5,7 @@ namespace Game.Monetisation;
 /// <summary>The panel shown while a rewarded video loads in reward-ad-break mode.</summary>
 public class AdBreakPopHandler : Component
 {
-    public static AdBreakPopHandler? Instance;
+    [ThreadStatic] public static AdBreakPopHandler? Instance;
 
     public bool IsOpened;
 

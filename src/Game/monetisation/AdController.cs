@@ -25,7 +25,7 @@ public partial class AdController : Component
         "5A9F3C0E7B2D8164", "B61E0D4A8C3F9725", "E7C2A5091F4B6D83",
     ];
 
-    public static AdController? Instance;
+    [ThreadStatic] public static AdController? Instance;
 
     public string AdmobInterstialID = "";
     public string AdmobRewardedID = "";

@@ -20,7 +20,7 @@ public partial class AdManager : Component
     public const float DummyLoadingStep = 0.001f;
     public const string RequestExceptionPrefix = "Request Ad With Delay exception=";
 
-    public static AdManager? instance;
+    [ThreadStatic] public static AdManager? instance;
 
     public e_publisher m_publisher;
     /// <summary>Location of the common XML.</summary>

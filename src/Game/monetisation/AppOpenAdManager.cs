@@ -13,7 +13,7 @@ public sealed class AppOpenAdManager
 {
     public static readonly TimeSpan MaxAge = TimeSpan.FromHours(4);
 
-    static AppOpenAdManager? instance;
+    [ThreadStatic] static AppOpenAdManager? instance;
 
     readonly record struct Notice(IAdUnit Ad, AdEvent Event, string Detail);
 

@@ -8,7 +8,7 @@ namespace Game.Monetisation;
 /// <summary>The exit prompt raised by the back key; it stops the clock while open unless it was already stopped.</summary>
 public class ExitPopUp : Component
 {
-    public static ExitPopUp? instance;
+    [ThreadStatic] public static ExitPopUp? instance;
 
     public SceneObject? PopUp_Ad_Landscape;
     public SceneObject? PopUp_Ad_Portrait;

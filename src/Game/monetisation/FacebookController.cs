@@ -5,7 +5,7 @@ namespace Game.Monetisation;
 /// <summary>Starts the social-network service and reports app activations; the game clock stops while it covers the game.</summary>
 public class FacebookController : Component
 {
-    public static FacebookController? Instance;
+    [ThreadStatic] public static FacebookController? Instance;
 
     protected override void Awake()
     {

@@ -11,7 +11,7 @@ public class FirebaseAnalytics_QX : Component
     public const int CountedLevels = 15;
 
     /// <summary>The first enabled instance; cleared when it is disabled.</summary>
-    public static FirebaseAnalytics_QX? _instance;
+    [ThreadStatic] public static FirebaseAnalytics_QX? _instance;
 
     public static string _sLCCount
     {

@@ -12,7 +12,7 @@ public class FirebaseController : Component
 {
     const int NoAnswer = -1;
 
-    public static FirebaseController? Instance;
+    [ThreadStatic] public static FirebaseController? Instance;
 
     /// <summary>The analytics service once its dependencies are available.</summary>
     public IAnalytics? app;

@@ -16,7 +16,7 @@ public class MenuAdPage : Component
     public Image? MenuAdImg;
     public Button? CloseBtn;
 
-    public static MenuAdPage? instance;
+    [ThreadStatic] public static MenuAdPage? instance;
 
     /// <summary>The same page as <see cref="instance"/>; both names are in use.</summary>
     public static MenuAdPage? Instance => instance;

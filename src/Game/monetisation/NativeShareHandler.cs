@@ -7,7 +7,7 @@ public class NativeShareHandler : Component
 {
     public const string ShareText = "All New Exciting Game";
 
-    public static NativeShareHandler? Instance;
+    [ThreadStatic] public static NativeShareHandler? Instance;
 
     /// <summary>The link last shared.</summary>
     public string appUrl = "";

@@ -22,7 +22,7 @@ public class NotificationHandler : Component
     public int Timervalueinhrs = 10;
     public int Notificationindexvalue;
 
-    public static NotificationHandler? Instance;
+    [ThreadStatic] public static NotificationHandler? Instance;
 
     protected override void Awake()
     {

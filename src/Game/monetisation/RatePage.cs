@@ -13,7 +13,7 @@ public class RatePage : Component
 
     public const int HighRating = 4;
 
-    public static RatePage? instance;
+    [ThreadStatic] public static RatePage? instance;
 
     public SceneObject? PopUp;
     /// <summary>The filled-star images, in star order.</summary>
@@ -23,7 +23,7 @@ public class RatePage : Component
     /// <summary>Set with the scene.</summary>
     public Text? Desc;
 
-    public static event RateSuccessCheck? RateSuccessCallBack;
+    [field: ThreadStatic] public static event RateSuccessCheck? RateSuccessCallBack;
 
     public void Open()
     {

@@ -8,7 +8,7 @@ namespace Game.Monetisation;
 /// <summary>The share prompt.</summary>
 public class SharePage : Component
 {
-    public static SharePage? instance;
+    [ThreadStatic] public static SharePage? instance;
 
     public SceneObject? PopUp;
     /// <summary>Usable only once it has grown in, 2.5 s after opening.</summary>

@@ -23,7 +23,7 @@ public class SocialBtnsController : Component
     public int YoutubeRewardCoins;
     public int TwitterRewardCoins;
     public int InstagramRewardCoins;
-    public static SocialBtnsController? instance;
+    [ThreadStatic] public static SocialBtnsController? instance;
     /// <summary>Rotation pointer: 0 social network, 1 video channel, 2 short messages, 3 photo sharing.</summary>
     public int BtnType;
     /// <summary>A button has been chosen in the current pass.</summary>

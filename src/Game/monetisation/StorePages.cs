@@ -6,7 +6,7 @@ namespace Game.Monetisation;
 public static class StorePages
 {
     /// <summary>Where the store shows an application's details on the web; the identifier follows.</summary>
-    public static string DetailsPageBase = "https://play.google.com/store/apps/details?id=";
+    [ThreadStatic] public static string DetailsPageBase = "https://play.google.com/store/apps/details?id=";
 
     /// <summary>"market://details?id=" and the application identifier.</summary>
     public static string GameStoreLink => "market://details?id=" + World.Current.Platform.Application.Identifier;

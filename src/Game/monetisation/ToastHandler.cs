@@ -6,7 +6,7 @@ namespace Game.Monetisation;
 /// <summary>A short on-screen message; a new one replaces the one showing and starts its display over.</summary>
 public class ToastHandler : Component
 {
-    public static ToastHandler? Instance;
+    [ThreadStatic] public static ToastHandler? Instance;
 
     public Text? ToastTxt;
 

@@ -7,7 +7,7 @@ namespace Game.Monetisation;
 /// <summary>The update prompt; it goes away by itself once the installed version is the published one.</summary>
 public class UpdatePopHandler : Component
 {
-    public static UpdatePopHandler? Instance;
+    [ThreadStatic] public static UpdatePopHandler? Instance;
 
     IApplicationLifecycle? lifecycle;
     Action<bool>? onFocus;

@@ -19,7 +19,7 @@ public partial class XMLReader : Component
     public static readonly FetchLimits DefaultDocumentLimits = new() { MaxBytes = 256 * 1024, Deadline = TimeSpan.FromSeconds(20) };
     public static readonly FetchLimits DefaultImageLimits = new() { MaxBytes = 4 << 20, Deadline = TimeSpan.FromSeconds(30) };
 
-    public static XMLReader? Instance;
+    [ThreadStatic] public static XMLReader? Instance;
 
     public XElement? MainNode;
     public XElement? MainMenuAdNode;

@@ -38,7 +38,7 @@ internal interface IAdManagerCalls
 public static class AdCalls
 {
     /// <summary>Set by tests in place of a running ad manager.</summary>
-    internal static IAdManagerCalls? StandIn;
+    [ThreadStatic] internal static IAdManagerCalls? StandIn;
 
     static readonly IAdManagerCalls live = new LiveAdManager();
 

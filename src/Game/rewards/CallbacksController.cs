@@ -7,7 +7,7 @@ namespace Game.Rewards;
 /// <summary>The reward hook through which timed and social rewards credit coins.</summary>
 public class CallbacksController : Component
 {
-    public static CallbacksController? instance;
+    [ThreadStatic] public static CallbacksController? instance;
 
     /// <summary>Adds the coins to the balance; the two kinds only describe where they came from.</summary>
     public void AddCoins(int coins, AdManager.RewardDescType rewardDescType, AdManager.RewardType rewardType)

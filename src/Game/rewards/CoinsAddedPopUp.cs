@@ -9,7 +9,7 @@ namespace Game.Rewards;
 /// <summary>Announces coins its opener has already credited, with a second helping for a rewarded video.</summary>
 public class CoinsAddedPopUp : Component
 {
-    public static CoinsAddedPopUp? instance;
+    [ThreadStatic] public static CoinsAddedPopUp? instance;
 
     public SceneObject? PopUp;
     public SceneObject? ClaimBtn;

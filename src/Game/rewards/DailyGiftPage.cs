@@ -8,7 +8,7 @@ namespace Game.Rewards;
 /// <summary>The daily gift pop-up.</summary>
 public class DailyGiftPage : Component
 {
-    public static DailyGiftPage? Instance;
+    [ThreadStatic] public static DailyGiftPage? Instance;
 
     public SceneObject? PopUp;
     public SceneObject? ClaimDouble;

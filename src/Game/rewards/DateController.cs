@@ -6,7 +6,7 @@ namespace Game.Rewards;
 /// <summary>Keeps the time stamps of the daily gift and the offline earnings.</summary>
 public class DateController : Component
 {
-    public static DateController? Instance;
+    [ThreadStatic] public static DateController? Instance;
 
     /// <summary>"Now" as taken by the last offline-earnings difference (for the log).</summary>
     public DateTime currentDate_OfflineEarnings;

@@ -6,7 +6,7 @@ namespace Game.Rewards;
 /// <summary>The gift box offered after a level: a random amount for a rewarded video.</summary>
 public class GiftBoxPopUp : Component
 {
-    public static GiftBoxPopUp? instance;
+    [ThreadStatic] public static GiftBoxPopUp? instance;
 
     public SceneObject? PopUp;
     public SceneObject? ContinueBtn;

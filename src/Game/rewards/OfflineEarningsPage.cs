@@ -10,7 +10,7 @@ public class OfflineEarningsPage : Component
 {
     public const int MaxHours = 5;
 
-    public static OfflineEarningsPage? Instance;
+    [ThreadStatic] public static OfflineEarningsPage? Instance;
 
     public SceneObject? PopUp;
     public SceneObject? ClaimDouble;

@@ -11,7 +11,7 @@ public class WatchToUnlockPopUp : Component
     public const float TextFadeDelay = 2f;
     public const float TextFadeDuration = 2f;
 
-    public static WatchToUnlockPopUp? instance;
+    [ThreadStatic] public static WatchToUnlockPopUp? instance;
 
     /// <summary>The same pop-up as <see cref="instance"/>; both names are in use.</summary>
     public static WatchToUnlockPopUp? Instance => instance;

@@ -7,7 +7,7 @@ namespace Game.Rewards;
 /// <summary>The welcome gift of a first start.</summary>
 public class WelcomeGiftPage : Component
 {
-    public static WelcomeGiftPage? instance;
+    [ThreadStatic] public static WelcomeGiftPage? instance;
 
     public SceneObject? PopUp;
     public SceneObject? ClaimBtn;

@@ -7,7 +7,7 @@ namespace Game.State;
 /// <summary>A pre-filled pool of rockets, kept as hidden children of the pool's object.</summary>
 public sealed class PoolBullets : Component
 {
-    public static PoolBullets? instance;
+    [ThreadStatic] public static PoolBullets? instance;
 
     public Template? rocketBullet;
     public List<SceneObject> pooledObjects = new();

@@ -11,7 +11,7 @@ public sealed class Poolmanager : Component
     const int BulletCap = 20;
     const int EffectCap = 10;
 
-    public static Poolmanager? Obj;
+    [ThreadStatic] public static Poolmanager? Obj;
 
     public Template? BulletRifle;
     public Template? Bulletshotgun;

@@ -6,10 +6,10 @@ namespace Game.State;
 /// <summary>Music, sound, notification and hint switches and their keys (kept as 1/0).</summary>
 public static class SETTINGUTILS
 {
-    public static bool music;
-    public static bool sound;
-    public static bool Notification;
-    public static bool Hint;
+    [ThreadStatic] public static bool music;
+    [ThreadStatic] public static bool sound;
+    [ThreadStatic] public static bool Notification;
+    [ThreadStatic] public static bool Hint;
     public static readonly string musicKEY = ProgressKeys.Music;
     public static readonly string soundKEY = ProgressKeys.Sound;
     public static readonly string NotifKey = ProgressKeys.Notifications;

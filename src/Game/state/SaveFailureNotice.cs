@@ -11,7 +11,7 @@ public sealed class SaveFailureNotice : Component
 {
     public const string Prefix = "Progress could not be saved: ";
 
-    public static SaveFailureNotice? Instance;
+    [ThreadStatic] public static SaveFailureNotice? Instance;
 
     /// <summary>The notice's box (shown once, then it hides itself) and its text.</summary>
     public SceneObject? Box;

@@ -18,14 +18,14 @@ public sealed class StaticVariables : Component
         LvlFail = 7,
     }
 
-    public static StaticVariables? Instance;
+    [ThreadStatic] public static StaticVariables? Instance;
     public static readonly string TotalCoinsRef = ProgressKeys.TotalCoins;
     public static readonly string TotalUnlockedLvlsRef = ProgressKeys.TotalUnlockedLvls;
     /// <summary>What the unlocked-guns key reads as when absent: the default, then the text last written.</summary>
-    public static string UnlockededGuns = ProgressKeys.DefaultUnlockedGuns;
+    [ThreadStatic] public static string UnlockededGuns = ProgressKeys.DefaultUnlockedGuns;
     public static readonly string UnlockedGunsRef = ProgressKeys.TotalUnlockedGuns;
     /// <summary>The player came to the gun shop straight from the menu's upgrade button.</summary>
-    public static bool IsDirectUpgradeClicked;
+    [ThreadStatic] public static bool IsDirectUpgradeClicked;
 
     public static int TotalCoins
     {
@@ -60,7 +60,7 @@ public sealed class StaticVariables : Component
     /// A level for this run only (the desktop's --level), 0 for none. It reads in place of the stored current level
     /// and is never written to the store; the first level the game itself selects replaces it.
     /// </summary>
-    public static int RunLevel;
+    [ThreadStatic] public static int RunLevel;
 
     public static int CurrentSelectedLevel
     {

@@ -15,15 +15,15 @@ public class CameraControllesAssaults : Component
 {
     static readonly int[] DefaultSensitivityvalues = { 50, 100, 200, 300, 500, 600, 700, 800, 850, 900, 1000 };
 
-    public static CameraControllesAssaults? myScript;
+    [ThreadStatic] public static CameraControllesAssaults? myScript;
     /// <summary>Pitch limits before the zoom correction, in degrees.</summary>
     public float _minYAngle = -55f;
     public float _maxYAngle = 35f;
     public Camera? _targetCamera;
     /// <summary>Field of view the camera eases toward, in degrees; 0 until a look controller starts.</summary>
-    public static float _targetFieldOfView;
+    [ThreadStatic] public static float _targetFieldOfView;
     /// <summary>Zoom speed in degrees per second; 0 until a look controller starts.</summary>
-    public static float speed;
+    [ThreadStatic] public static float speed;
 
     /// <summary>Accumulated pitch, degrees (up is positive).</summary>
     public float rotationY;

@@ -12,7 +12,7 @@ public class Checkslidervalue : Component
 
     public Slider? _Slidervalue;
     /// <summary>Sensitivity step the look controller uses.</summary>
-    public static int Sensitivityvalue = 5;
+    [ThreadStatic] public static int Sensitivityvalue = 5;
 
     Action<float>? changeHandler;
 

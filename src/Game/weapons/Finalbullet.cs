@@ -44,7 +44,7 @@ public class Finalbullet : Component
     /// <summary>Current bullet speed, units per second.</summary>
     public float speed = 0.5f;
     /// <summary>Where the last target stood when it was hit.</summary>
-    public static Vector3 Finalcharacterpos = Vector3.Zero;
+    [ThreadStatic] public static Vector3 Finalcharacterpos = Vector3.Zero;
     /// <summary>Distance from the player to <see cref="Finalcharacterpos"/> when the sequence starts.</summary>
     public float distance;
     /// <summary>[0] flight, [1] impact.</summary>

@@ -20,7 +20,7 @@ public class GenericShooter_Assault : GunBehaviour
     public const float MagazineHidden = 1.5f, RocketMagazineHidden = 3.65f;
     /// <summary>Seconds from the start of a reload to the magazine insert, and from there back to idle.</summary>
     public const float InsertAfter = 0.75f, IdleAfterInsert = 1f;
-    public static GenericShooter_Assault? myScript;
+    [ThreadStatic] public static GenericShooter_Assault? myScript;
 
     /// <summary>Field of view the main view eases toward; this gun's own, out of reach of the zoom slider.</summary>
     public float nextField = 60f;

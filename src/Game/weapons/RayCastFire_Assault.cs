@@ -13,7 +13,7 @@ public class RayCastFire_Assault : Component
     public const float Range = 500f;
     public const string DecalName = "BulletShot";
 
-    public static RayCastFire_Assault? myScript;
+    [ThreadStatic] public static RayCastFire_Assault? myScript;
 
     public int projectilecount = 1;
     /// <summary>Largest deviation of a ray, in units of the fire point's axes.</summary>

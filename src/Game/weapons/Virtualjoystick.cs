@@ -15,12 +15,12 @@ public class Virtualjoystick : Component, IPointerDownHandler, IDragHandler, IPo
     public Image? Joystickimage;
     /// <summary>x right, z up, y 0; at most 1 long.</summary>
     public Vector3 inputvector;
-    public static bool isJoystickmoving;
+    [ThreadStatic] public static bool isJoystickmoving;
     public Tutorial? _Tutorialref;
     /// <summary>Finger on the joystick; -1 when none.</summary>
-    public static int Fingerid = -1;
+    [ThreadStatic] public static int Fingerid = -1;
     /// <summary>Finger holding the fire button; -1 when none.</summary>
-    public static int Fingerid1 = -1;
+    [ThreadStatic] public static int Fingerid1 = -1;
 
     protected override void Start()
     {

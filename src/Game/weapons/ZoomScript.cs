@@ -10,7 +10,7 @@ namespace Game.Weapons;
 public class ZoomScript : Component
 {
     /// <summary>The strip created last.</summary>
-    public static ZoomScript? myScript;
+    [ThreadStatic] public static ZoomScript? myScript;
     /// <summary>The knob; an interface element, whose world y is its height in screen pixels.</summary>
     public SceneObject? SliderObj;
     /// <summary>Viewport heights of the strip's ends.</summary>

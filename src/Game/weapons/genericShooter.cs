@@ -13,13 +13,13 @@ namespace Game.Weapons;
 /// </summary>
 public class genericShooter : GunBehaviour
 {
-    public static genericShooter? myScript;
+    [ThreadStatic] public static genericShooter? myScript;
 
     public const float InitialNextField = 60f;
     /// <summary>Field of view the main view eases toward, in degrees (the zoom slider writes it too).</summary>
-    public static float nextField = InitialNextField;
+    [ThreadStatic] public static float nextField = InitialNextField;
     /// <summary>A reload is running; one flag for every rifle.</summary>
-    public static bool isreloading;
+    [ThreadStatic] public static bool isreloading;
     public float timefire;
 
     /// <summary>The bolt is being worked after a shot: the trigger does nothing until it is done.</summary>

@@ -18,7 +18,7 @@ public partial class playercontroller : Component
     public const int RocketLauncherIndex = 9;
 
     /// <summary>The last target died of a head shot.</summary>
-    public static bool isFinalHeadShot;
+    [ThreadStatic] public static bool isFinalHeadShot;
     /// <summary>Launch anchor of rockets.</summary>
     public SceneObject? rocketBulletStartPos;
     /// <summary>The view camera; carries the look controller.</summary>
@@ -31,7 +31,7 @@ public partial class playercontroller : Component
     /// <summary>Player health; 100 is full.</summary>
     public float hitpoints = 100f;
     /// <summary>The last blow came through a hit box.</summary>
-    public static bool enableFinalBullet;
+    [ThreadStatic] public static bool enableFinalBullet;
     public float stepinterval;
     public float nextstep = 0.5f;
     public float gravity = 20f;
@@ -53,11 +53,11 @@ public partial class playercontroller : Component
     public AudioSource? Hurtsoundsource;
     /// <summary>Scripted walk animation.</summary>
     public bool mb_AutoMove;
-    public static playercontroller? Obj;
+    [ThreadStatic] public static playercontroller? Obj;
     /// <summary>Rocket mode.</summary>
-    public static bool isRocketLauncher;
+    [ThreadStatic] public static bool isRocketLauncher;
     /// <summary>The final-bullet sequence runs.</summary>
-    public static bool Finalbulletnow;
+    [ThreadStatic] public static bool Finalbulletnow;
     public bool IsDead;
     /// <summary>Camera animation with the triggers "Shake", "Crouchmode" and "Normalmode".</summary>
     public AnimationStateMachine? Playercamanim;

@@ -26,7 +26,7 @@ public class raycastfire : Component
     const int PoolSize = 10;
     const string NeckHeadshot = "NeckHeadshot";
 
-    public static raycastfire? _instance;
+    [ThreadStatic] public static raycastfire? _instance;
 
     public int projectilecount = 1;
     /// <summary>Bullet-hole decal for plain surfaces.</summary>
@@ -36,7 +36,7 @@ public class raycastfire : Component
     /// <summary>Blood for hits on bodies.</summary>
     public Template? BloodPart2;
     /// <summary>A shot was fired less than 1.5 s ago.</summary>
-    public static bool IsShooting;
+    [ThreadStatic] public static bool IsShooting;
     public List<SceneObject> Allbulletshots = new();
     public List<SceneObject> Allbulletimpactparticle = new();
     /// <summary>Damage of a body hit; the selected gun's damage once the rig exists.</summary>

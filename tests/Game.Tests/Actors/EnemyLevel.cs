@@ -22,7 +22,6 @@ internal sealed class EnemyLevel
 
     public EnemyLevel(int level = 1, int targetHealth = 100, bool control = true, bool player = true, int seed = 1)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed);
         PeopleTemplates.RegisterAll(World);
         UIcontrol.Levelselected = level;
@@ -63,29 +62,6 @@ internal sealed class EnemyLevel
     public SceneObject? Causetext { get; }
     public SceneObject? Headshot { get; }
     public float Time => World.Clock.Time;
-
-    public static void ResetStatics()
-    {
-        UIcontrol.Obj = null;
-        UIcontrol.Levelselected = 1;
-        UIcontrol.Leveltarget = 0;
-        UIcontrol.Noofenemieskilled = 0;
-        UIcontrol.Noofheadshots = 0;
-        UIcontrol.TrucksTarget = UIcontrol.TrucksDestroyed = 0;
-        UIcontrol.HelicoptersTarget = UIcontrol.HelicoptersDestroyed = 0;
-        playercontroller.Obj = null;
-        playercontroller.isRocketLauncher = false;
-        playercontroller.Finalbulletnow = false;
-        playercontroller.enableFinalBullet = false;
-        playercontroller.isFinalHeadShot = false;
-        LevelFailHandler.Instance = null;
-        LevelCompleteHandler.Instance = null;
-        Levelshandler.Obj = null;
-        Poolmanager.Obj = null;
-        raycastfire._instance = null;
-        raycastfire.IsShooting = false;
-        Finalbullet.Finalcharacterpos = Vector3.Zero;
-    }
 
     /// <summary>Creates a person from its template and lets <paramref name="configure"/> set it up as a spawn marker would, before its first frame.</summary>
     public AIproperties Spawn(int template, Vector3 at, Action<AIproperties>? configure = null, float yaw = 0f)

@@ -19,7 +19,6 @@ public class LevelContentTests
     /// <summary>A level's content root built and switched on, with no person templates (so nothing spawns).</summary>
     static (HeadlessHost host, LevelData data, SceneObject root) Scenery(int n)
     {
-        SpawnFixture.ResetStatics();
         var host = new HeadlessHost();
         var data = LevelLibrary.Load(n);
         var root = LevelBuilder.Build(data);
@@ -32,7 +31,6 @@ public class LevelContentTests
     [MemberData(nameof(LevelFileTests.ShippedLevels), MemberType = typeof(LevelFileTests))]
     public void The_content_root_holds_every_part_of_the_level(int n)
     {
-        SpawnFixture.ResetStatics();
         var host = new HeadlessHost();
         var data = LevelLibrary.Load(n);
         var root = LevelBuilder.Build(data);

@@ -10,7 +10,6 @@ public class LevelPlacementTests
 {
     static (HeadlessHost host, playercontroller player, CameraControllesAssaults look) Player(Vector3 at)
     {
-        SpawnFixture.ResetStatics();
         var host = new HeadlessHost();
         host.World.BeginCreation();
         var rig = SceneObject.Create("Player", at, Quaternion.Identity);
@@ -53,7 +52,6 @@ public class LevelPlacementTests
     [Fact]
     public void Without_a_player_or_controller_the_marker_does_nothing_harmful()
     {
-        SpawnFixture.ResetStatics();
         var host = new HeadlessHost();
         var marker = Marker(host, Vector3.One, 0f, changeRot: true);
         host.RunFor(2.5f);

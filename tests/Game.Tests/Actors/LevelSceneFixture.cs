@@ -16,7 +16,6 @@ internal sealed class LevelScene
 {
     public LevelScene(int storedLevel, bool tutorial = false, string? folder = null)
     {
-        SpawnFixture.ResetStatics();
         if (folder != null) LevelLibrary.Folder = folder;
         Host = new HeadlessHost(seed: 3);
         PeopleTemplates.RegisterAll(Host.World);

@@ -9,6 +9,7 @@ using Game.Weapons;
 
 namespace Game.Tests.Actors;
 
+[Collection(LogReaders.Name)]
 public class LevelStageTests
 {
     static readonly string ShippedFolder = LevelLibrary.Folder;
@@ -124,7 +125,6 @@ public class LevelStageTests
     [InlineData(3)]
     public void The_game_scene_plays_a_stored_level_and_shows_the_range_on_a_fresh_start(int? stored)
     {
-        SpawnFixture.ResetStatics();
         var host = new HeadlessHost(seed: 3).WithScenes(Game.Content.Scenes.GameScenes.BuildList().ToArray());
         if (stored is int level) host.World.Prefs.SetInt(ProgressKeys.CurrentSelectedLevel, level);
         Assert.True(host.LoadScene(Game.Content.Scenes.GameScenes.InGameUI));

@@ -133,7 +133,6 @@ public class LevelVehicleFileTests
     [Fact]
     public void The_builder_puts_every_vehicle_into_the_switched_off_root()
     {
-        SpawnFixture.ResetStatics();
         var host = new HeadlessHost();
         VehicleTemplates.RegisterAll(host.World);
         var data = LevelParser.Parse(Good, File, 6);
@@ -169,7 +168,6 @@ public class LevelVehicleFileTests
     [Fact]
     public void The_first_bomb_of_a_chain_sets_off_the_next()
     {
-        SpawnFixture.ResetStatics();
         var host = new HeadlessHost();
         VehicleTemplates.RegisterAll(host.World);
         VehicleSetup.AddPools(host.World);

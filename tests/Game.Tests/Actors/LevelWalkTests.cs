@@ -19,7 +19,6 @@ public class LevelWalkTests
 
     static (HeadlessHost host, LevelData data, NavMesh mesh) Scenery(int n)
     {
-        SpawnFixture.ResetStatics();
         var host = new HeadlessHost();
         var data = LevelLibrary.Load(n);
         var root = LevelBuilder.Build(data);

@@ -22,7 +22,6 @@ internal sealed class SpawnFixture
 
     public SpawnFixture(bool control = true, int seed = 1, int level = 2)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed);
         UIcontrol.Levelselected = level;
         var templates = World.Templates;
@@ -44,23 +43,6 @@ internal sealed class SpawnFixture
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public UIcontrol? Control { get; }
-
-    public static void ResetStatics()
-    {
-        UIcontrol.Obj = null;
-        UIcontrol.Levelselected = 1;
-        UIcontrol.Leveltarget = 0;
-        UIcontrol.Noofenemieskilled = 0;
-        UIcontrol.Noofheadshots = 0;
-        LevelOutcome.Reset();
-        playercontroller.Obj = null;
-        CameraControllesAssaults.myScript = null;
-        Tutorial.Obj = null;
-        LevelStage.Obj = null;
-        Levelshandler.Obj = null;
-        LevelFailHandler.Instance = null;
-        LevelCompleteHandler.Instance = null;
-    }
 
     /// <summary>A person with a navigation agent, six accessory objects and, when given, a shooter of that type.</summary>
     public static SceneObject Person(AIproperties.AIplayertype role, Shootfunctionality.Shootplayertype? shooter)

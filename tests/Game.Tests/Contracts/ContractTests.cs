@@ -23,9 +23,10 @@ public sealed class ContractTests
     {
         // A fresh copy of the game assembly, so class-wide fields hold their initial values whatever other tests did.
         var context = new AssemblyLoadContext("contracts", isCollectible: true);
+        Assembly? fresh = null;
         try
         {
-            var fresh = context.LoadFromAssemblyPath(typeof(UIcontrol).Assembly.Location);
+            fresh = context.LoadFromAssemblyPath(typeof(UIcontrol).Assembly.Location);
             var instances = new Dictionary<Type, object>();
             var failures = new List<string>();
             foreach (var row in Rows())
@@ -37,6 +38,8 @@ public sealed class ContractTests
         }
         finally
         {
+            // The copy hooked itself to world creation when it was loaded.
+            fresh?.GetType("Game.State.ClassWideFields")?.GetMethod("Unregister", BindingFlags.NonPublic | BindingFlags.Static)?.Invoke(null, null);
             context.Unload();
         }
     }

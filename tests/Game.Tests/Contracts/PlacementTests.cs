@@ -20,37 +20,27 @@ public sealed class PlacementTests
     /// <summary>Every scene of the build (the game scene once per level) and every template, each visited once.</summary>
     static void VisitEverything(Action<World, string> visit)
     {
-        GameScene.ResetStatics();
-        try
+        var host = new HeadlessHost(seed: 11).WithScenes(GameScenes.BuildList().ToArray());
+        host.World.MakeCurrent();
+        FakePlatform.Install(host.World);
+        var templates = new HashSet<string>();
+        foreach (var scene in GameScenes.BuildList())
         {
-            var host = new HeadlessHost(seed: 11).WithScenes(GameScenes.BuildList().ToArray());
-            host.World.MakeCurrent();
-            FakePlatform.Install(host.World);
-            var templates = new HashSet<string>();
-            foreach (var scene in GameScenes.BuildList())
+            int runs = scene.Name == GameScenes.InGameUI ? Levels : 1;
+            for (int level = 1; level <= runs; level++)
             {
-                int runs = scene.Name == GameScenes.InGameUI ? Levels : 1;
-                for (int level = 1; level <= runs; level++)
+                StaticVariables.CurrentSelectedLevel = level;
+                Assert.True(host.LoadScene(scene.Name), scene.Name);
+                host.Step(2);
+                string where = runs > 1 ? $"{scene.Name} level {level}" : scene.Name;
+                visit(host.World, where);
+                foreach (var name in host.World.Templates.Names.ToList())
                 {
-                    StaticVariables.CurrentSelectedLevel = level;
-                    Assert.True(host.LoadScene(scene.Name), scene.Name);
-                    host.Step(2);
-                    string where = runs > 1 ? $"{scene.Name} level {level}" : scene.Name;
-                    visit(host.World, where);
-                    foreach (var name in host.World.Templates.Names.ToList())
-                    {
-                        if (!templates.Add(name)) continue;
-                        host.World.Templates.Create(name, default, System.Numerics.Quaternion.Identity);
-                        visit(host.World, "template " + name);
-                    }
+                    if (!templates.Add(name)) continue;
+                    host.World.Templates.Create(name, default, System.Numerics.Quaternion.Identity);
+                    visit(host.World, "template " + name);
                 }
             }
-        }
-        finally
-        {
-            GameScene.ResetStatics();
-            Game.Audio.SoundManager._instance = null;
-            Game.Audio.BGSoundManager._instance = null;
         }
     }
 

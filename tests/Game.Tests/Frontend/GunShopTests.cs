@@ -6,10 +6,8 @@ using Game.Weapons;
 
 namespace Game.Tests.Frontend;
 
-public class GunShopTests : IDisposable
+public class GunShopTests
 {
-    public void Dispose() => MenuScene.ForgetSoundPlayers();
-
     static string Action(UpgradePageHandler shop)
     {
         var shown = new List<string>();

@@ -14,7 +14,6 @@ internal sealed class LegacyMenu
 {
     public LegacyMenu(Action? progress = null)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed: 3).WithScenes(GameScenes.BuildList().ToArray());
         Host.World.MakeCurrent();
         progress?.Invoke();
@@ -29,16 +28,6 @@ internal sealed class LegacyMenu
     public Upgradepage Guns => Upgradepage.Obj!;
     public Settingspage Settings => Settingspage.Obj!;
     public string SceneName => Host.World.Scenes.ActiveScene.Name;
-
-    public static void ResetStatics()
-    {
-        Menupage.Isstarted = false;
-        Menupage.IsFromChallengespage = false;
-        Upgradepage.Gunindexvalue = 0;
-        Settingspage.IsMute = false;
-        UIcontrol.Levelselected = 1;
-        Game.Monetisation.AdManager.instance = null;
-    }
 
     public static void Older(int cash = 0, int missions = 1, string guns = ProgressKeys.DefaultOlderGuns)
     {

@@ -9,6 +9,7 @@ using Game.State;
 
 namespace Game.Tests.Frontend;
 
+[Collection(LogReaders.Name)]
 public class LegacyPagesTests
 {
     [Fact]

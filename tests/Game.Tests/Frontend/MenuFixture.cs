@@ -14,9 +14,8 @@ internal sealed class MenuScene
 {
     public MenuScene(Action<PreferenceStoreView>? progress = null, MenuPageHandler.PrevButtonType entry = MenuPageHandler.PrevButtonType.None)
     {
-        ResetStatics();
-        MenuPageHandler.buttonType = entry;
         Host = new HeadlessHost(seed: 5).WithScenes(GameScenes.BuildList().ToArray());
+        MenuPageHandler.buttonType = entry;
         Host.World.MakeCurrent();
         progress?.Invoke(new PreferenceStoreView());
         Assert.True(Host.LoadScene(GameScenes.Menu));
@@ -34,29 +33,6 @@ internal sealed class MenuScene
 
     /// <summary>Lets every entrance animation finish.</summary>
     public void Settle() => Host.RunFor(1.2f);
-
-    public static void ResetStatics()
-    {
-        MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.None;
-        StaticVariables.UnlockededGuns = ProgressKeys.DefaultUnlockedGuns;
-        StaticVariables.IsDirectUpgradeClicked = false;
-        playercontroller.isRocketLauncher = false;
-        UIcontrol.Levelselected = 1;
-        UIcontrol.CurrentGunNo = 0;
-        LevelSelectionHandler.instance = null;
-        // Monetisation left behind by another test's world would answer this menu's calls.
-        Game.Monetisation.AdManager.instance = null;
-        Game.Monetisation.FirebaseController.Instance = null;
-    }
-
-    /// <summary>The sound players and the ad manager outlive their world; a later test must not find this one's.</summary>
-    public static void ForgetSoundPlayers()
-    {
-        Game.Monetisation.AdManager.instance = null;
-        Game.Audio.SoundManager._instance = null;
-        Game.Audio.BGSoundManager._instance = null;
-        Game.Audio.AudioClipManager._instance = null;
-    }
 
     /// <summary>Taps the centre of an interface element as a player would.</summary>
     public void Tap(SceneObject element)

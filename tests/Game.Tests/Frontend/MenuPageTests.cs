@@ -8,10 +8,8 @@ using Game.State;
 
 namespace Game.Tests.Frontend;
 
-public class MenuPageTests : IDisposable
+public class MenuPageTests
 {
-    public void Dispose() => MenuScene.ForgetSoundPlayers();
-
     static Vector3 Rest(SceneObject obj, float dx, float dy)
     {
         var pivot = obj.GetComponent<Engine.UI.RectTransform>()!.Pivot;
@@ -58,8 +56,7 @@ public class MenuPageTests : IDisposable
     [InlineData(MenuPageHandler.PrevButtonType.LFContinue)]
     public void Coming_back_from_a_level_lands_on_the_gun_shop_without_animating_the_menu(MenuPageHandler.PrevButtonType entry)
     {
-        StaticVariables.IsDirectUpgradeClicked = true;
-        var scene = new MenuScene(entry: entry);
+        var scene = new MenuScene(_ => StaticVariables.IsDirectUpgradeClicked = true, entry);
         Assert.False(scene.Menu.SceneObject.ActiveSelf);
         Assert.True(scene.Shop.SceneObject.ActiveSelf);
         Assert.False(StaticVariables.IsDirectUpgradeClicked);
@@ -193,7 +190,7 @@ public class MenuPageTests : IDisposable
     [Fact]
     public void A_level_opened_without_the_menu_plays_the_selected_gun_that_the_scope_shows()
     {
-        using var s = new Game.Tests.Mission.GameScene(2, () => { StaticVariables.TotalUnlockedGuns = "100100000000000"; StaticVariables.SelectedGun = 4; });
+        var s = new Game.Tests.Mission.GameScene(2, () => { StaticVariables.TotalUnlockedGuns = "100100000000000"; StaticVariables.SelectedGun = 4; });
         var control = UIcontrol.Obj!;
         Assert.Equal(4, UIcontrol.CurrentGunNo);
         Assert.Same(control.Allsniperscopes[3], control.Sniperscope!.Sprite);

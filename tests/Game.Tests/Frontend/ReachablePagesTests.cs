@@ -23,9 +23,6 @@ internal sealed class FrontEndRun : IDisposable
 {
     public FrontEndRun(Action<AdManager>? setup = null)
     {
-        GameScene.ResetStatics();
-        MenuScene.ResetStatics();
-        LegacyMenu.ResetStatics();
         Ads = new AdFixture();
         setup?.Invoke(Ads.M);
         var list = new List<SceneDefinition> { new("Boot", _ => { }) };
@@ -82,14 +79,10 @@ internal sealed class FrontEndRun : IDisposable
         Host.Step(2);
     }
 
-    public void Dispose()
-    {
-        Ads.Dispose();
-        MenuScene.ForgetSoundPlayers();
-        GameScene.ResetStatics();
-    }
+    public void Dispose() => Ads.Dispose();
 }
 
+[Collection(LogReaders.Name)]
 public sealed class ReachablePagesTests
 {
     static void Promote(AdManager m, int games)
@@ -172,7 +165,7 @@ public sealed class ReachablePagesTests
     [Fact]
     public void The_target_page_shows_the_objective_and_holds_the_clock_until_it_is_closed()
     {
-        using var s = new GameScene(4);
+        var s = new GameScene(4);
         s.PastFadeIn();
         var control = UIcontrol.Obj!;
         s.Tap(FrontEndRun.Named("TargetBtn"));

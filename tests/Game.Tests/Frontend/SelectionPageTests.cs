@@ -6,10 +6,9 @@ using Game.State;
 
 namespace Game.Tests.Frontend;
 
-public class SelectionPageTests : IDisposable
+[Collection(LogReaders.Name)]
+public class SelectionPageTests
 {
-    public void Dispose() => MenuScene.ForgetSoundPlayers();
-
     static bool[] Shown(SceneObject[] objects) => objects.Select(o => o.ActiveSelf).ToArray();
 
     [Fact]

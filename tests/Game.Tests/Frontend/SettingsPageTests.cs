@@ -3,10 +3,8 @@ using Game.State;
 
 namespace Game.Tests.Frontend;
 
-public class SettingsPageTests : IDisposable
+public class SettingsPageTests
 {
-    public void Dispose() => MenuScene.ForgetSoundPlayers();
-
     [Fact]
     public void The_sound_switch_starts_on_and_each_press_flips_the_stored_value_the_pause_and_the_face()
     {

@@ -95,14 +95,14 @@ public sealed class BossLevelTests
     public void The_boss_is_killed_before_his_car_leaves_with_the_starting_rifle_and_sooner_with_a_fast_rifle()
     {
         float starting, fast;
-        using (var s = Scene(StartingRifle))
         {
+            var s = Scene(StartingRifle);
             s.PastFadeIn();
             Assert.Equal(Content.Guns.GunCatalog.All[StartingRifle - 1].Damage, raycastfire._instance!.Damagevalue);
             starting = Play(s)!.Value;
         }
-        using (var s = Scene(MarksmanRifle))
         {
+            var s = Scene(MarksmanRifle);
             s.PastFadeIn();
             Assert.Equal(Content.Guns.GunCatalog.All[MarksmanRifle - 1].Damage, raycastfire._instance!.Damagevalue);
             fast = Play(s)!.Value;
@@ -113,7 +113,7 @@ public sealed class BossLevelTests
     [Fact]
     public void A_good_shot_kills_the_boss_waiting_at_his_car_door_even_with_one_round_left_when_he_gets_there()
     {
-        using var s = Scene(StartingRifle);
+        var s = Scene(StartingRifle);
         s.PastFadeIn();
         foreach (var target in UIcontrol.Obj!.AllAIagents.ToList())
             if (!target.isBoss) target.CheckHealth(target.Healthvalue + 1, isHeadShot: true);

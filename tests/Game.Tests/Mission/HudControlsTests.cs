@@ -21,7 +21,7 @@ public sealed class HudControlsTests
     [InlineData(1f, true, ScopeZoom.Steps)]
     public void The_zoom_strip_picks_an_even_step_of_the_guns_range_and_the_view_settles_there(float value, bool zoomed, int step)
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         Ui.CheckZoomSlidervalue(value);
         Assert.Equal(zoomed, UIcontrol.Enablezoom);
@@ -34,7 +34,7 @@ public sealed class HudControlsTests
     [Fact]
     public void The_zoom_slider_is_ignored_while_the_rifle_reloads()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         genericShooter.isreloading = true;
         try
@@ -48,7 +48,7 @@ public sealed class HudControlsTests
     [Fact]
     public void The_zoom_strip_goes_away_in_rocket_mode()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var strip = Find(s, "ZoomSlider");
         Assert.True(strip.ActiveSelf);
@@ -61,7 +61,7 @@ public sealed class HudControlsTests
     [Fact]
     public void Jump_while_crouched_stands_up_instead_and_a_jump_lasts_while_the_button_is_held()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var jump = Find(s, "JumpButton");
         var crouch = Find(s, "CrouchButton");
@@ -84,7 +84,7 @@ public sealed class HudControlsTests
     [Fact]
     public void The_fire_button_holds_fire_and_a_level_fail_lets_go()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var centre = Find(s, "FireButton").GetComponent<RectTransform>()!.GetScreenBounds().Center;
         s.Host.Touch(3, centre, TouchPhase.Began);
@@ -98,7 +98,7 @@ public sealed class HudControlsTests
     [Fact]
     public void The_boss_caption_shows_with_the_boss_and_goes_after_two_seconds()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var boss = Ui.AllAIagents[0];
         Ui.BossEnemy = boss;
@@ -114,7 +114,7 @@ public sealed class HudControlsTests
     [Fact]
     public void The_head_shot_caption_hides_itself()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         Ui.Headshotobj!.SetActive(true);
         s.Host.RunFor(1.6f);

@@ -78,7 +78,7 @@ public class LevelOutcomeTests
     [InlineData(Cause.Escape, false)]
     public void A_level_that_has_failed_stays_failed_when_the_last_target_dies_before_the_fail_page_opens(Cause cause, bool rocketLauncher)
     {
-        using var s = StartLevel(rocketLauncher);
+        var s = StartLevel(rocketLauncher);
         Bring(s, cause);
         KillEveryTarget(s);
         s.Host.RunFor(8f);
@@ -97,7 +97,7 @@ public class LevelOutcomeTests
     [InlineData(Cause.LastDeath)]
     public void A_won_level_stays_won_when_a_fail_cause_follows_the_last_kill(Cause cause)
     {
-        using var s = StartLevel(rocketLauncher: false);
+        var s = StartLevel(rocketLauncher: false);
         KillEveryTarget(s);
         Assert.Equal(LevelOutcome.Result.Won, LevelOutcome.Decided);
         var control = UIcontrol.Obj!;

@@ -15,7 +15,7 @@ public class LevelsHandlerTests
     [InlineData(12, false)]
     public void The_level_caption_and_the_alert_rule_follow_the_stored_level(int level, bool alerts)
     {
-        using var s = new GameScene(level, () => StaticVariables.TotalUnlockedGuns = "111111111111111");
+        var s = new GameScene(level, () => StaticVariables.TotalUnlockedGuns = "111111111111111");
         var handler = Levelshandler.Obj!;
         Assert.Equal(level, UIcontrol.Levelselected);
         Assert.Equal("LEVEL - " + level, UIcontrol.Obj!.LvlNoTxt!.Content);
@@ -25,7 +25,7 @@ public class LevelsHandlerTests
     [Fact]
     public void The_handler_drives_the_stages_roots_and_the_level_is_populated_once()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         var handler = Levelshandler.Obj!;
         var stage = LevelStage.Obj!;
         Assert.Same(stage.Alllevels, handler.Alllevels);
@@ -45,7 +45,7 @@ public class LevelsHandlerTests
     [InlineData("100000000100000", false)]
     public void Level_6_offers_the_rocket_launcher_only_while_gun_10_is_locked(string guns, bool offered)
     {
-        using var s = new GameScene(6, () => StaticVariables.TotalUnlockedGuns = guns);
+        var s = new GameScene(6, () => StaticVariables.TotalUnlockedGuns = guns);
         Assert.Equal(offered, GunPopUp.IsShowing);
         if (!offered) return;
 
@@ -57,7 +57,7 @@ public class LevelsHandlerTests
     [Fact]
     public void Declining_the_launcher_keeps_the_normal_gun()
     {
-        using var s = new GameScene(6);
+        var s = new GameScene(6);
         Assert.True(GunPopUp.IsShowing);
         s.Tap(GunPopUp.instance!.Transform.FindDeep("NoThanksBtn")!.SceneObject);
         Assert.False(GunPopUp.IsShowing);

@@ -7,12 +7,13 @@ using Game.State;
 
 namespace Game.Tests.Mission;
 
+[Collection(LogReaders.Name)]
 public class LoadingPageTests
 {
     [Fact]
     public void The_loading_page_fills_its_bar_over_two_seconds_then_the_level_starts_with_the_in_game_page()
     {
-        using var s = new GameScene(1);
+        var s = new GameScene(1);
         s.Host.LoadScene(GameScenes.Menu);
         s.Host.Step();
         // A page kept across the load, as a menu may keep it: the game scene must close it.
@@ -41,7 +42,7 @@ public class LoadingPageTests
     [Fact]
     public void A_level_started_from_the_menu_without_a_stored_level_plays_level_one_not_the_range()
     {
-        using var s = new GameScene(1);
+        var s = new GameScene(1);
         s.Host.LoadScene(GameScenes.Menu);
         s.World.Prefs.DeleteKey(ProgressKeys.CurrentSelectedLevel);
         var loading = BuildPage(s.World);
@@ -70,7 +71,7 @@ public class LoadingPageTests
     [Fact]
     public void A_loading_page_with_no_scene_to_open_logs_and_stays()
     {
-        using var s = new GameScene(1);
+        var s = new GameScene(1);
         var loading = BuildPage(s.World);
         var canvas = loading.Transform.Parent!.SceneObject;
         s.Host.Step();

@@ -12,11 +12,7 @@ public sealed class MissionControllerTests
     static UIcontrol Ui => UIcontrol.Obj!;
 
     /// <summary>A game scene on <paramref name="level"/>, with an ad manager kept across scenes when asked for.</summary>
-    static GameScene Scene(int level, bool ads = false)
-    {
-        AdManager.instance = null;
-        return new GameScene(level, ads ? AddAdManager : null);
-    }
+    static GameScene Scene(int level, bool ads = false) => new(level, ads ? AddAdManager : null);
 
     static void AddAdManager()
     {
@@ -41,7 +37,7 @@ public sealed class MissionControllerTests
     [Fact]
     public void The_level_file_sets_the_countdown_and_texts_and_the_pause_and_target_page_hold_the_countdown()
     {
-        using var s = Scene(2);
+        var s = Scene(2);
         var data = LevelLibrary.Load(2);
         s.Host.RunFor(5f);
         float left = Ui.LevelTimervalue;
@@ -65,7 +61,7 @@ public sealed class MissionControllerTests
     [Fact]
     public void The_target_counter_counts_targets_trucks_and_helicopters_once_they_have_registered()
     {
-        using var s = Scene(3);
+        var s = Scene(3);
         s.Host.RunFor(1.1f);
         int total = UIcontrol.Leveltarget + UIcontrol.TrucksTarget + UIcontrol.HelicoptersTarget;
         Assert.True(UIcontrol.Leveltarget > 0);
@@ -79,7 +75,7 @@ public sealed class MissionControllerTests
     [Fact]
     public void Without_hostages_the_time_out_freezes_everyone_on_the_resume_page_with_the_time_caption()
     {
-        using var s = Scene(2);
+        var s = Scene(2);
         s.Host.RunFor(1f);
         Assert.Empty(Ui.hostages);
         Ui.LevelTimervalue = 0.1f;
@@ -104,7 +100,7 @@ public sealed class MissionControllerTests
     [Fact]
     public void Once_an_outcome_page_is_up_the_countdown_stops()
     {
-        using var s = Scene(2);
+        var s = Scene(2);
         s.Host.RunFor(1f);
         s.Fail.Open();
         Ui.LevelTimervalue = 0.05f;
@@ -116,7 +112,7 @@ public sealed class MissionControllerTests
     [Fact]
     public void With_hostages_the_time_out_has_a_target_shoot_the_first_hostage_which_fails_the_level()
     {
-        using var s = Scene(5);
+        var s = Scene(5);
         s.Host.RunFor(1f);
         Assert.NotEmpty(Ui.hostages);
         var hostage = Ui.hostages[0];
@@ -140,7 +136,7 @@ public sealed class MissionControllerTests
     [InlineData(null, false)]
     public void At_the_time_out_a_hostage_is_shot_only_by_a_living_armed_target_else_the_time_runs_out(string? survivor, bool executed)
     {
-        using var s = Scene(5);
+        var s = Scene(5);
         s.Host.RunFor(1f);
         Assert.NotEmpty(Ui.hostages);
         var left = s.World.FindAll<CreateAIplayer>().FirstOrDefault(m => m.SceneObject.Name == survivor)?.Spawnedplayer?.GetComponent<AIproperties>();
@@ -164,14 +160,7 @@ public sealed class MissionControllerTests
     [Fact]
     public void The_revive_video_continues_only_when_finished_with_50_hit_points_and_a_minute()
     {
-        try { ReviveByVideo(); }
-        // The manager is kept across scenes; later tests expect none.
-        finally { AdManager.instance = null; }
-    }
-
-    static void ReviveByVideo()
-    {
-        using var s = Scene(2, ads: true);
+        var s = Scene(2, ads: true);
         var ads = AdManager.instance!;
         s.Host.RunFor(1f);
         var player = playercontroller.Obj!;
@@ -205,7 +194,7 @@ public sealed class MissionControllerTests
     [Fact]
     public void A_revive_after_a_time_out_keeps_hit_points_above_50()
     {
-        using var s = Scene(2);
+        var s = Scene(2);
         s.Host.RunFor(1f);
         var player = playercontroller.Obj!;
         player.hitpoints = 80f;
@@ -220,7 +209,7 @@ public sealed class MissionControllerTests
     [Fact]
     public void The_third_death_fails_the_level_without_the_resume_page()
     {
-        using var s = Scene(2);
+        var s = Scene(2);
         s.Host.RunFor(1f);
         var player = playercontroller.Obj!;
         for (int death = 1; death <= 2; death++)

@@ -16,7 +16,7 @@ public class OutcomePageTests
     [InlineData(15, 15, 16, 15)] // after the last level there is none to select
     public void Completing_a_level_pays_its_reward_and_unlocks_only_from_the_highest_level(int level, int unlocked, int unlockedAfter, int selectedAfter)
     {
-        using var s = new GameScene(level, () => { StaticVariables.TotalUnlockedLvls = unlocked; StaticVariables.TotalCoins = 1000; });
+        var s = new GameScene(level, () => { StaticVariables.TotalUnlockedLvls = unlocked; StaticVariables.TotalCoins = 1000; });
         int reward = GameScene.RewardOf(level);
         s.Complete.Open();
         s.Host.RunFor(0.35f);
@@ -42,7 +42,7 @@ public class OutcomePageTests
     [InlineData(0, 0, "0", "0", "0")]
     public void A_failed_level_pays_100_a_kill_and_200_a_head_shot(int kills, int headShots, string headShotCoins, string killCoins, string total)
     {
-        using var s = new GameScene(2, () => StaticVariables.TotalCoins = 40);
+        var s = new GameScene(2, () => StaticVariables.TotalCoins = 40);
         UIcontrol.Noofenemieskilled = kills;
         UIcontrol.Noofheadshots = headShots;
         s.Fail.Open();
@@ -61,7 +61,7 @@ public class OutcomePageTests
     [Fact]
     public void After_winning_the_newest_level_play_in_the_menu_goes_on_to_the_next()
     {
-        using var s = new GameScene(3, () => StaticVariables.TotalUnlockedLvls = 3);
+        var s = new GameScene(3, () => StaticVariables.TotalUnlockedLvls = 3);
         s.Complete.Open();
         s.Host.RunFor(1.5f);
         s.Tap(s.Complete.Transform.FindDeep("HomeBtn")!.SceneObject);
@@ -75,7 +75,7 @@ public class OutcomePageTests
     [Fact]
     public void The_first_outcome_of_a_level_is_the_only_one_paid()
     {
-        using var s = new GameScene(1, () => StaticVariables.TotalCoins = 0);
+        var s = new GameScene(1, () => StaticVariables.TotalCoins = 0);
         UIcontrol.Noofenemieskilled = 3;
         s.Complete.Open();
         s.Complete.Open();
@@ -89,7 +89,7 @@ public class OutcomePageTests
     [Fact]
     public void An_outcome_during_a_pause_brings_time_and_sound_back_and_still_opens()
     {
-        using var s = new GameScene(1);
+        var s = new GameScene(1);
         s.Pause.Open();
         Assert.Equal(0f, s.World.Clock.TimeScale);
         s.Fail.Open();
@@ -102,7 +102,7 @@ public class OutcomePageTests
     [Fact]
     public void The_entrance_drops_the_title_from_above_and_grows_the_three_buttons_in_turn()
     {
-        using var s = new GameScene(1);
+        var s = new GameScene(1);
         var page = s.Complete;
         Assert.Equal(new Vector3(0f, 140f, 0f), page.TitleBarPos);
         Assert.Equal(new Vector3(-640f, 345f, 0f), page.BackBtnPos);
@@ -130,7 +130,7 @@ public class OutcomePageTests
     [MemberData(nameof(LeavingButtons))]
     public void Every_button_that_leaves_a_page_loads_its_scene(string page, string button, MenuPageHandler.PrevButtonType entry, string scene)
     {
-        using var s = new GameScene(1);
+        var s = new GameScene(1);
         Component handler = page == "complete" ? s.Complete : s.Fail;
         if (page == "complete") s.Complete.Open(); else s.Fail.Open();
         s.Host.RunFor(1.5f);
@@ -151,7 +151,7 @@ public class OutcomePageTests
     [Fact]
     public void Double_coins_pays_the_reward_once_more_only_for_a_finished_video()
     {
-        using var s = new GameScene(3, () => StaticVariables.TotalCoins = 0);
+        var s = new GameScene(3, () => StaticVariables.TotalCoins = 0);
         int reward = GameScene.RewardOf(3);
         s.Complete.Open();
         s.Host.RunFor(0.5f);
@@ -169,7 +169,7 @@ public class OutcomePageTests
     [Fact]
     public void Without_an_ad_manager_the_video_buttons_do_nothing()
     {
-        using var s = new GameScene(1, () => StaticVariables.TotalCoins = 0);
+        var s = new GameScene(1, () => StaticVariables.TotalCoins = 0);
         s.Complete.Open();
         s.Host.RunFor(1.2f);
         s.Tap(s.Complete.RewardBtn!.SceneObject);
@@ -183,7 +183,7 @@ public class OutcomePageTests
     [InlineData(2, 4, 4)]
     public void Skipping_a_failed_level_by_video_unlocks_only_from_the_highest_level_and_goes_to_the_gun_page(int level, int unlocked, int unlockedAfter)
     {
-        using var s = new GameScene(level, () => StaticVariables.TotalUnlockedLvls = unlocked);
+        var s = new GameScene(level, () => StaticVariables.TotalUnlockedLvls = unlocked);
         s.Fail.Open();
         s.Host.RunFor(0.5f);
         s.Fail.OnSkipLevelVideo(false);
@@ -204,7 +204,7 @@ public class OutcomePageTests
     [InlineData("100000000000000", 2, false)] // a gun the player does not own: the borrowed launcher goes back
     public void The_outcome_returns_a_borrowed_launcher_only_when_the_gun_played_is_not_owned(string guns, int gun, bool keeps)
     {
-        using var s = new GameScene(1, () => StaticVariables.TotalUnlockedGuns = guns);
+        var s = new GameScene(1, () => StaticVariables.TotalUnlockedGuns = guns);
         UIcontrol.CurrentGunNo = gun;
         playercontroller.isRocketLauncher = true;
         s.Complete.Open();

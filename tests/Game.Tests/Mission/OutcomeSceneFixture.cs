@@ -19,11 +19,10 @@ namespace Game.Tests.Mission;
 /// The real game scene "InGameUI" on a stored level, with fake platform services and a live analytics controller,
 /// so page events can be read back from <see cref="Events"/>.
 /// </summary>
-internal sealed class GameScene : IDisposable
+internal sealed class GameScene
 {
     public GameScene(int level, Action? progress = null)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed: 7).WithScenes(GameScenes.BuildList().ToArray());
         Host.World.MakeCurrent();
         Fakes = FakePlatform.Install(Host.World);
@@ -63,27 +62,4 @@ internal sealed class GameScene : IDisposable
     }
 
     public static int RewardOf(int level) => LevelLibrary.Load(level).Reward;
-
-    public static void ResetStatics()
-    {
-        SpawnFixture.ResetStatics();
-        MenuPageHandler.buttonType = MenuPageHandler.PrevButtonType.None;
-        StaticVariables.UnlockededGuns = ProgressKeys.DefaultUnlockedGuns;
-        playercontroller.isRocketLauncher = false;
-        UIcontrol.CurrentGunNo = 0;
-        InGameUIHandler.Instance = null;
-        PausePageHandler.Instance = null;
-        LoadingPageHandler.Instance = null;
-        GunPopUp.instance = null;
-        // Another class's world may have left its ad manager behind; these scenes start without one.
-        AdManager.instance = null;
-    }
-
-    public void Dispose()
-    {
-        // The sound players are found through statics; leave none behind for the next test's world.
-        SoundManager._instance = null;
-        BGSoundManager._instance = null;
-        ResetStatics();
-    }
 }

@@ -14,13 +14,12 @@ namespace Game.Tests.Mission;
 /// A level reached the way a player reaches it: the start-up scene (whose persistent interface holds the exit
 /// prompt) opens the menu, and the stored level is loaded from there.
 /// </summary>
-internal sealed class LevelWithPrompts : IDisposable
+internal sealed class LevelWithPrompts
 {
     public const int Level = 2;
 
     public LevelWithPrompts()
     {
-        GameScene.ResetStatics();
         Host = new HeadlessHost(seed: 11).WithScenes(GameScenes.BuildList().ToArray());
         Host.World.MakeCurrent();
         FakePlatform.Install(Host.World);
@@ -82,16 +81,6 @@ internal sealed class LevelWithPrompts : IDisposable
         Host.Tap(element.GetComponent<RectTransform>()!.GetScreenBounds().Center);
         Host.Step();
     }
-
-    public void Dispose()
-    {
-        Game.Audio.SoundManager._instance = null;
-        Game.Audio.BGSoundManager._instance = null;
-        Game.Audio.AudioClipManager._instance = null;
-        GameScene.ResetStatics();
-        FirebaseController.Instance = null;
-        ExitPopUp.instance = null;
-    }
 }
 
 public class PauseAndExitPromptTests
@@ -114,7 +103,7 @@ public class PauseAndExitPromptTests
     [InlineData("P Escape P No P", false, false)]
     public void Escape_belongs_to_the_exit_prompt_and_time_never_runs_under_a_paused_page_or_the_prompt(string steps, bool paused, bool prompt)
     {
-        using var s = new LevelWithPrompts();
+        var s = new LevelWithPrompts();
         s.AssertTimeHoldsUnderPausedPagesAndPrompts("at the start");
         foreach (var step in steps.Split(' '))
         {
@@ -127,7 +116,7 @@ public class PauseAndExitPromptTests
     /// <summary>Every page and prompt type of the level that can be opened with a plain Open().</summary>
     public static TheoryData<string> LevelPages()
     {
-        using var s = new LevelWithPrompts();
+        var s = new LevelWithPrompts();
         var names = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var c in s.World.FindAll<Component>(includeInactive: true))
             if (OpenOf(c.GetType()) != null) names.Add(c.GetType().FullName!);
@@ -143,7 +132,7 @@ public class PauseAndExitPromptTests
     [MemberData(nameof(LevelPages))]
     public void No_page_or_prompt_of_a_level_lets_time_run_while_it_says_the_game_is_paused(string page)
     {
-        using var s = new LevelWithPrompts();
+        var s = new LevelWithPrompts();
         var component = s.World.FindAll<Component>(includeInactive: true).First(c => c.GetType().FullName == page);
         OpenOf(component.GetType())!.Invoke(component, null);
         s.Host.Step();

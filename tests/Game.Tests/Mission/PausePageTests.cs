@@ -12,7 +12,7 @@ public class PausePageTests
     public void Pausing_stops_time_delayed_calls_and_all_sound_and_resuming_brings_them_back()
     {
         // Level 2: the level-1 tutorial keeps the pause button locked until its last step.
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         s.Tap(s.InGame.PauseBtn!);
         Assert.True(s.Pause.IsOpen);
@@ -37,7 +37,7 @@ public class PausePageTests
     [Fact]
     public void The_pause_key_pauses_and_a_second_press_resumes_and_the_back_key_is_no_pause_key()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         s.Host.TapKey(Key.Escape);
         Assert.False(s.Pause.IsOpen);
@@ -57,7 +57,7 @@ public class PausePageTests
     [InlineData("RestartBtn", "InGameUI", MenuPageHandler.PrevButtonType.None)]
     public void Leaving_the_pause_page_for_another_scene_leaves_time_and_sound_running(string button, string scene, MenuPageHandler.PrevButtonType entry)
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         s.Pause.Open();
         s.Tap(s.Pause.Transform.FindDeep(button)!.SceneObject);
@@ -73,7 +73,7 @@ public class PausePageTests
     [InlineData(2, 3, false)]
     public void A_skip_video_on_the_highest_level_unlocks_and_selects_the_next_and_on_an_older_one_changes_nothing(int level, int unlocked, bool skips)
     {
-        using var s = new GameScene(level, () => StaticVariables.TotalUnlockedLvls = unlocked);
+        var s = new GameScene(level, () => StaticVariables.TotalUnlockedLvls = unlocked);
         s.Pause.Open();
         s.Pause.OnSkipLevelVideo(false);
         Assert.True(s.Pause.IsOpen);
@@ -99,7 +99,7 @@ public class PausePageTests
     [Fact]
     public void The_complete_button_counts_the_level_as_won()
     {
-        using var s = new GameScene(2, () => StaticVariables.TotalUnlockedLvls = 2);
+        var s = new GameScene(2, () => StaticVariables.TotalUnlockedLvls = 2);
         s.PastFadeIn();
         s.Pause.Open();
         s.Pause.LevelCompleteClick();
@@ -115,7 +115,7 @@ public class PausePageTests
     [InlineData(5, false)] // a replay
     public void The_older_complete_panel_pays_a_newly_beaten_level_once(int missionsUnlocked, bool paid)
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         var control = UIcontrol.Obj!;
         ProgressStore.SetInt(Upgradepage.Totalmissionsunlocked, missionsUnlocked);
         int before = Upgradepage.CheckCash();

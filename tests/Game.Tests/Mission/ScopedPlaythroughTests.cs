@@ -50,7 +50,7 @@ public sealed class ScopedPlaythroughTests
     [InlineData(5)]
     public void Every_target_shot_through_the_scope_completes_the_level_pays_and_home_shows_the_coins(int level)
     {
-        using var s = new GameScene(level, () => { StaticVariables.TotalUnlockedLvls = level; StaticVariables.TotalCoins = 0; });
+        var s = new GameScene(level, () => { StaticVariables.TotalUnlockedLvls = level; StaticVariables.TotalCoins = 0; });
         s.PastFadeIn();
         int targets = UIcontrol.Leveltarget;
         Assert.True(targets > 0, "no targets registered");
@@ -87,7 +87,7 @@ public sealed class ScopedPlaythroughTests
     [Fact]
     public void A_civilian_shot_through_the_scope_fails_the_level_with_the_innocent_cause()
     {
-        using var s = new GameScene(2, () => StaticVariables.TotalUnlockedLvls = 2);
+        var s = new GameScene(2, () => StaticVariables.TotalUnlockedLvls = 2);
         s.PastFadeIn();
         AIproperties? civilian = null;
         foreach (var p in s.World.FindAll<AIproperties>())

@@ -20,7 +20,7 @@ public sealed class TutorialTests
     [Fact]
     public void On_level_1_each_control_unlocks_in_turn_and_the_people_come_in_at_the_end()
     {
-        using var s = new GameScene(1);
+        var s = new GameScene(1);
         s.PastFadeIn();
         var t = Tutorial.Obj!;
         var fire = ButtonImage(s, "FireButton");
@@ -114,7 +114,7 @@ public sealed class TutorialTests
     [Fact]
     public void On_other_levels_there_is_no_tutorial_and_every_control_works_from_the_start()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         Assert.Null(Tutorial.Obj);
         Assert.False(UIcontrol.Obj!.Tutorialobj!.ActiveSelf);

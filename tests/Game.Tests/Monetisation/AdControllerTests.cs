@@ -4,6 +4,7 @@ using Game.Monetisation;
 
 namespace Game.Tests.Monetisation;
 
+[Collection(LogReaders.Name)]
 public class AdControllerTests
 {
     [Fact]

@@ -16,7 +16,6 @@ internal sealed class AdFixture : IDisposable
 
     public AdFixture(bool manager = true, Action<AdManager>? setup = null, bool online = true, bool controller = true)
     {
-        ClearStatics();
         Host = new HeadlessHost().WithScenes(new SceneDefinition("Boot", _ => { }), new SceneDefinition(MenuScene, _ => { }));
         Fakes = FakePlatform.Install(Host.World);
         Fakes.Services.Connectivity.Override = online;
@@ -77,18 +76,5 @@ internal sealed class AdFixture : IDisposable
         return unit;
     }
 
-    static void ClearStatics()
-    {
-        AdManager.instance = null;
-        AdController.Instance = null;
-        FirebaseController.Instance = null;
-        XMLReader.Instance = null;
-        AppOpenAdManager.Release();
-    }
-
-    public void Dispose()
-    {
-        ClearStatics();
-        Log.DiagnosticsEnabled = true;
-    }
+    public void Dispose() => Log.DiagnosticsEnabled = true;
 }

@@ -7,6 +7,7 @@ using Game.State;
 
 namespace Game.Tests.Monetisation;
 
+[Collection(LogReaders.Name)]
 public class AdRewardTests
 {
     static ToastHandler AddToast(AdFixture f)

@@ -7,6 +7,7 @@ using Game.State;
 
 namespace Game.Tests.Monetisation;
 
+[Collection(LogReaders.Name)]
 public class AnalyticsTests
 {
     sealed class Fixture
@@ -125,7 +126,6 @@ public class AnalyticsTests
         var host = new HeadlessHost();
         host.World.MakeCurrent();
         var fakes = FakePlatform.Install(host.World);
-        FirebaseController.Instance = null;
         FirebaseAnalytics_QX.Call_LCAnalytics(1);
         FirebaseAnalytics_QX.Call_LFAnalytics(1);
         FirebaseAnalytics_QX.Call_IngameStartAnalytics(1);

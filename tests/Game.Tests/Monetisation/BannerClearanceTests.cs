@@ -48,15 +48,11 @@ public sealed class BannerClearanceTests
     {
         if (!ShippedBannerPages()[(int)page]) return;
         var scene = new MenuScene();
-        try
-        {
-            scene.Settle();
-            if (page == AdManager.PageType.LvlSelection) scene.Menu.MissionsBtnClick();
-            if (page == AdManager.PageType.Upgrade) scene.Menu.UpgradesBtnClick();
-            scene.Host.RunFor(1.5f);
-            Assert.Empty(CoveredButtons(scene.Host.World));
-        }
-        finally { MenuScene.ForgetSoundPlayers(); }
+        scene.Settle();
+        if (page == AdManager.PageType.LvlSelection) scene.Menu.MissionsBtnClick();
+        if (page == AdManager.PageType.Upgrade) scene.Menu.UpgradesBtnClick();
+        scene.Host.RunFor(1.5f);
+        Assert.Empty(CoveredButtons(scene.Host.World));
     }
 
     [Theory]
@@ -65,7 +61,7 @@ public sealed class BannerClearanceTests
     public void Outcome_pages_with_the_banner_keep_their_buttons_clear_of_it(AdManager.PageType page)
     {
         if (!ShippedBannerPages()[(int)page]) return;
-        using var s = new GameScene(2, () => StaticVariables.TotalUnlockedLvls = 2);
+        var s = new GameScene(2, () => StaticVariables.TotalUnlockedLvls = 2);
         if (page == AdManager.PageType.LCPage) s.Complete.Open(); else s.Fail.Open();
         s.Host.RunFor(3f);
         // Only the open page's own buttons count; the HUD under it is hidden by the page.

@@ -5,6 +5,7 @@ using Engine.Platform;
 namespace Game.Tests.Monetisation;
 
 /// <summary>Pictures decode off the main loop: frames go on while they decode, and each slot shows once its picture is in.</summary>
+[Collection(LogReaders.Name)]
 public class ImageDecodingTests
 {
     /// <summary>Holds every decode until the test finishes it from another thread, as a worker would.</summary>

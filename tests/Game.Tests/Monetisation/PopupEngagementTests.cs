@@ -8,7 +8,8 @@ using Game.Tests.Rewards;
 
 namespace Game.Tests.Monetisation;
 
-public sealed class PopupEngagementTests : IDisposable
+[Collection(LogReaders.Name)]
+public sealed class PopupEngagementTests
 {
     readonly PopupFixture f = new();
 
@@ -16,8 +17,6 @@ public sealed class PopupEngagementTests : IDisposable
     {
         f.Platform.Services.LinkPolicy.MapStoreLink = Engine.Platform.LinkPolicy.StoreDetailsPage("https://store.example/details?id=");
     }
-
-    public void Dispose() => f.Dispose();
 
     static bool[] StarsShown(RatePage rate) => rate.FillStars.Select(s => s.SceneObject.ActiveSelf).ToArray();
 

@@ -6,11 +6,9 @@ using Game.Tests.Rewards;
 namespace Game.Tests.Monetisation;
 
 /// <summary>Every pop-up, once in, keeps its buttons on screen, apart, and first under a tap on their centre.</summary>
-public sealed class PopupLayoutTests : IDisposable
+public sealed class PopupLayoutTests
 {
     readonly PopupFixture f = new();
-
-    public void Dispose() => f.Dispose();
 
     public static TheoryData<string> Pages() => new()
     {

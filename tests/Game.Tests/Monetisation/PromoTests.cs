@@ -5,11 +5,9 @@ using Game.Tests.Rewards;
 
 namespace Game.Tests.Monetisation;
 
-public sealed class PromoTests : IDisposable
+public sealed class PromoTests
 {
     readonly PopupFixture f = new();
-
-    public void Dispose() => f.Dispose();
 
     static Sprite Picture(string name) => new(name, new Texture(name, 4, 4));
 

@@ -66,6 +66,7 @@ internal sealed class SampleRun : IDisposable
     public void Dispose() => Ads.Dispose();
 }
 
+[Collection(LogReaders.Name)]
 public class SampleScenesTests
 {
     public static TheoryData<string> SceneNames => new(SampleRun.Scenes);
@@ -74,7 +75,6 @@ public class SampleScenesTests
     [MemberData(nameof(SceneNames))]
     public void Each_sample_scene_builds_and_runs_without_an_ad_manager(string scene)
     {
-        AdManager.instance = null;
         Log.ClearRecent();
         var host = new HeadlessHost(seed: 2).WithScenes(GameScenes.BuildList().ToArray());
         host.World.MakeCurrent();

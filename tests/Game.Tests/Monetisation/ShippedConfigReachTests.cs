@@ -24,7 +24,7 @@ public sealed class ShippedConfigReachTests
     /// <summary>The level the ad manager was given by the outcome page's action report and by its page report.</summary>
     static (int Action, int Page) Reported(int level, bool won)
     {
-        using var s = new GameScene(level);
+        var s = new GameScene(level);
         s.World.BeginCreation();
         var ads = new SceneObject("AdManager").AddComponent<AdManager>();
         s.World.EndCreation();

@@ -3,6 +3,7 @@ using Game.Monetisation;
 
 namespace Game.Tests.Monetisation;
 
+[Collection(LogReaders.Name)]
 public class XMLReaderTests
 {
     const string FullCommon = """

@@ -55,7 +55,7 @@ internal sealed class StandInAds : IAdManagerCalls
 }
 
 /// <summary>A world with fake platform services, the stand-in ad manager and every pop-up built on a canvas.</summary>
-internal sealed class PopupFixture : IDisposable
+internal sealed class PopupFixture
 {
     public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Local);
 
@@ -102,10 +102,5 @@ internal sealed class PopupFixture : IDisposable
     {
         var rect = obj.GetComponent<RectTransform>()!;
         return rect.LocalToScreenPoint(Vector2.Zero);
-    }
-
-    public void Dispose()
-    {
-        AdCalls.StandIn = null;
     }
 }

@@ -4,11 +4,9 @@ using Game.State;
 
 namespace Game.Tests.Rewards;
 
-public sealed class PopupGiftTests : IDisposable
+public sealed class PopupGiftTests
 {
     readonly PopupFixture f = new();
-
-    public void Dispose() => f.Dispose();
 
     [Fact]
     public void TheWelcomeGiftPaysOnceDisablesItsButtonAndAsksForTheFirstScene()

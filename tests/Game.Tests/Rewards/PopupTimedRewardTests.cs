@@ -4,11 +4,9 @@ using Game.State;
 
 namespace Game.Tests.Rewards;
 
-public sealed class PopupTimedRewardTests : IDisposable
+public sealed class PopupTimedRewardTests
 {
     readonly PopupFixture f = new();
-
-    public void Dispose() => f.Dispose();
 
     DateController Dates => DateController.Instance!;
 

@@ -5,7 +5,7 @@ using Game.State;
 
 namespace Game.Tests.Rewards;
 
-public sealed class PopupWatchToUnlockTests : IDisposable
+public sealed class PopupWatchToUnlockTests
 {
     readonly PopupFixture f = new();
     readonly WatchToUnlockPopUp offer;
@@ -17,8 +17,6 @@ public sealed class PopupWatchToUnlockTests : IDisposable
         f.Ads.PreviewCamera = camera;
         camera.SetActive(false);
     }
-
-    public void Dispose() => f.Dispose();
 
     int ShownPreview()
     {

@@ -5,6 +5,7 @@ using Game.State;
 
 namespace Game.Tests.State;
 
+[Collection(LogReaders.Name)]
 public sealed class EncodingTests
 {
     [Theory]

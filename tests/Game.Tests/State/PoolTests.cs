@@ -6,15 +6,13 @@ using Game.Weapons;
 
 namespace Game.Tests.State;
 
+[Collection(LogReaders.Name)]
 public sealed class PoolTests
 {
     readonly HeadlessHost host = new();
 
     public PoolTests()
     {
-        Poolmanager.Obj = null;
-        PoolBullets.instance = null;
-        playercontroller.Obj = null;
         Log.ClearRecent();
     }
 

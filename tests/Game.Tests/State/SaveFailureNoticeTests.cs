@@ -18,7 +18,6 @@ public class SaveFailureNoticeTests
     public void TheFirstFailedSaveOfARunShowsOneNoticeOverEveryPageWhereverTheRunStarted(string start, string next)
     {
         string folder = Path.Combine(Path.GetTempPath(), "longshot-tests", Guid.NewGuid().ToString("N"));
-        MenuScene.ResetStatics();
         var host = new HeadlessHost(seed: 5).WithScenes(GameScenes.BuildList().ToArray());
         FakePlatform.Install(host.World).Services.Connectivity.Override = false;
         host.World.MakeCurrent();
@@ -63,8 +62,6 @@ public class SaveFailureNoticeTests
             if (File.Exists(folder)) File.Delete(folder);
             if (Directory.Exists(folder + ".away")) Directory.Delete(folder + ".away", recursive: true);
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            MenuScene.ForgetSoundPlayers();
-            MenuScene.ResetStatics();
         }
     }
 }

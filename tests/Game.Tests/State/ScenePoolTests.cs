@@ -24,9 +24,6 @@ public sealed class ScenePoolTests
     [MemberData(nameof(Scenes))]
     public void Every_pool_of_the_scene_has_its_templates_and_hands_out_objects(string scene, int storedLevel)
     {
-        GameScene.ResetStatics();
-        Poolmanager.Obj = null;
-        PoolBullets.instance = null;
         var host = new HeadlessHost(seed: 5).WithScenes(GameScenes.BuildList().ToArray());
         host.World.MakeCurrent();
         FakePlatform.Install(host.World);

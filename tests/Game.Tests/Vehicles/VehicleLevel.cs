@@ -20,10 +20,6 @@ internal sealed class VehicleLevel
     {
         People = new EnemyLevel(seed: seed);
         VehicleTemplates.RegisterAll(World);
-        Vehicleshandler.Obj = null;
-        PoolBullets.instance = null;
-        GunPopUp.instance = null;
-        PausePageHandler.Instance = null;
         World.BeginCreation();
         Root = new SceneObject("Level");
         if (pools) VehicleSetup.AddPools(World);

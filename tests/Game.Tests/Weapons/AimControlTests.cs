@@ -17,7 +17,6 @@ public sealed class AimControlTests
     {
         public Ui(PreferenceStore? prefs = null)
         {
-            AimStatics.Reset();
             Host = new HeadlessHost();
             if (prefs != null) Host.World.Prefs = prefs;
             Host.World.BeginCreation();

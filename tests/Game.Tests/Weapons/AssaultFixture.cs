@@ -18,8 +18,6 @@ internal sealed class AssaultRange
 {
     public AssaultRange(int gunNumber = 8, Action<GenericShooter_Assault>? configure = null)
     {
-        RifleStatics.Reset();
-        GenericShooter_Assault.myScript = null;
         Host = new HeadlessHost();
         World.BeginCreation();
         var ui = new SceneObject("UIcontrol").AddComponent<UIcontrol>();

@@ -225,7 +225,6 @@ public class AssaultTests
     public void The_assault_resolver_only_marks_plain_surfaces_with_a_hole_that_stays_on_them(string tag, int holes)
     {
         var host = new HeadlessHost();
-        RayCastFire_Assault.myScript = null;
         host.World.BeginCreation();
         var point = new SceneObject("FirePoint");
         point.Transform.Position = new Vector3(0f, 1f, 0f);

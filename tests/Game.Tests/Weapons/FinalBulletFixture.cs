@@ -25,14 +25,10 @@ internal sealed class FinalBulletStage
 
     public FinalBulletStage(float targetDistance, bool withPool = true, bool withPage = true, bool withUi = true, float triggerRadius = 0.08f)
     {
-        RifleStatics.Reset();
-        Poolmanager.Obj = null;
-        LevelCompleteHandler.Instance = null;
-        playercontroller.isFinalHeadShot = false;
-        Finalbullet.Finalcharacterpos = new Vector3(0f, 1f, targetDistance);
-
         Host = new HeadlessHost(frameTime: Step);
+        Finalbullet.Finalcharacterpos = new Vector3(0f, 1f, targetDistance);
         // The mission controller takes the gun in use from the stored selection; the second gun here.
+        StaticVariables.TotalUnlockedGuns = "110000000000000";
         StaticVariables.SelectedGun = 2;
         Upgradepage.Gunindexvalue = 1;
         World.BeginCreation();

@@ -20,9 +20,6 @@ public sealed class FinalBulletSceneTests
         public Stage(params Vector3[] targetsAt)
         {
             if (targetsAt.Length == 0) targetsAt = new[] { new Vector3(2f, 0f, 0f) };
-            EnemyLevel.ResetStatics();
-            AimStatics.Reset();
-            RifleStatics.Reset();
             UIcontrol.CurrentGunNo = 1;
             Game.Frontend.Upgradepage.Gunindexvalue = 0;
             Host = new HeadlessHost(seed: 3);

@@ -53,7 +53,6 @@ public sealed class GunContentTests
 
     static (HeadlessHost host, Camera camera, Transform holder) ViewRig()
     {
-        RifleStatics.Reset();
         var host = new HeadlessHost();
         var cameraObject = new SceneObject("MainCamera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 1.6f, 0f);

@@ -15,7 +15,7 @@ public sealed class LevelStartTests
     [Fact]
     public void A_reload_running_when_the_level_ends_does_not_carry_into_the_next_level()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var rifle = genericShooter.myScript!;
         // Gun 1 holds five rounds.
@@ -45,7 +45,7 @@ public sealed class LevelStartTests
     [Fact]
     public void Taking_the_rocket_launcher_mid_reload_resumes_the_lock_without_loading_a_second_rocket()
     {
-        using var s = new GameScene(6, () => StaticVariables.TotalUnlockedGuns = "100000000000000");
+        var s = new GameScene(6, () => StaticVariables.TotalUnlockedGuns = "100000000000000");
         Assert.True(GunPopUp.IsShowing);
         var rifle = genericShooter.myScript!;
         UIcontrol.Enableshoot = true;
@@ -100,16 +100,16 @@ public sealed class LevelStartTests
         Assert.Contains(fields, f => f.Name == nameof(genericShooter.isreloading));
 
         Dictionary<string, object?> fresh;
-        using (var first = new GameScene(4))
         {
+            var first = new GameScene(4);
             first.Host.Step(30);
             fresh = Snapshot(fields);
         }
 
         // Whatever a level left behind (a reload, a shot, a final bullet, a finger on the stick)...
         Dictionary<string, object?> after;
-        using (var second = new GameScene(4, progress: () => Spoil(fields)))
         {
+            var second = new GameScene(4, progress: () => Spoil(fields));
             second.Host.Step(30);
             after = Snapshot(fields);
         }

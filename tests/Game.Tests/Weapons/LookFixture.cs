@@ -8,29 +8,6 @@ using Game.Weapons;
 
 namespace Game.Tests.Weapons;
 
-/// <summary>Puts the class-wide fields of the aiming controls back to their initial values.</summary>
-internal static class AimStatics
-{
-    public static void Reset()
-    {
-        CameraControllesAssaults.myScript = null;
-        CameraControllesAssaults._targetFieldOfView = 0f;
-        CameraControllesAssaults.speed = 0f;
-        Checkslidervalue.Sensitivityvalue = 5;
-        ZoomScript.myScript = null;
-        Virtualjoystick.Fingerid = -1;
-        Virtualjoystick.Fingerid1 = -1;
-        Virtualjoystick.isJoystickmoving = false;
-        Tutorial.Obj = null;
-        UIcontrol.Obj = null;
-        UIcontrol.Levelselected = 1;
-        UIcontrol.Enablezoom = false;
-        UIcontrol.Enableshoot = false;
-        UIcontrol.CheckCrouch = false;
-        UIcontrol.CheckJump = false;
-    }
-}
-
 /// <summary>
 /// A view camera with the look controller, and an interface canvas named "CANVAS" (1280 x 720 window, scale 1)
 /// to put controls on. Frames last one physics step (0.02 s), so each frame applies a touch's delta once.
@@ -41,9 +18,8 @@ internal sealed class LookRig
 
     public LookRig(Action<CameraControllesAssaults>? configure = null, int level = 1)
     {
-        AimStatics.Reset();
-        UIcontrol.Levelselected = level;
         Host = new HeadlessHost(frameTime: Step);
+        UIcontrol.Levelselected = level;
         World.BeginCreation();
         var cameraObject = new SceneObject("MainCamera") { Tag = "MainCamera" };
         Camera = cameraObject.AddComponent<Camera>();

@@ -10,32 +10,6 @@ using Game.Weapons;
 
 namespace Game.Tests.Weapons;
 
-/// <summary>Puts the class-wide fields the rifle and the resolver read back to their initial values.</summary>
-internal static class RifleStatics
-{
-    public static void Reset()
-    {
-        genericShooter.myScript = null;
-        genericShooter.isreloading = false;
-        genericShooter.nextField = 60f;
-        ScopeZoom.Reset();
-        raycastfire._instance = null;
-        raycastfire.IsShooting = false;
-        UIcontrol.Obj = null;
-        UIcontrol.Enableshoot = false;
-        UIcontrol.Enablezoom = false;
-        UIcontrol.Noofheadshots = 0;
-        ShotCount.Reset();
-        Tutorial.Obj = null;
-        playercontroller.Obj = null;
-        playercontroller.isRocketLauncher = false;
-        playercontroller.enableFinalBullet = false;
-        PoolBullets.instance = null;
-        CameraControllesAssaults._targetFieldOfView = 0f;
-        Finalbullet.Finalcharacterpos = Vector3.Zero;
-    }
-}
-
 /// <summary>Stands in for the shot resolver: records when the message "fire" arrives.</summary>
 public sealed class ShotRecorder : Component
 {
@@ -55,7 +29,6 @@ internal sealed class RifleRig
 
     public RifleRig(Action<genericShooter>? configure = null, float fireLength = 0.4f, float reloadLength = 2f, float readyLength = 0.5f)
     {
-        RifleStatics.Reset();
         Host = new HeadlessHost();
         var world = Host.World;
         world.BeginCreation();

@@ -279,7 +279,6 @@ public sealed class RifleTests
     [InlineData(false, 15f)]
     public void Sway_tilt_stays_within_its_limit_however_fast_the_view_turns(bool aiming, float limit)
     {
-        RifleStatics.Reset();
         var host = new Engine.Hosting.HeadlessHost();
         var camera = new SceneObject("Camera");
         var gun = new SceneObject("Gun");

@@ -22,8 +22,7 @@ internal sealed class PlayerRigFixture
 
     public PlayerRigFixture(int gunNo = 0, bool rocket = false, bool withUi = true, bool withLook = false, Action<playercontroller>? configure = null)
     {
-        AimStatics.Reset();
-        RifleStatics.Reset();
+        Host = new HeadlessHost(frameTime: Step);
         playercontroller.Finalbulletnow = true; // creation clears it
         playercontroller.isFinalHeadShot = true; // start clears it
         playercontroller.enableFinalBullet = true;
@@ -32,7 +31,6 @@ internal sealed class PlayerRigFixture
         UIcontrol.Changefieldview = 30f;
         UIcontrol.diffval = 0f;
 
-        Host = new HeadlessHost(frameTime: Step);
         World.BeginCreation();
         if (withUi) Ui = BuildUi();
 

@@ -16,8 +16,6 @@ public sealed class RigSceneTests
     {
         public RangeScene()
         {
-            AimStatics.Reset();
-            RifleStatics.Reset();
             playercontroller.Finalbulletnow = false;
             UIcontrol.CurrentGunNo = 0;
             Host = new HeadlessHost().WithScenes(GameScenes.BuildList().ToArray());
@@ -63,7 +61,6 @@ public sealed class RigSceneTests
     [Fact]
     public void The_build_list_starts_up_into_the_menu()
     {
-        AimStatics.Reset();
         var list = GameScenes.BuildList();
         // The older pages' scenes and the framework's samples follow the first three.
         Assert.Equal(new[] { "Startup", "0_Menu", "InGameUI" }, list.Take(3).Select(s => s.Name));
@@ -77,7 +74,6 @@ public sealed class RigSceneTests
     [Fact]
     public void The_game_scene_opened_directly_writes_the_first_start_sensitivity()
     {
-        AimStatics.Reset();
         var host = new HeadlessHost().WithScenes(GameScenes.BuildList().ToArray());
         Assert.True(host.LoadScene(GameScenes.InGameUI));
         host.Step(2);

@@ -17,7 +17,6 @@ internal sealed class ShotRange
 
     public ShotRange(Action<raycastfire>? configure = null)
     {
-        RifleStatics.Reset();
         Host = new HeadlessHost();
         Host.World.BeginCreation();
         FirePoint = new SceneObject("FirePoint");

@@ -38,7 +38,7 @@ public sealed class TriggerLayerTests
     [MemberData(nameof(LevelFileTests.ShippedLevels), MemberType = typeof(LevelFileTests))]
     public void No_trigger_in_a_level_being_played_stops_a_shot(int level)
     {
-        using var s = new GameScene(level, () => StaticVariables.TotalUnlockedLvls = level);
+        var s = new GameScene(level, () => StaticVariables.TotalUnlockedLvls = level);
         s.Host.RunFor(2f);
         var (blocking, triggers) = Check(s.World.FindAll<Collider>(includeInactive: true));
         Assert.True(triggers > 0, "no trigger found: the check saw nothing");
@@ -48,7 +48,7 @@ public sealed class TriggerLayerTests
     [Fact]
     public void No_trigger_in_any_template_stops_a_shot()
     {
-        using var s = new GameScene(1);
+        var s = new GameScene(1);
         var names = s.World.Templates.Names.ToList();
         Assert.Contains(Content.Vehicles.VehicleTemplates.GetawayCarName, names);
         var blocking = new List<string>();

@@ -20,10 +20,14 @@ internal static class MissionArt
 
     public static Sprite Thumbnail(int level)
     {
-        if (made.TryGetValue(level, out var s)) return s;
-        s = new Sprite("mission_" + level, Draw(level));
-        made[level] = s;
-        return s;
+        // Shared by every world of the process (tests build menus on several threads at once).
+        lock (made)
+        {
+            if (made.TryGetValue(level, out var s)) return s;
+            s = new Sprite("mission_" + level, Draw(level));
+            made[level] = s;
+            return s;
+        }
     }
 
     static float Hash(int x, int seed)

@@ -10,7 +10,7 @@ public class InGameSample : Component
     public const string LevelPrefix = "Level";
 
     /// <summary>The level chosen in the sample level list.</summary>
-    public static int CurrentLvl = 1;
+    [ThreadStatic] public static int CurrentLvl = 1;
 
     public Text? LvlNo;
     public Button? LCBtn;

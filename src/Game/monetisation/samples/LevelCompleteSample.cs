@@ -11,7 +11,7 @@ public class LevelCompleteSample : Component
     public const string RewardPrefix = "Reward:";
     public const float SlideTime = 0.5f;
 
-    public static LevelCompleteSample? instance;
+    [ThreadStatic] public static LevelCompleteSample? instance;
 
     public SceneObject? PopUp;
     public Text? CoinsTxt;

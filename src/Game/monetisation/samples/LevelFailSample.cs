@@ -7,7 +7,7 @@ namespace Game.Monetisation.Samples;
 /// <summary>The sample level-fail panel: retry or close.</summary>
 public class LevelFailSample : Component
 {
-    public static LevelFailSample? instance;
+    [ThreadStatic] public static LevelFailSample? instance;
 
     public SceneObject? PopUp;
 

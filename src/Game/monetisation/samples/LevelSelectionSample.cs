@@ -6,7 +6,7 @@ namespace Game.Monetisation.Samples;
 /// <summary>The sample level list: a level button stores the level and goes on to the upgrade sample.</summary>
 public class LevelSelectionSample : Component
 {
-    public static LevelSelectionSample? instance;
+    [ThreadStatic] public static LevelSelectionSample? instance;
 
     public Text? CoinsTxt;
 

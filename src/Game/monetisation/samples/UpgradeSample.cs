@@ -6,7 +6,7 @@ namespace Game.Monetisation.Samples;
 /// <summary>The sample upgrade page: any item goes on to the in-game sample.</summary>
 public class UpgradeSample : Component
 {
-    public static UpgradeSample? instance;
+    [ThreadStatic] public static UpgradeSample? instance;
 
     public Text? CoinsTxt;
 
