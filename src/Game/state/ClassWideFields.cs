@@ -15,11 +15,14 @@ namespace Game.State;
 public static class ClassWideFields
 {
     /// <summary>
-    /// Mutable class-wide values that are not a world's state: set once by the host from its settings before the
-    /// first world, and read by every world of the process.
+    /// Mutable class-wide values that are not a world's state and stay one for the process: the host's settings, set
+    /// once before the first world, content caches that every world shares behind a lock, and this table itself.
     /// </summary>
     public static readonly IReadOnlyList<string> ProcessWide =
     [
+        "Game.State.ClassWideFields.fields",
+        "Game.Content.Menu.MissionArt.made",
+        "Game.Content.Scope.ScopeOverlay.sprites",
         "Game.Monetisation.AdUnitIds.<Interstitial>k__BackingField",
         "Game.Monetisation.AdUnitIds.<Rewarded>k__BackingField",
         "Game.Monetisation.AdUnitIds.<Banner>k__BackingField",
