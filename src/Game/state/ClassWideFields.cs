@@ -15,20 +15,21 @@ namespace Game.State;
 public static class ClassWideFields
 {
     /// <summary>
-    /// Mutable class-wide values that are not a world's state and stay one for the process: the host's settings, set
-    /// once before the first world, content caches that every world shares behind a lock, and this table itself.
+    /// Mutable class-wide values (class.field) that are not a world's state and stay one for the process: the host's
+    /// settings, set once before the first world, content caches that every world shares behind a lock, and this
+    /// table itself.
     /// </summary>
     public static readonly IReadOnlyList<string> ProcessWide =
     [
-        "Game.State.ClassWideFields.fields",
-        "Game.Content.Menu.MissionArt.made",
-        "Game.Content.Scope.ScopeOverlay.sprites",
-        "Game.Monetisation.AdUnitIds.<Interstitial>k__BackingField",
-        "Game.Monetisation.AdUnitIds.<Rewarded>k__BackingField",
-        "Game.Monetisation.AdUnitIds.<Banner>k__BackingField",
-        "Game.Monetisation.AdUnitIds.<AppOpen>k__BackingField",
-        "Game.Monetisation.RemoteLocations.<CommonXmlUrl>k__BackingField",
-        "Game.Content.Levels.LevelLibrary.<Folder>k__BackingField",
+        "ClassWideFields.fields",
+        "MissionArt.made",
+        "ScopeOverlayBuilder.sprites",
+        "AdUnitIds.<Interstitial>k__BackingField",
+        "AdUnitIds.<Rewarded>k__BackingField",
+        "AdUnitIds.<Banner>k__BackingField",
+        "AdUnitIds.<AppOpen>k__BackingField",
+        "RemoteLocations.<CommonXmlUrl>k__BackingField",
+        "LevelLibrary.<Folder>k__BackingField",
     ];
 
     static (FieldInfo Field, object? Initial)[] fields = [];

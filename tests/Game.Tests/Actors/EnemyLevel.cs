@@ -7,7 +7,6 @@ using Engine.UI;
 using Game.Actors;
 using Game.Content.People;
 using Game.Mission;
-using Game.State;
 using Game.Weapons;
 
 namespace Game.Tests.Actors;

@@ -4,7 +4,6 @@ using Engine.Hosting;
 using Engine.Navigation;
 using Game.Actors;
 using Game.Mission;
-using Game.Weapons;
 
 namespace Game.Tests.Actors;
 

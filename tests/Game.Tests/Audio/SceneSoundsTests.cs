@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Game.Audio;
 using Game.Content.Scenes;
-using Game.Tests.Frontend;
 
 namespace Game.Tests.Audio;
 
@@ -13,8 +12,6 @@ public class SceneSoundsTests
     [InlineData(GameScenes.InGameUI)]
     public void The_scene_dispatcher_has_a_clip_for_every_sound_id(string scene)
     {
-        MenuScene.ResetStatics();
-        MenuScene.ForgetSoundPlayers();
         var host = new HeadlessHost(seed: 5).WithScenes(GameScenes.BuildList().ToArray());
         host.World.MakeCurrent();
         Assert.True(host.LoadScene(scene));
@@ -23,6 +20,5 @@ public class SceneSoundsTests
         var sounds = AudioClipManager.Instance!.Sounds;
         Assert.Equal(Enum.GetValues<InGameSounds>().Length, sounds.Length);
         Assert.All(sounds, clip => Assert.NotNull(clip));
-        MenuScene.ForgetSoundPlayers();
     }
 }

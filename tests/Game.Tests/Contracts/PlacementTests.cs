@@ -5,7 +5,6 @@ using Engine.UI;
 using Game.Content.Scenes;
 using Game.Mission;
 using Game.State;
-using Game.Tests.Mission;
 
 namespace Game.Tests.Contracts;
 

@@ -4,7 +4,6 @@ using Engine.UI;
 using Game.Content.Legacy;
 using Game.Content.Scenes;
 using Game.Frontend;
-using Game.Mission;
 using Game.State;
 
 namespace Game.Tests.Frontend;

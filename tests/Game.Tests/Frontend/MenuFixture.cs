@@ -5,7 +5,6 @@ using Game.Content.Scenes;
 using Game.Frontend;
 using Game.Mission;
 using Game.State;
-using Game.Weapons;
 
 namespace Game.Tests.Frontend;
 

@@ -3,15 +3,11 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Platform.Fakes;
 using Engine.UI;
-using Game.Audio;
 using Game.Content.Levels;
 using Game.Content.Scenes;
-using Game.Frontend;
 using Game.Mission;
 using Game.Monetisation;
 using Game.State;
-using Game.Tests.Actors;
-using Game.Weapons;
 
 namespace Game.Tests.Mission;
 

@@ -14,7 +14,8 @@ public sealed class ClassWideFieldsTests
 {
     static readonly Assembly GameAssembly = typeof(ClassWideFields).Assembly;
 
-    static string NameOf(FieldInfo f) => f.DeclaringType!.FullName + "." + f.Name;
+    // Without the namespace, so that moving a class to another folder keeps its entry.
+    static string NameOf(FieldInfo f) => f.DeclaringType!.Name + "." + f.Name;
 
     // Shared state in a class-wide field that is not per thread would let one world (or one parallel test) read another's.
     static bool IsMutableCollection(Type t) =>

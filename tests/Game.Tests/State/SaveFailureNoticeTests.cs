@@ -5,7 +5,6 @@ using Engine.UI;
 using Game.Content.Popups;
 using Game.Content.Scenes;
 using Game.State;
-using Game.Tests.Frontend;
 
 namespace Game.Tests.State;
 

@@ -4,7 +4,6 @@ using Engine.Hosting;
 using Engine.Platform.Fakes;
 using Game.Content.Scenes;
 using Game.State;
-using Game.Tests.Mission;
 using Game.Weapons;
 
 namespace Game.Tests.State;

@@ -147,7 +147,6 @@ public sealed class GunTableTests
     [Fact]
     public void Every_stand_in_builds_a_rifle_that_shoots()
     {
-        RifleStatics.Reset();
         var host = new Engine.Hosting.HeadlessHost();
         var eye = new SceneObject("MainCamera") { Tag = "MainCamera" };
         var camera = eye.AddComponent<Engine.Rendering.Camera>();

@@ -4,8 +4,6 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Rendering;
-using Game.Mission;
-using Game.State;
 using Game.Weapons;
 
 namespace Game.Tests.Weapons;
