@@ -9,7 +9,8 @@ namespace Game.State;
 /// The game's class-wide fields hold the state of one world: the published instances (<c>UIcontrol.Obj</c>...), the
 /// level's counters and the flags between pages. Each is per thread (<see cref="ThreadStaticAttribute"/>), as the
 /// running world is, and all of them go back to their declared initial values whenever a world is created, so
-/// nothing of a previous world can be read by the next. The initial values are read once, before any code of the
+/// nothing of a previous world can be read by the next; a published instance destroyed with its scene is dropped
+/// when the next scene has loaded. The initial values are read once, before any code of the
 /// game has run, from the declarations themselves.
 /// </summary>
 public static class ClassWideFields
@@ -22,6 +23,7 @@ public static class ClassWideFields
     public static readonly IReadOnlyList<string> ProcessWide =
     [
         "ClassWideFields.fields",
+        "ClassWideFields.published",
         "MissionArt.made",
         "ScopeOverlayBuilder.sprites",
         "AdUnitIds.<Interstitial>k__BackingField",
@@ -33,7 +35,13 @@ public static class ClassWideFields
     ];
 
     static (FieldInfo Field, object? Initial)[] fields = [];
-    static readonly Action<World> onCreated = _ => Reset();
+    static FieldInfo[] published = [];
+    static readonly Action<Scene> onSceneLoaded = _ => ForgetDestroyed();
+    static readonly Action<World> onCreated = world =>
+    {
+        Reset();
+        world.Scenes.SceneLoaded += onSceneLoaded;
+    };
 
     /// <summary>Every per-world class-wide field of the game with its declared initial value.</summary>
     public static IEnumerable<(FieldInfo Field, object? Initial)> All => fields;
@@ -45,6 +53,7 @@ public static class ClassWideFields
     internal static void Register()
     {
         fields = Capture();
+        published = fields.Select(e => e.Field).Where(f => typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(SceneObject)).ToArray();
         World.Created += onCreated;
     }
 
@@ -55,6 +64,16 @@ public static class ClassWideFields
     public static void Reset()
     {
         foreach (var (field, initial) in fields) field.SetValue(null, initial);
+    }
+
+    /// <summary>Drops the published instances that went with the previous scene (objects kept across scenes stay).</summary>
+    public static void ForgetDestroyed()
+    {
+        foreach (var field in published)
+        {
+            var value = field.GetValue(null);
+            if (value is Component { IsDestroyed: true } or SceneObject { IsDestroyed: true }) field.SetValue(null, null);
+        }
     }
 
     /// <summary>The static fields of the game that can change after their type is initialised.</summary>

@@ -104,6 +104,29 @@ public sealed class ClassWideFieldsTests
         Assert.Null(SoundManager._instance);
     }
 
+    [Fact]
+    public void The_next_scene_finds_no_instance_destroyed_with_the_previous_one_and_keeps_those_kept_across_scenes()
+    {
+        var host = new HeadlessHost().WithScenes(new SceneDefinition("Level", _ => { }), new SceneDefinition("Menu", _ => { }));
+        Assert.True(host.LoadScene("Level"));
+        host.World.BeginCreation();
+        var pools = new SceneObject("Pools").AddComponent<Poolmanager>();
+        var kept = new SceneObject("Ads");
+        host.World.Scenes.KeepAcrossScenes(kept);
+        var ads = kept.AddComponent<AdManager>();
+        host.World.EndCreation();
+        Assert.True(host.LoadScene("Menu"));
+        Assert.True(pools.IsDestroyed);
+        // As a component that does not forget itself when destroyed would leave it.
+        Poolmanager.Obj = pools;
+        AdManager.instance = ads;
+
+        Assert.True(host.LoadScene("Level"));
+
+        Assert.Null(Poolmanager.Obj);
+        Assert.Same(ads, AdManager.instance);
+    }
+
     static object? Changed(object? value) => value switch
     {
         bool b => !b,
