@@ -18,7 +18,7 @@ public static class ScopeZoom
     public const float StripDeadZone = 0.05f;
 
     /// <summary>Step the scope shows while it is up, 1..<see cref="Steps"/>; the Z key scopes at full zoom until a control picks a step.</summary>
-    public static int Step = Steps;
+    [ThreadStatic] public static int Step = Steps;
 
     public static void Reset() => Step = Steps;
 

@@ -82,10 +82,8 @@ internal sealed class KeyPlayer(HeadlessHost host)
     }
 }
 
-public sealed class FocusOverMenuPagesTests : IDisposable
+public sealed class FocusOverMenuPagesTests
 {
-    public void Dispose() => MenuScene.ForgetSoundPlayers();
-
     [Fact]
     public void The_menu_walks_from_the_main_page_to_a_level_with_the_keys_alone()
     {
@@ -153,7 +151,7 @@ public sealed class FocusOverLevelPagesTests
     [Fact]
     public void Live_play_has_nothing_to_focus_and_the_pause_page_opens_on_resume()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var keys = new KeyPlayer(s.Host);
         keys.Press(Key.DownArrow);
@@ -180,7 +178,7 @@ public sealed class FocusOverLevelPagesTests
     [InlineData("resume page", "WatchVideoBtn")]
     public void A_page_over_live_play_holds_the_focus_and_every_button_is_reachable(string page, string first)
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var keys = new KeyPlayer(s.Host);
         SceneObject shown;
@@ -203,8 +201,8 @@ public sealed class FocusOverLevelPagesTests
     [Fact]
     public void The_outcome_pages_open_on_their_way_forward_and_every_button_is_reachable()
     {
-        using (var s = new GameScene(2))
         {
+            var s = new GameScene(2);
             var keys = new KeyPlayer(s.Host);
             s.Complete.Open();
             s.Host.RunFor(1.5f);
@@ -212,8 +210,8 @@ public sealed class FocusOverLevelPagesTests
             keys.AssertArrowsReachEverything("level complete");
             keys.AssertAllUnder(s.Complete.SceneObject);
         }
-        using (var s = new GameScene(2))
         {
+            var s = new GameScene(2);
             var keys = new KeyPlayer(s.Host);
             s.Fail.Open();
             s.Host.RunFor(1.5f);
@@ -229,7 +227,7 @@ public sealed class FocusOverLevelPagesTests
     [Fact]
     public void The_back_prompt_over_a_level_traps_focus_on_no_and_the_pad_alone_closes_it()
     {
-        using var level = new LevelWithPrompts();
+        var level = new LevelWithPrompts();
         var keys = new KeyPlayer(level.Host);
         var pad = level.World.Input.Pad;
         void Tap(PadButton button)
@@ -252,11 +250,9 @@ public sealed class FocusOverLevelPagesTests
     }
 }
 
-public sealed class FocusOverRewardPopupsTests : IDisposable
+public sealed class FocusOverRewardPopupsTests
 {
     readonly PopupFixture f = new();
-
-    public void Dispose() => f.Dispose();
 
     [Fact]
     public void A_reward_pop_up_opens_on_its_claim_button_keeps_focus_inside_and_enter_claims()

@@ -22,54 +22,46 @@ public sealed class RefusedActionTests
     public void A_refused_press_says_why(string action, int coins, int unlocked, string? toast)
     {
         var scene = new MenuScene(p => { p.Coins(coins); p.UnlockedLevels(unlocked); });
-        try
+        var label = TestToast.Add();
+        scene.Host.Step();
+        switch (action)
         {
-            var label = TestToast.Add();
-            scene.Host.Step();
-            switch (action)
-            {
-                case "buy":
-                    scene.Menu.UpgradesBtnClick();
-                    scene.Shop.GunItemClick(2);
-                    scene.Shop.PurchaseGun();
-                    break;
-                case var a when a.StartsWith("continue mission", StringComparison.Ordinal):
-                    scene.Menu.SceneObject.SetActive(false);
-                    scene.Missions.Open();
-                    while (scene.Missions.CurrentLvlNo < int.Parse(a[^1..])) scene.Missions.NextBtnClick();
-                    scene.Settle();
-                    scene.Missions.ContinueBtnClick();
-                    Assert.Equal(toast == null, scene.Shop.SceneObject.ActiveSelf);
-                    break;
-                default:
-                    scene.Levels.Open();
-                    scene.Settle();
-                    // A real tap on the tile, as a player makes it: a locked tile's lock takes it.
-                    scene.Tap(scene.Levels.levelLoadBtn[int.Parse(action[^1..]) - 1].SceneObject);
-                    Assert.Equal(toast == null, scene.Loading.SceneObject.ActiveSelf);
-                    break;
-            }
-            scene.Host.Step();
-            Assert.Equal(toast, TestToast.Shown(label));
+            case "buy":
+                scene.Menu.UpgradesBtnClick();
+                scene.Shop.GunItemClick(2);
+                scene.Shop.PurchaseGun();
+                break;
+            case var a when a.StartsWith("continue mission", StringComparison.Ordinal):
+                scene.Menu.SceneObject.SetActive(false);
+                scene.Missions.Open();
+                while (scene.Missions.CurrentLvlNo < int.Parse(a[^1..])) scene.Missions.NextBtnClick();
+                scene.Settle();
+                scene.Missions.ContinueBtnClick();
+                Assert.Equal(toast == null, scene.Shop.SceneObject.ActiveSelf);
+                break;
+            default:
+                scene.Levels.Open();
+                scene.Settle();
+                // A real tap on the tile, as a player makes it: a locked tile's lock takes it.
+                scene.Tap(scene.Levels.levelLoadBtn[int.Parse(action[^1..]) - 1].SceneObject);
+                Assert.Equal(toast == null, scene.Loading.SceneObject.ActiveSelf);
+                break;
         }
-        finally { MenuScene.ForgetSoundPlayers(); }
+        scene.Host.Step();
+        Assert.Equal(toast, TestToast.Shown(label));
     }
 
     [Fact]
     public void The_level_grid_shows_each_levels_best_rating()
     {
         var scene = new MenuScene(p => { p.UnlockedLevels(4); ProgressStore.SetString(ProgressKeys.LevelStars, "312"); });
-        try
-        {
-            scene.Levels.Open();
-            scene.Settle();
-            var rows = scene.Levels.StarRows;
-            Assert.Equal(scene.Levels.levelLoadBtn.Length, rows.Length);
-            Assert.Equal(new[] { 3, 1, 2, 0, 0 }, rows.Take(5).Select(r => r.Lit));
-            Assert.All(rows, r => Assert.True(r.SceneObject.ActiveInHierarchy));
-            Assert.Equal(rows[0].LitColor, rows[0].Stars[2].Color);
-            Assert.Equal(rows[1].DimColor, rows[1].Stars[1].Color);
-        }
-        finally { MenuScene.ForgetSoundPlayers(); }
+        scene.Levels.Open();
+        scene.Settle();
+        var rows = scene.Levels.StarRows;
+        Assert.Equal(scene.Levels.levelLoadBtn.Length, rows.Length);
+        Assert.Equal(new[] { 3, 1, 2, 0, 0 }, rows.Take(5).Select(r => r.Lit));
+        Assert.All(rows, r => Assert.True(r.SceneObject.ActiveInHierarchy));
+        Assert.Equal(rows[0].LitColor, rows[0].Stars[2].Color);
+        Assert.Equal(rows[1].DimColor, rows[1].Stars[1].Color);
     }
 }

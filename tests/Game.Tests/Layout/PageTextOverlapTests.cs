@@ -31,47 +31,43 @@ public sealed class PageTextOverlapTests
             p.Coins(LargeBalance);
             p.UnlockedLevels(3);
         });
-        try
+        scene.Settle();
+        AssertNoOverlap(scene.Menu.SceneObject, "main menu");
+
+        scene.Menu.SceneObject.SetActive(false);
+        scene.Missions.Open();
+        scene.Host.RunFor(0.5f);
+        while (scene.Missions.CurrentLvlNo > 1) { scene.Missions.PrevBtnClick(); scene.Host.RunFor(0.5f); }
+        for (int m = 1; m <= scene.Missions.AllLevels.Length; m++)
         {
-            scene.Settle();
-            AssertNoOverlap(scene.Menu.SceneObject, "main menu");
-
-            scene.Menu.SceneObject.SetActive(false);
-            scene.Missions.Open();
+            AssertNoOverlap(scene.Missions.SceneObject, "mission " + m);
+            scene.Missions.NextBtnClick();
             scene.Host.RunFor(0.5f);
-            while (scene.Missions.CurrentLvlNo > 1) { scene.Missions.PrevBtnClick(); scene.Host.RunFor(0.5f); }
-            for (int m = 1; m <= scene.Missions.AllLevels.Length; m++)
-            {
-                AssertNoOverlap(scene.Missions.SceneObject, "mission " + m);
-                scene.Missions.NextBtnClick();
-                scene.Host.RunFor(0.5f);
-            }
-            scene.Missions.Close();
-
-            scene.Shop.Open();
-            scene.Host.RunFor(1f);
-            for (int g = 1; g <= scene.Shop.AllGuns.Length; g++)
-            {
-                scene.Shop.GunItemClick(g);
-                scene.Host.Step();
-                AssertNoOverlap(scene.Shop.SceneObject, "gun " + g);
-            }
-            scene.Shop.Close();
-
-            scene.Levels.Open();
-            foreach (float at in new[] { 0f, 0.5f, 1f })
-            {
-                scene.Levels.horizontalScrlBar!.Value = at;
-                scene.Host.RunFor(0.3f);
-                AssertNoOverlap(scene.Levels.SceneObject, "level grid at " + at);
-            }
-            scene.Levels.Close();
-
-            scene.Settings.Open();
-            scene.Host.RunFor(1f);
-            AssertNoOverlap(scene.Settings.SceneObject, "settings");
         }
-        finally { MenuScene.ForgetSoundPlayers(); }
+        scene.Missions.Close();
+
+        scene.Shop.Open();
+        scene.Host.RunFor(1f);
+        for (int g = 1; g <= scene.Shop.AllGuns.Length; g++)
+        {
+            scene.Shop.GunItemClick(g);
+            scene.Host.Step();
+            AssertNoOverlap(scene.Shop.SceneObject, "gun " + g);
+        }
+        scene.Shop.Close();
+
+        scene.Levels.Open();
+        foreach (float at in new[] { 0f, 0.5f, 1f })
+        {
+            scene.Levels.horizontalScrlBar!.Value = at;
+            scene.Host.RunFor(0.3f);
+            AssertNoOverlap(scene.Levels.SceneObject, "level grid at " + at);
+        }
+        scene.Levels.Close();
+
+        scene.Settings.Open();
+        scene.Host.RunFor(1f);
+        AssertNoOverlap(scene.Settings.SceneObject, "settings");
     }
 
     public static TheoryData<string, int> LevelPages()
@@ -92,7 +88,7 @@ public sealed class PageTextOverlapTests
     [MemberData(nameof(LevelPages))]
     public void Level_pages_with_a_large_balance(string page, int level)
     {
-        using var game = new GameScene(level, () => Game.State.StaticVariables.TotalCoins = LargeBalance);
+        var game = new GameScene(level, () => Game.State.StaticVariables.TotalCoins = LargeBalance);
         game.PastFadeIn();
         // Level 6 opens with the rocket-launcher offer, which a player answers before reaching anything else.
         if (page != "gun offer" && Game.Mission.GunPopUp.IsShowing) Game.Mission.GunPopUp.instance!.SceneObject.SetActive(false);

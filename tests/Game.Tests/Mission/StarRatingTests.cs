@@ -22,7 +22,7 @@ public sealed class StarRatingTests
     [Fact]
     public void The_best_rating_per_level_is_kept_and_nothing_else_is_touched()
     {
-        using var s = new GameScene(1);
+        var s = new GameScene(1);
         StaticVariables.TotalCoins = 55;
         Assert.Equal(0, LevelStars.Best(4));
 
@@ -43,7 +43,7 @@ public sealed class StarRatingTests
     [Fact]
     public void The_complete_page_rates_the_run_pops_the_stars_in_and_keeps_the_best_across_replays()
     {
-        using var s = new GameScene(3, () => StaticVariables.TotalUnlockedLvls = 3);
+        var s = new GameScene(3, () => StaticVariables.TotalUnlockedLvls = 3);
         var control = UIcontrol.Obj!;
         Assert.True(control.LevelTimervalue > 0f);
         UIcontrol.Noofenemieskilled = 2;

@@ -91,7 +91,7 @@ public sealed class ScopeZoomTests
     [Fact]
     public void After_an_automatic_reload_the_scope_comes_back_and_a_press_during_it_keeps_it_asked_for()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var ui = UIcontrol.Obj!;
         var rifle = genericShooter.myScript!;
