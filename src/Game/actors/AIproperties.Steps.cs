@@ -17,12 +17,12 @@ public partial class AIproperties
             Trigger("Standshoot");
             if (_Thisagent.Exists())
             {
-                _Thisagent!.Speed = 0f;
+                _Thisagent.Speed = 0f;
                 if (_Thisagent.IsOnNavMesh) _Thisagent.IsStopped = true;
             }
             Show(Shootparticle, true);
         }
-        if (Playerobj.Exists()) Face(Playerobj!.Transform.Position);
+        if (Playerobj.Exists()) Face(Playerobj.Transform.Position);
     }
 
     /// <summary>Auto-shoot: a player-shooter starts its shoot-and-cover cycle and turns on the player.</summary>
@@ -39,7 +39,7 @@ public partial class AIproperties
     public void DamagePlayer()
     {
         if (Isdead || _CurrentPlayerStatus != AIplayerstatus.Shootplayer) return;
-        if (playercontroller.Obj.Exists()) playercontroller.Obj!.DamagePlayer(isBoss ? BossShotDamage : ShotDamage);
+        if (playercontroller.Obj.Exists()) playercontroller.Obj.DamagePlayer(isBoss ? BossShotDamage : ShotDamage);
     }
 
     public void AddForceToEnemy()
@@ -82,7 +82,7 @@ public partial class AIproperties
         if (!Extractionpath.Exists()) return;
         Allpoints.Clear();
         Pathcount = 0;
-        AppendChildren(Extractionpath!, Allpoints);
+        AppendChildren(Extractionpath, Allpoints);
         if (AgentEnabled) HeadTo(0);
     }
 
@@ -92,7 +92,7 @@ public partial class AIproperties
         if (Isdead) return;
         if (Poolmanager.Obj.Exists())
         {
-            var blast = Poolmanager.Obj!.GetExplosion1obj();
+            var blast = Poolmanager.Obj.GetExplosion1obj();
             if (blast != null) blast.Transform.Position = Transform.Position;
         }
         SceneObject.SetActive(false);
@@ -120,6 +120,6 @@ public partial class AIproperties
         // A freeze that has not taken hold yet must not land after the release.
         CancelInvoke(nameof(DisablingComponents));
         SetAnimatorEnabled(true);
-        if (_Thisagent.Exists()) _Thisagent!.Enabled = true;
+        if (_Thisagent.Exists()) _Thisagent.Enabled = true;
     }
 }

@@ -181,20 +181,20 @@ public partial class AIproperties : Component
         {
             case AIplayertype.AIPlayer:
                 int index = UIcontrol.Levelselected - 1;
-                if (index >= 0 && index < control!.LevelHealthvalues.Length) Healthvalue = control.LevelHealthvalues[index];
+                if (index >= 0 && index < control.LevelHealthvalues.Length) Healthvalue = control.LevelHealthvalues[index];
                 else Log.Once("level-health:" + UIcontrol.Levelselected, LogLevel.Warning,
                     $"no target health for level {UIcontrol.Levelselected}; targets keep their own health");
                 if (isBoss) Healthvalue = BossHealth;
-                control!.AllAIagents.Add(this);
+                control.AllAIagents.Add(this);
                 if (isBoss) control.BossEnemy = this;
                 break;
             case AIplayertype.Crowd:
                 Healthvalue = 1;
-                control!.crowd.Add(this);
+                control.crowd.Add(this);
                 break;
             default:
                 Healthvalue = 1;
-                control!.hostages.Add(this);
+                control.hostages.Add(this);
                 break;
         }
     }
@@ -223,11 +223,11 @@ public partial class AIproperties : Component
 
     /// <summary>The agent exists, is enabled and is within <see cref="ReachDistance"/> of its destination.</summary>
     public bool Targetreached() =>
-        _Thisagent.Exists() && _Thisagent!.Enabled && _Thisagent.RemainingDistance <= ReachDistance;
+        _Thisagent.Exists() && _Thisagent.Enabled && _Thisagent.RemainingDistance <= ReachDistance;
 
     // ---- helpers ----
 
-    bool AgentEnabled => _Thisagent.Exists() && _Thisagent!.Enabled;
+    bool AgentEnabled => _Thisagent.Exists() && _Thisagent.Enabled;
 
     void HeadTo(int index)
     {
@@ -245,22 +245,22 @@ public partial class AIproperties : Component
 
     void SetAgentSpeed(float speed)
     {
-        if (_Thisagent.Exists()) _Thisagent!.Speed = speed;
+        if (_Thisagent.Exists()) _Thisagent.Speed = speed;
     }
 
     internal void SetAnimatorEnabled(bool enabled)
     {
-        if (_Playeranim.Exists()) _Playeranim!.Enabled = enabled;
+        if (_Playeranim.Exists()) _Playeranim.Enabled = enabled;
     }
 
     internal void Trigger(string name)
     {
-        if (_Playeranim.Exists()) _Playeranim!.SetTrigger(name);
+        if (_Playeranim.Exists()) _Playeranim.SetTrigger(name);
     }
 
     void MarkUnarmed()
     {
-        if (!Isholdinggun && _Playeranim.Exists()) _Playeranim!.SetInteger("AnimVal", 1);
+        if (!Isholdinggun && _Playeranim.Exists()) _Playeranim.SetInteger("AnimVal", 1);
     }
 
     /// <summary>Turns about the vertical axis only, so the person stays upright whatever the height of the target.</summary>
@@ -274,6 +274,6 @@ public partial class AIproperties : Component
 
     internal static void Show(SceneObject? obj, bool visible)
     {
-        if (obj.Exists()) obj!.SetActive(visible);
+        if (obj.Exists()) obj.SetActive(visible);
     }
 }

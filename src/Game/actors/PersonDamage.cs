@@ -20,10 +20,10 @@ internal sealed class PersonDamage
         if (p.Isdead) return;
         p.Healthvalue -= damage;
 
-        if (Levelshandler.Obj.Exists() && Levelshandler.Obj!.AlertEnemies && UIcontrol.Obj.Exists()) UIcontrol.Obj!.AlertEnemies();
+        if (Levelshandler.Obj.Exists() && Levelshandler.Obj.AlertEnemies && UIcontrol.Obj.Exists()) UIcontrol.Obj.AlertEnemies();
 
         var shooter = p.Shooter;
-        if (shooter.Exists() && shooter!._Currentplayertype == Shootfunctionality.Shootplayertype.Gangster && !p.isGangster)
+        if (shooter.Exists() && shooter._Currentplayertype == Shootfunctionality.Shootplayertype.Gangster && !p.isGangster)
         {
             p.Invoke(nameof(AIproperties.Showlevelfail), 20f);
             p.isGangster = true;
@@ -37,7 +37,7 @@ internal sealed class PersonDamage
         var control = UIcontrol.Obj;
         if (p._Typeofplayer != AIproperties.AIplayertype.AIPlayer)
         {
-            if (control.Exists() && control!.Levelcausetext.Exists()) control.Levelcausetext!.Content = AIproperties.InnocentKilledText;
+            if (control.Exists() && control.Levelcausetext.Exists()) control.Levelcausetext.Content = AIproperties.InnocentKilledText;
             p.Showlevelfail();
         }
         else if (TargetDown(control, isHeadShot))
@@ -108,9 +108,9 @@ internal sealed class PersonDamage
     {
         SetKinematic(false);
         p.SetAnimatorEnabled(false);
-        if (p._Thisagent.Exists()) p._Thisagent!.Enabled = false;
+        if (p._Thisagent.Exists()) p._Thisagent.Enabled = false;
         var shooter = p.Shooter;
-        if (shooter.Exists()) AIproperties.Show(shooter!.Shootparticle, false);
+        if (shooter.Exists()) AIproperties.Show(shooter.Shootparticle, false);
         AIproperties.Show(p.Shootparticle, false);
         AIproperties.Show(p.Arrowobj, false);
     }
@@ -121,7 +121,7 @@ internal sealed class PersonDamage
         for (int i = 0; i < bodies.Length; i++)
         {
             var body = bodies[i];
-            if (body.Exists()) body!.IsKinematic = kinematic;
+            if (body.Exists()) body.IsKinematic = kinematic;
         }
     }
 
@@ -136,9 +136,9 @@ internal sealed class PersonDamage
     {
         var control = UIcontrol.Obj;
         if (!control.Exists() || !LevelOutcome.Fail()) return;
-        AIproperties.Show(control!.Allcontrols, false);
+        AIproperties.Show(control.Allcontrols, false);
         AIproperties.Show(control.Causetextobj, true);
         control.DisEngageallAgents();
-        if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Invoke(nameof(LevelFailHandler.Open), 4f);
+        if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance.Invoke(nameof(LevelFailHandler.Open), 4f);
     }
 }

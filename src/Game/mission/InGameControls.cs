@@ -36,7 +36,7 @@ internal sealed class InGameControls
     /// <summary>The zoom button: one step closer per press, and down again from full zoom (see <see cref="ScopeZoom.Press"/>).</summary>
     public void ToggleZoom()
     {
-        var rifle = genericShooter.myScript.Exists() && genericShooter.myScript!.IsActiveAndEnabled ? genericShooter.myScript : null;
+        var rifle = genericShooter.myScript.Exists() && genericShooter.myScript.IsActiveAndEnabled ? genericShooter.myScript : null;
         // Guns without the stepped scope (the assault rifles) toggle it.
         if (rifle == null) UIcontrol.Enablezoom = !UIcontrol.Enablezoom;
         else ScopeZoom.Press(scopeShown: rifle.canaim);

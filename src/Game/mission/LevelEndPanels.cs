@@ -20,7 +20,7 @@ internal sealed class LevelEndPanels
         ui.IsLevelfail = true;
         StopPlay();
         ui.DisEngageallAgents();
-        if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance!.Open();
+        if (LevelFailHandler.Instance.Exists()) LevelFailHandler.Instance.Open();
         ui.Playothersoundsource(3);
         Finish();
     }

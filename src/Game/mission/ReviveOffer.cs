@@ -55,7 +55,7 @@ internal sealed class ReviveOffer
         var ads = AdManager.instance;
         if (!ads.Exists()) return;
         LogLevelEvent("_ReviveCall");
-        ads!.ShowRewardVideoWithCallback(ui.OnReviveVideo);
+        ads.ShowRewardVideoWithCallback(ui.OnReviveVideo);
     }
 
     public void OnVideo(bool rewarded)
@@ -76,7 +76,7 @@ internal sealed class ReviveOffer
         var player = playercontroller.Obj;
         if (player.Exists())
         {
-            player!.IsDead = false;
+            player.IsDead = false;
             if (player.hitpoints < UIcontrol.ReviveHitpoints)
             {
                 player.hitpoints = UIcontrol.ReviveHitpoints;
@@ -85,7 +85,7 @@ internal sealed class ReviveOffer
         }
         ui.LevelTimervalue = UIcontrol.ReviveSeconds;
         ui.Countdown.Restart();
-        if (AdManager.instance.Exists()) AdManager.instance!.RunActions(AdManager.PageType.InGame, UIcontrol.Levelselected, 0);
+        if (AdManager.instance.Exists()) AdManager.instance.RunActions(AdManager.PageType.InGame, UIcontrol.Levelselected, 0);
     }
 
     public void Decline()
@@ -99,6 +99,6 @@ internal sealed class ReviveOffer
     static void LogLevelEvent(string suffix)
     {
         var analytics = FirebaseController.Instance;
-        if (analytics.Exists()) analytics!.LogFirebaseEvent("Lvl_" + StaticVariables.CurrentSelectedLevel + suffix, "", "");
+        if (analytics.Exists()) analytics.LogFirebaseEvent("Lvl_" + StaticVariables.CurrentSelectedLevel + suffix, "", "");
     }
 }

@@ -160,7 +160,7 @@ public class UIcontrol : Component
     /// <summary>Hides the boss until he is the last target.</summary>
     public void DisbaleBossEnemy()
     {
-        if (BossEnemy.Exists()) BossEnemy!.SceneObject.SetActive(false);
+        if (BossEnemy.Exists()) BossEnemy.SceneObject.SetActive(false);
     }
 
     /// <summary>Reveals the boss with his caption, which hides again after 2 s.</summary>
@@ -169,7 +169,7 @@ public class UIcontrol : Component
         if (BossEnemy.Exists())
         {
             BossTxt?.SetActive(true);
-            BossEnemy!.SceneObject.SetActive(true);
+            BossEnemy.SceneObject.SetActive(true);
         }
         Invoke(nameof(DisableTxt), 2f);
     }
@@ -259,9 +259,9 @@ public class UIcontrol : Component
     {
         if (IsLevelfail || IsLevelcomplete || LevelOutcome.IsDecided) return true;
         var fail = LevelFailHandler.Instance;
-        if (fail.Exists() && fail!.IsOpened) return true;
+        if (fail.Exists() && fail.IsOpened) return true;
         var complete = LevelCompleteHandler.Instance;
-        return complete.Exists() && complete!.IsOpened;
+        return complete.Exists() && complete.IsOpened;
     }
 
     // ---- the revive offer ----

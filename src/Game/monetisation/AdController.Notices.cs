@@ -101,7 +101,7 @@ public partial class AdController
             case AdEvent.Loaded:
                 IsAdmobBannerAdLoaded = true;
                 Track("Admob_BAN_Loaded");
-                if (AdManager.instance.Exists()) AdManager.instance!.CheckNShowBannerAd();
+                if (AdManager.instance.Exists()) AdManager.instance.CheckNShowBannerAd();
                 break;
             case AdEvent.FailedToLoad:
                 Log.Info("banner failed to load: " + n.Detail);
@@ -113,12 +113,12 @@ public partial class AdController
 
     static void RequestNewVideo()
     {
-        if (AdManager.instance.Exists()) AdManager.instance!.RequestRewardVideo();
+        if (AdManager.instance.Exists()) AdManager.instance.RequestRewardVideo();
     }
 
     static void CloseAdBreak()
     {
         var popUp = AdBreakPopHandler.Instance;
-        if (popUp.Exists() && popUp!.IsOpened) popUp.Close();
+        if (popUp.Exists() && popUp.IsOpened) popUp.Close();
     }
 }

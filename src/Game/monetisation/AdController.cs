@@ -55,7 +55,7 @@ public partial class AdController : Component
     int rewardEarnedSeen, rewardClosedSeen, initializationDone;
     IApplicationLifecycle? lifecycle;
 
-    static bool AdBreakMode => AdManager.instance.Exists() && AdManager.instance!.M_Ad_Configs?.IsRwdAdBreakEnabled == 1;
+    static bool AdBreakMode => AdManager.instance.Exists() && AdManager.instance.M_Ad_Configs?.IsRwdAdBreakEnabled == 1;
 
     protected override void Awake()
     {
@@ -114,7 +114,7 @@ public partial class AdController : Component
     {
         if (!IsRewardedAdFinished) return;
         var manager = AdManager.instance;
-        if (manager.Exists() && manager!.RewardSuccessEvent is { } callback)
+        if (manager.Exists() && manager.RewardSuccessEvent is { } callback)
         {
             manager.RewardSuccessEvent = null;
             try { callback(IsVideoRewarded); }
@@ -131,7 +131,7 @@ public partial class AdController : Component
     static void Track(string name)
     {
         var analytics = FirebaseController.Instance;
-        if (analytics.Exists()) analytics!.LogFirebaseEvent(name, "", "");
+        if (analytics.Exists()) analytics.LogFirebaseEvent(name, "", "");
     }
 
     public void RequestAdmobInterstitial()

@@ -20,7 +20,7 @@ public partial class AdManager
         int percent = (int)(progress * 100f);
         if (percent == shownPercent || !LoadingTxt.Exists()) return;
         shownPercent = percent;
-        LoadingTxt!.Content = "Loading " + percent + "%";
+        LoadingTxt.Content = "Loading " + percent + "%";
     }
 
     public void LoadFirstScene()
@@ -58,11 +58,11 @@ public partial class AdManager
     void OnSceneLoaded(Scene scene)
     {
         if (IsLaunchAdChecked || scene.BuildIndex <= 0) return;
-        if (Loading.Exists()) Loading!.SetActive(false);
+        if (Loading.Exists()) Loading.SetActive(false);
         IsForceHideBannerAd = false;
         Invoke(nameof(ReportLaunchAd), LaunchAdDelay);
         IsLaunchAdChecked = true;
-        if (EventSystemObj.Exists()) EventSystemObj!.SetActive(false);
+        if (EventSystemObj.Exists()) EventSystemObj.SetActive(false);
     }
 
     void ReportLaunchAd() => RunActions(Actiontype.Launch_Ad, 1, 0);

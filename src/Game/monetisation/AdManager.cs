@@ -294,12 +294,12 @@ public partial class AdManager : Component
     {
         switch (popup)
         {
-            case OfferPopup.Rate: if (RatePage.instance.Exists()) RatePage.instance!.Open(); break;
-            case OfferPopup.Share: if (SharePage.instance.Exists()) SharePage.instance!.Open(); break;
-            case OfferPopup.GiftBox: if (GiftBoxPopUp.instance.Exists()) GiftBoxPopUp.instance!.Open(); break;
-            case OfferPopup.WatchToUnlock: if (WatchToUnlockPopUp.instance.Exists()) WatchToUnlockPopUp.instance!.Open(); break;
-            case OfferPopup.DailyGift: if (DailyGiftPage.Instance.Exists()) DailyGiftPage.Instance!.Open(); break;
-            case OfferPopup.OfflineEarnings: if (OfflineEarningsPage.Instance.Exists()) OfflineEarningsPage.Instance!.Open(hoursOffline); break;
+            case OfferPopup.Rate: if (RatePage.instance.Exists()) RatePage.instance.Open(); break;
+            case OfferPopup.Share: if (SharePage.instance.Exists()) SharePage.instance.Open(); break;
+            case OfferPopup.GiftBox: if (GiftBoxPopUp.instance.Exists()) GiftBoxPopUp.instance.Open(); break;
+            case OfferPopup.WatchToUnlock: if (WatchToUnlockPopUp.instance.Exists()) WatchToUnlockPopUp.instance.Open(); break;
+            case OfferPopup.DailyGift: if (DailyGiftPage.Instance.Exists()) DailyGiftPage.Instance.Open(); break;
+            case OfferPopup.OfflineEarnings: if (OfflineEarningsPage.Instance.Exists()) OfflineEarningsPage.Instance.Open(hoursOffline); break;
         }
     }
 }

@@ -191,7 +191,7 @@ public partial class XMLReader : Component
         MarkLoaded();
 
         if (config.LiveVersion > 0 && config.LiveVersion > config.LocalVersion && UpdatePopHandler.Instance.Exists())
-            UpdatePopHandler.Instance!.Open();
+            UpdatePopHandler.Instance.Open();
     }
 
     void ReadMoreGames(AdManager ads, Ad_Configs config)

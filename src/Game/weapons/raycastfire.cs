@@ -220,7 +220,7 @@ public class raycastfire : Component
         return collider.CompareTag("TargetVehicle") || collider.CompareTag("helicopter") || collider.CompareTag("Bomb");
     }
 
-    static bool Alive(Hitbox hitbox) => hitbox._Aiproperties.Exists() && !hitbox._Aiproperties!.Isdead;
+    static bool Alive(Hitbox hitbox) => hitbox._Aiproperties.Exists() && !hitbox._Aiproperties.Isdead;
 
     // A blow that kills is a kill (a head shot when it struck the head); one on the living or the dead is a hit.
     void Mark(Hitbox hitbox, bool head, bool wasAlive)

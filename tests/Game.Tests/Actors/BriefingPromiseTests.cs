@@ -14,7 +14,7 @@ public sealed class BriefingPromiseTests
     [Fact]
     public void Level_2s_gunman_opens_fire_into_the_market_and_the_shoppers_near_him_run_from_him()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var gunman = Person("Gunman");
         var bystanders = new List<AIproperties>();

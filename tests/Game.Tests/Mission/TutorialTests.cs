@@ -97,7 +97,7 @@ public sealed class TutorialTests
     [Fact]
     public void Level_1_is_safe_as_its_training_briefing_says_even_with_its_people_hurt()
     {
-        using var s = new GameScene(1);
+        var s = new GameScene(1);
         s.PastFadeIn();
         Tutorial.Obj!.Enabelallbuttons();
         s.Host.RunFor(1.5f);

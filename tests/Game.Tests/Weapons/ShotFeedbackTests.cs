@@ -27,7 +27,7 @@ public sealed class ShotFeedbackTests
     [InlineData(Bones.Head, 100, HitMarker.Kind.HeadShot)]
     public void A_shot_on_a_person_shows_the_mark_of_what_it_did(string zone, int health, HitMarker.Kind expected)
     {
-        using var s = new GameScene(3);
+        var s = new GameScene(3);
         s.PastFadeIn();
         Assert.False(Ticks().SceneObject.ActiveSelf);
         var target = FirstTarget(s);
@@ -50,7 +50,7 @@ public sealed class ShotFeedbackTests
         Assert.Equal(3, kinds.Select(HitMarker.SizeOf).Distinct().Count());
         Assert.Equal(3, kinds.Select(HitMarker.ColorOf).Distinct().Count());
 
-        using var s = new GameScene(3);
+        var s = new GameScene(3);
         s.PastFadeIn();
         // Straight up, into the sky.
         var look = CameraControllesAssaults.myScript!;
@@ -66,7 +66,7 @@ public sealed class ShotFeedbackTests
     [Fact]
     public void Fire_pressed_while_the_bolt_cycles_or_the_rifle_reloads_shows_and_sounds_the_wait()
     {
-        using var s = new GameScene(3);
+        var s = new GameScene(3);
         s.PastFadeIn();
         var bolt = s.World.FindAll<BoltIndicator>().Single();
         var rifle = genericShooter.myScript!;
