@@ -17,7 +17,7 @@ public sealed class HitMarker : Component
     /// <summary>Seconds a mark stays, fading over the last half.</summary>
     public const float Seconds = 0.6f;
 
-    public static HitMarker? Instance;
+    [ThreadStatic] public static HitMarker? Instance;
 
     public Image? Ticks;
     public AudioSource? Source;
