@@ -12,6 +12,8 @@ public sealed class EnemyDamageTests
     static readonly Vector3 Here = new(0f, 0f, 0f);
     static readonly Vector3 Away = new(8f, 0f, 0f);
 
+    const int Head = PersonBuilder.HeadshotMultiplier * 100;
+
     public static IEnumerable<object[]> TargetTemplates()
     {
         for (int n = 1; n <= 15; n++) yield return new object[] { n };
@@ -19,9 +21,9 @@ public sealed class EnemyDamageTests
 
     [Theory]
     [MemberData(nameof(TargetTemplates))]
-    public void A_head_shot_kills_any_target_whose_level_health_is_at_most_100(int template)
+    public void A_head_shot_kills_any_target_whose_health_is_at_most_its_head_zone_times_100(int template)
     {
-        foreach (int health in new[] { 40, 100 })
+        foreach (int health in new[] { 40, Head })
         {
             var level = new EnemyLevel(level: 3, targetHealth: health);
             var target = level.Spawn(template, Here);
@@ -39,7 +41,7 @@ public sealed class EnemyDamageTests
             Assert.True(Limp(target));
         }
 
-        var tough = new EnemyLevel(targetHealth: 101);
+        var tough = new EnemyLevel(targetHealth: Head + 1);
         var survivor = tough.Spawn(template, Here);
         tough.Step();
         HeadShot(survivor);
@@ -196,9 +198,9 @@ public sealed class EnemyDamageTests
         Assert.Equal(60, other.Healthvalue);
         Assert.Equal(2, Game.Mission.UIcontrol.Leveltarget);
 
-        HeadShot(boss);
-        HeadShot(boss);
+        BodyShot(boss, 250);
         Assert.False(boss.Isdead);
+        Assert.Equal(50, boss.Healthvalue);
         HeadShot(boss);
         Assert.True(boss.Isdead);
     }

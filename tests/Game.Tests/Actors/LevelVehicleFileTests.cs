@@ -181,11 +181,11 @@ public class LevelVehicleFileTests
     }
 
     [Theory]
-    [InlineData(6, "Convoy Bridge", 120, 150, 900)]
-    [InlineData(7, "Casino Night", 120, 150, 1000)]
-    [InlineData(8, "Stadium Exit", 150, 150, 1100)]
-    [InlineData(9, "Refinery", 150, 200, 1200)]
-    [InlineData(10, "Chemical Works", 150, 200, 1300)]
+    [InlineData(6, "Convoy Bridge", 120, 140, 900)]
+    [InlineData(7, "Casino Night", 120, 140, 1000)]
+    [InlineData(8, "Stadium Exit", 150, 140, 1100)]
+    [InlineData(9, "Refinery", 150, 160, 1200)]
+    [InlineData(10, "Chemical Works", 150, 160, 1300)]
     public void Levels_6_to_10_ship_with_their_tables_and_mission_cards(int n, string title, int timer, int health, int reward)
     {
         var level = LevelLibrary.Load(n);

@@ -47,7 +47,7 @@ public sealed class PeopleTemplateTests
         Assert.All(zones, z => Assert.Same(person, z._Aiproperties));
         Assert.All(zones, z => Assert.NotNull(z.GetComponent<RigidBody>()));
         var head = Assert.Single(zones, z => z.SceneObject.CompareTag("Headshot"));
-        Assert.Equal(1, head.Multiplier);
+        Assert.Equal(PersonBuilder.HeadshotMultiplier, head.Multiplier);
         Assert.All(zones.Where(z => z != head), z => Assert.Equal("Hitbox", z.SceneObject.Tag));
         Assert.Single(zones, z => z.CheckTrigger);
         Assert.All(person.SceneObject.GetComponentsInChildren<Collider>(), c =>
@@ -68,13 +68,13 @@ public sealed class PeopleTemplateTests
     }
 
     [Theory]
-    [InlineData(0f, 1.66f, true, 100)]
-    [InlineData(0f, 1.25f, false, 2 * 35)]
+    [InlineData(0f, 1.66f, true, PersonBuilder.HeadshotMultiplier * 100)]
+    [InlineData(0f, 1.25f, false, PersonBuilder.ChestMultiplier * 35)]
     [InlineData(0f, 0.97f, false, 35)]
     [InlineData(0.1f, 0.6f, false, 35)]
     public void A_real_shot_from_the_rifle_deals_the_damage_of_the_zone_it_hits(float x, float height, bool headShot, int damage)
     {
-        var level = new EnemyLevel(targetHealth: 200);
+        var level = new EnemyLevel(targetHealth: 1000);
         var target = level.Spawn(13, new Vector3(-x, 0f, 60f));
         level.Spawn(1, new Vector3(10f, 0f, 60f));
         var gun = new SceneObject("FirePoint");
@@ -85,7 +85,7 @@ public sealed class PeopleTemplateTests
 
         resolver.fire();
 
-        Assert.Equal(200 - damage, target.Healthvalue);
+        Assert.Equal(1000 - damage, target.Healthvalue);
         Assert.Equal(headShot ? 1 : 0, UIcontrol.Noofheadshots);
         Assert.True(playercontroller.enableFinalBullet);
     }

@@ -16,6 +16,7 @@ namespace Game.Tests.Mission;
 public sealed class BossLevelTests
 {
     const int BossLevel = 15;
+    static int BossHealth => Content.Levels.LevelLibrary.Load(BossLevel).People.Single(p => p.Template == CreateAIplayer.TargetEnemy.Boss).Health;
     const int StartingRifle = 1;
     const int MarksmanRifle = 3;
 
@@ -38,11 +39,12 @@ public sealed class BossLevelTests
     }
 
     /// <summary>What the player sees in the cross-hair: the first solid thing along the line of fire.</summary>
-    static Collider? InCrossHair()
+    /// <summary>The body the rifle points at: the zone a shot would hurt, whichever of its colliders it meets.</summary>
+    static SceneObject? InCrossHair()
     {
         var resolver = raycastfire._instance!;
         return World.Current.Physics.Raycast(resolver.Transform.Position, resolver.Transform.Forward, out var hit, raycastfire.Range,
-            resolver._Layermaskval, QueryTriggers.Ignore) ? hit.Collider : null;
+            resolver._Layermaskval, QueryTriggers.Ignore) ? hit.Body : null;
     }
 
     // A head shot renames the head's object, so the zone is found by its tag.
@@ -74,7 +76,7 @@ public sealed class BossLevelTests
             {
                 var head = Head(target);
                 Aim(head.Bounds.Center);
-                if (InCrossHair() == head) s.Host.KeyDown(Key.F); else s.Host.KeyUp(Key.F);
+                if (InCrossHair() == head.SceneObject) s.Host.KeyDown(Key.F); else s.Host.KeyUp(Key.F);
             }
             s.Host.Step();
             var boss = Boss();
@@ -92,22 +94,15 @@ public sealed class BossLevelTests
     }
 
     [Fact]
-    public void The_boss_is_killed_before_his_car_leaves_with_the_starting_rifle_and_sooner_with_a_fast_rifle()
+    public void The_boss_is_killed_before_his_car_leaves_by_the_first_head_shot_of_the_starting_rifle_or_a_fast_one()
     {
-        float starting, fast;
+        foreach (int gun in new[] { StartingRifle, MarksmanRifle })
         {
-            var s = Scene(StartingRifle);
+            var s = Scene(gun);
             s.PastFadeIn();
-            Assert.Equal(Content.Guns.GunCatalog.All[StartingRifle - 1].Damage, raycastfire._instance!.Damagevalue);
-            starting = Play(s)!.Value;
+            Assert.Equal(Content.Guns.GunCatalog.All[gun - 1].Damage, raycastfire._instance!.Damagevalue);
+            Assert.Equal(0f, Play(s));
         }
-        {
-            var s = Scene(MarksmanRifle);
-            s.PastFadeIn();
-            Assert.Equal(Content.Guns.GunCatalog.All[MarksmanRifle - 1].Damage, raycastfire._instance!.Damagevalue);
-            fast = Play(s)!.Value;
-        }
-        Assert.True(fast < starting, $"the fast rifle took {fast:0.00} s from the first wound, the starting rifle {starting:0.00} s");
     }
 
     [Fact]
@@ -127,16 +122,16 @@ public sealed class BossLevelTests
         while (rifle.currentammo > 1) { s.Host.KeyDown(Key.F); s.Host.Step(); }
         s.Host.KeyUp(Key.F);
         Assert.True(s.Host.StepUntil(() => car.Count > 0, 40 * 60), $"the boss never reached the door; he is at {boss.Transform.Position}");
-        Assert.Equal(300, boss.Healthvalue);
+        Assert.Equal(BossHealth, boss.Healthvalue);
 
         int firstHit = -1;
         for (int f = 0; f < 12 * 60 && !boss.Isdead && !car.isMove; f++)
         {
             var head = Head(boss);
             Aim(head.Bounds.Center);
-            if (InCrossHair() == head) s.Host.KeyDown(Key.F); else s.Host.KeyUp(Key.F);
+            if (InCrossHair() == head.SceneObject) s.Host.KeyDown(Key.F); else s.Host.KeyUp(Key.F);
             s.Host.Step();
-            if (firstHit < 0 && boss.Healthvalue < 300) firstHit = f;
+            if (firstHit < 0 && boss.Healthvalue < BossHealth) firstHit = f;
         }
         s.Host.KeyUp(Key.F);
         Assert.True(firstHit >= 0, "no shot reached the boss");

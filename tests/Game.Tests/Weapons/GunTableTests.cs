@@ -17,21 +17,21 @@ public sealed class GunTableTests
     /// </summary>
     public static TheoryData<int, string, GunKind, (int, int, int, int, int, int, int), (float, float, float, int, int, float, bool), (float, float, string, string, float)> ShippedGuns => new()
     {
-        { 1, "Pathfinder", GunKind.BoltAction, (35, 35, 40, 50, 40, 0, 0), (14.5f, 1.2f, 1.2f, 5, 40, 0.55f, false), (0.9f, 2f, "RifleShot1", "Reload", 1f) },
-        { 2, "Ridgeback Hunter", GunKind.BoltAction, (40, 42, 48, 55, 46, 1200, 0), (12.1f, 1.2f, 1.15f, 5, 45, 0.55f, false), (0.9f, 2f, "RifleShot1", "Reload", 1f) },
-        { 3, "Sentinel DMR", GunKind.Marksman, (38, 40, 55, 45, 52, 2500, 0), (11.2f, 1.4f, 0.45f, 10, 60, 0.1f, false), (0.35f, 2.1f, "RifleShot1", "Reload", 1f) },
+        { 1, "Pathfinder", GunKind.BoltAction, (50, 35, 40, 50, 40, 0, 0), (14.5f, 1.2f, 1.2f, 5, 40, 0.55f, false), (0.9f, 2f, "RifleShot1", "Reload", 1f) },
+        { 2, "Ridgeback Hunter", GunKind.BoltAction, (54, 42, 48, 55, 46, 1200, 0), (12.1f, 1.2f, 1.15f, 5, 45, 0.55f, false), (0.9f, 2f, "RifleShot1", "Reload", 1f) },
+        { 3, "Sentinel DMR", GunKind.Marksman, (52, 40, 55, 45, 52, 2500, 0), (11.2f, 1.4f, 0.45f, 10, 60, 0.1f, false), (0.35f, 2.1f, "RifleShot1", "Reload", 1f) },
         { 4, "Kestrel Carbine", GunKind.Carbine, (30, 32, 30, 60, 42, 3500, 2), (24f, 1.8f, 0.25f, 20, 140, 0.05f, false), (0.2f, 1.8f, "RifleShot3", "Reload", 1f) },
-        { 5, "Silent Owl", GunKind.Suppressed, (45, 48, 52, 65, 58, 5000, 0), (10.4f, 1.3f, 0.8f, 8, 56, 0.3f, false), (0.5f, 2.2f, "RifleShot3", "Reload", 0.45f) },
-        { 6, "Badger BP-9", GunKind.Bullpup, (50, 55, 58, 60, 64, 7000, 0), (9.1f, 1.5f, 0.5f, 10, 70, 0.1f, false), (0.35f, 1.9f, "RifleShot1", "Reload", 1f) },
-        { 7, "Titan .50", GunKind.AntiMateriel, (80, 85, 80, 35, 70, 10000, 0), (8.1f, 0.9f, 1.6f, 5, 30, 0.2f, false), (1.1f, 2.4f, "RifleShot2", "Reload", 1f) },
+        { 5, "Silent Owl", GunKind.Suppressed, (58, 48, 52, 65, 58, 5000, 0), (10.4f, 1.3f, 0.8f, 8, 56, 0.3f, false), (0.5f, 2.2f, "RifleShot3", "Reload", 0.45f) },
+        { 6, "Badger BP-9", GunKind.Bullpup, (62, 55, 58, 60, 64, 7000, 0), (9.1f, 1.5f, 0.5f, 10, 70, 0.1f, false), (0.35f, 1.9f, "RifleShot1", "Reload", 1f) },
+        { 7, "Titan .50", GunKind.AntiMateriel, (100, 85, 80, 35, 70, 10000, 0), (8.1f, 0.9f, 1.6f, 5, 30, 0.2f, false), (1.1f, 2.4f, "RifleShot2", "Reload", 1f) },
         { 8, "Storm AX", GunKind.Assault, (32, 35, 35, 40, 44, 8000, 3), (28.6f, 2f, 0.12f, 30, 210, 0.05f, true), (0.1f, 1.9f, "AssaultShot", "Reload", 1f) },
-        { 9, "Falcon MR", GunKind.Marksman, (55, 58, 65, 50, 74, 12000, 0), (7.3f, 1.4f, 0.6f, 10, 60, 0.1f, false), (0.4f, 2.1f, "RifleShot1", "Reload", 1f) },
+        { 9, "Falcon MR", GunKind.Marksman, (70, 58, 65, 50, 74, 12000, 0), (7.3f, 1.4f, 0.6f, 10, 60, 0.1f, false), (0.4f, 2.1f, "RifleShot1", "Reload", 1f) },
         { 10, "Thunder RL", GunKind.RocketLauncher, (100, 100, 60, 30, 50, 15000, 4), (25.6f, 0.8f, 2f, 1, 9, 0f, false), (0.6f, 2.5f, "RocketLaunch", "Reload", 1f) },
-        { 11, "Longbow LR", GunKind.BoltAction, (70, 72, 85, 60, 82, 16000, 0), (6.1f, 1.1f, 1.3f, 5, 35, 0.6f, false), (1f, 2.1f, "RifleShot1", "Reload", 1f) },
-        { 12, "Reaper AMR", GunKind.AntiMateriel, (90, 92, 90, 40, 88, 20000, 0), (5.6f, 0.9f, 1.5f, 6, 36, 0.25f, false), (1.1f, 2.5f, "RifleShot2", "Reload", 1f) },
+        { 11, "Longbow LR", GunKind.BoltAction, (85, 72, 85, 60, 82, 16000, 0), (6.1f, 1.1f, 1.3f, 5, 35, 0.6f, false), (1f, 2.1f, "RifleShot1", "Reload", 1f) },
+        { 12, "Reaper AMR", GunKind.AntiMateriel, (105, 92, 90, 40, 88, 20000, 0), (5.6f, 0.9f, 1.5f, 6, 36, 0.25f, false), (1.1f, 2.5f, "RifleShot2", "Reload", 1f) },
         { 13, "Tempest HX", GunKind.Assault, (42, 45, 45, 45, 54, 18000, 5), (21.9f, 2f, 0.1f, 30, 240, 0.05f, true), (0.09f, 2f, "AssaultShot", "Reload", 1f) },
-        { 14, "Phantom SD", GunKind.Suppressed, (85, 86, 88, 80, 94, 25000, 0), (5.2f, 1.2f, 0.9f, 7, 42, 0.3f, false), (0.6f, 2.2f, "RifleShot3", "Reload", 0.45f) },
-        { 15, "Apex Elite .338", GunKind.BoltAction, (100, 100, 100, 90, 100, 30000, 0), (4.6f, 1.2f, 1f, 8, 48, 0.5f, false), (0.8f, 2f, "RifleShot2", "Reload", 1f) },
+        { 14, "Phantom SD", GunKind.Suppressed, (95, 86, 88, 80, 94, 25000, 0), (5.2f, 1.2f, 0.9f, 7, 42, 0.3f, false), (0.6f, 2.2f, "RifleShot3", "Reload", 0.45f) },
+        { 15, "Apex Elite .338", GunKind.BoltAction, (110, 100, 100, 90, 100, 30000, 0), (4.6f, 1.2f, 1f, 8, 48, 0.5f, false), (0.8f, 2f, "RifleShot2", "Reload", 1f) },
     };
 
     [Theory]

@@ -66,5 +66,8 @@ public sealed class GunData
 
     public bool IsRocketLauncher => Kind == GunKind.RocketLauncher;
 
+    /// <summary>A scoped rifle, as against the carbine, the assault guns and the rocket launcher.</summary>
+    public bool IsSniperRifle => Kind is not (GunKind.Carbine or GunKind.Assault or GunKind.RocketLauncher);
+
     public override string ToString() => $"{Number} {Name}";
 }

@@ -27,6 +27,8 @@ public sealed record Outfit
     public bool LongCoat { get; init; }
     /// <summary>A heavier build: wider, with a belly.</summary>
     public bool Heavy { get; init; }
+    /// <summary>A plate carrier over the chest: chest shots only wound.</summary>
+    public bool Armoured { get; init; }
     /// <summary>Two bright bands across the torso (a hi-vis vest).</summary>
     public Color? Bands { get; init; }
     /// <summary>Colour of the cap, headset, bag and suitcase accessories.</summary>

@@ -58,10 +58,10 @@ public static class PeopleTemplates
             Jacket = new(0.42f, 0.15f, 0.55f), Trousers = new(0.42f, 0.15f, 0.55f), Bands = White, Hair = Black,
             Shoes = White,
         }),
-        [9] = new("mercenary in olive fatigues", new Outfit
+        [9] = new("armoured mercenary in olive fatigues", new Outfit
         {
             Jacket = new(0.3f, 0.34f, 0.2f), Trousers = new(0.26f, 0.29f, 0.18f), Shoes = new(0.2f, 0.15f, 0.1f), Sunglasses = true,
-            Head = Headwear.Beanie, HeadwearColor = new(0.18f, 0.2f, 0.12f), Gear = new(0.24f, 0.27f, 0.16f),
+            Head = Headwear.Beanie, HeadwearColor = new(0.18f, 0.2f, 0.12f), Gear = new(0.24f, 0.27f, 0.16f), Armoured = true,
         }),
         [10] = new("worker in hi-vis and hard hat", new Outfit
         {

@@ -10,7 +10,7 @@ internal sealed partial class PersonBuilder
     SceneObject Cap(SceneObject head)
     {
         var cap = Bone("Cap", head.Transform, Vector3.Zero);
-        Part(cap, PrimitiveShape.Sphere, new Vector3(0f, 0.255f, 0f), new Vector3(0.25f, 0.13f, 0.265f), look.Gear);
+        Part(cap, PrimitiveShape.Sphere, new Vector3(0f, 0.255f, 0f), new Vector3(0.25f, 0.16f, 0.265f), look.Gear);
         Part(cap, PrimitiveShape.Box, new Vector3(0f, 0.24f, 0.15f), new Vector3(0.18f, 0.015f, 0.12f), look.Gear);
         return cap;
     }
@@ -30,8 +30,8 @@ internal sealed partial class PersonBuilder
     {
         var metal = new Color(0.68f, 0.7f, 0.74f);
         var bag = Bone("Suitcase", hand.Transform, Vector3.Zero);
-        Part(bag, PrimitiveShape.Box, new Vector3(0f, -0.22f, 0f), new Vector3(0.1f, 0.32f, 0.44f), metal);
-        Part(bag, PrimitiveShape.Box, new Vector3(0f, -0.05f, 0f), new Vector3(0.03f, 0.03f, 0.12f), new Color(0.1f, 0.1f, 0.1f));
+        Part(bag, PrimitiveShape.Box, new Vector3(0f, -0.22f, 0f), new Vector3(0.1f, 0.32f, 0.44f), metal, cover: false);
+        Part(bag, PrimitiveShape.Box, new Vector3(0f, -0.05f, 0f), new Vector3(0.03f, 0.03f, 0.12f), new Color(0.1f, 0.1f, 0.1f), cover: false);
         return bag;
     }
 
@@ -49,10 +49,10 @@ internal sealed partial class PersonBuilder
     SceneObject Rifle(SceneObject hand)
     {
         var gun = Bone("Gun", hand.Transform, new Vector3(0f, -0.04f, 0f), new Vector3(90f, 0f, 0f));
-        Part(gun, PrimitiveShape.Box, new Vector3(0f, 0.02f, 0.05f), new Vector3(0.05f, 0.09f, 0.36f), GunMetal);
-        Part(gun, PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0.4f), new Vector3(0.025f, 0.18f, 0.025f), GunMetal, euler: new Vector3(90f, 0f, 0f));
-        Part(gun, PrimitiveShape.Box, new Vector3(0f, -0.01f, -0.22f), new Vector3(0.045f, 0.1f, 0.22f), new Color(0.22f, 0.15f, 0.09f));
-        Part(gun, PrimitiveShape.Box, new Vector3(0f, -0.07f, 0.09f), new Vector3(0.04f, 0.14f, 0.06f), GunMetal);
+        Part(gun, PrimitiveShape.Box, new Vector3(0f, 0.02f, 0.05f), new Vector3(0.05f, 0.09f, 0.36f), GunMetal, cover: false);
+        Part(gun, PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0.4f), new Vector3(0.025f, 0.18f, 0.025f), GunMetal, euler: new Vector3(90f, 0f, 0f), cover: false);
+        Part(gun, PrimitiveShape.Box, new Vector3(0f, -0.01f, -0.22f), new Vector3(0.045f, 0.1f, 0.22f), new Color(0.22f, 0.15f, 0.09f), cover: false);
+        Part(gun, PrimitiveShape.Box, new Vector3(0f, -0.07f, 0.09f), new Vector3(0.04f, 0.14f, 0.06f), GunMetal, cover: false);
         return gun;
     }
 

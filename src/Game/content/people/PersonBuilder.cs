@@ -26,8 +26,12 @@ internal sealed partial class PersonBuilder
 
     public const float HipsHeight = 0.95f;
     public const float HeadTop = 1.8f;
-    public const int HeadshotMultiplier = 1;
-    public const int ChestMultiplier = 2;
+    /// <summary>A head shot deals this times 100: more than anyone's health, the boss's included.</summary>
+    public const int HeadshotMultiplier = 5;
+    /// <summary>A chest shot from any sniper rifle kills an ordinary target at full health (see the gun table).</summary>
+    public const int ChestMultiplier = 4;
+    /// <summary>A plate carrier stops most of a chest shot: it wounds like a hip shot.</summary>
+    public const int ArmouredChestMultiplier = 1;
 
     static readonly Color MarkerRed = new(1f, 0.12f, 0.08f);
     static readonly Color FlashColor = new(1f, 0.82f, 0.35f);
@@ -60,7 +64,7 @@ internal sealed partial class PersonBuilder
         if (look.LongCoat) Part(hips, PrimitiveShape.Box, new Vector3(0f, -0.2f, 0f), new Vector3(0.4f * width, 0.46f, 0.27f * width), look.Jacket);
 
         var spine = Bone(Bones.Spine, hips.Transform, new Vector3(0f, 0.08f, 0f));
-        var chestBody = Body(spine, 20f, "Hitbox", ChestMultiplier);
+        var chestBody = Body(spine, 20f, "Hitbox", look.Armoured ? ArmouredChestMultiplier : ChestMultiplier);
         Solid(spine, new Vector3(0f, 0.22f, 0f), new Vector3(0.4f * width, 0.44f, 0.24f * width));
         Torso(spine, width);
 
@@ -85,10 +89,10 @@ internal sealed partial class PersonBuilder
         };
         var flash = Bone("MuzzleFlash", handR.Transform, new Vector3(0f, -0.62f, 0.03f));
         var flashMesh = Part(flash, PrimitiveShape.Cone, Vector3.Zero, new Vector3(0.14f, 0.12f, 0.14f), FlashColor,
-            euler: new Vector3(180f, 0f, 0f), unlit: true);
+            euler: new Vector3(180f, 0f, 0f), unlit: true, cover: false);
         flash.SetActive(false);
         var arrow = Bone("Arrow", root.Transform, new Vector3(0f, HeadTop + 0.4f, 0f));
-        Part(arrow, PrimitiveShape.Cone, Vector3.Zero, new Vector3(0.3f, 0.16f, 0.3f), MarkerRed, euler: new Vector3(180f, 0f, 0f), unlit: true);
+        Part(arrow, PrimitiveShape.Cone, Vector3.Zero, new Vector3(0.3f, 0.16f, 0.3f), MarkerRed, euler: new Vector3(180f, 0f, 0f), unlit: true, cover: false);
         arrow.AddComponent<ArrowBob>();
 
         // ---- behaviour ----
@@ -183,6 +187,11 @@ internal sealed partial class PersonBuilder
             Part(spine, PrimitiveShape.Box, new Vector3(0f, 0.12f, 0f), new Vector3(w + 0.01f, 0.045f, d + 0.01f), band);
             Part(spine, PrimitiveShape.Box, new Vector3(0f, 0.3f, 0f), new Vector3(w + 0.01f, 0.045f, d + 0.01f), band);
         }
+        if (look.Armoured)
+        {
+            Part(spine, PrimitiveShape.Box, new Vector3(0f, 0.24f, 0f), new Vector3(w + 0.03f, 0.34f, d + 0.06f), look.Gear);
+            Part(spine, PrimitiveShape.Box, new Vector3(0f, 0.3f, d * 0.5f + 0.035f), new Vector3(w * 0.6f, 0.12f, 0.03f), look.Gear * new Color(0.75f, 0.75f, 0.75f));
+        }
         if (look.Heavy) Part(spine, PrimitiveShape.Sphere, new Vector3(0f, 0.12f, 0.07f), new Vector3(w * 0.95f, 0.36f, 0.3f), look.Jacket);
     }
 
@@ -233,11 +242,17 @@ internal sealed partial class PersonBuilder
         return obj;
     }
 
-    /// <summary>A drawn primitive under a bone; no collider, so it never stops a shot.</summary>
-    SceneObject Part(SceneObject bone, PrimitiveShape shape, Vector3 centre, Vector3 scale, Color color, Vector3 euler = default, bool unlit = false)
+    /// <summary>
+    /// A drawn primitive under a bone. A part of the body (<paramref name="cover"/>) also gets a collider fitted to
+    /// its shape, so a shot through anything drawn lands in the zone of the body it hangs from; held things and
+    /// markers get none and never stop a shot.
+    /// </summary>
+    SceneObject Part(SceneObject bone, PrimitiveShape shape, Vector3 centre, Vector3 scale, Color color, Vector3 euler = default,
+        bool unlit = false, bool cover = true)
     {
         var obj = Bone(shape.ToString(), bone.Transform, centre, euler);
         obj.AddPrimitive(shape, scale, color, unlit);
+        if (cover) PartColliders.Fit(obj, shape, scale);
         return obj;
     }
 
