@@ -9,7 +9,7 @@ namespace Desktop.Automation;
 
 /// <summary>
 /// Writes the state dump: the active scene, the focused control, every preference-store key and value, and the class-wide
-/// fields of each class registered with <see cref="StateDump"/>, as indented JSON.
+/// fields of each class registered with <see cref="StateDump"/> and its readings, as indented JSON.
 /// </summary>
 public static class StateDumpWriter
 {
@@ -53,6 +53,14 @@ public static class StateDumpWriter
                     WriteValue(w, value, 0);
                 }
                 w.WriteEndObject();
+            }
+            w.WriteEndObject();
+
+            w.WriteStartObject("readings");
+            foreach (var (name, value) in StateDump.Readings())
+            {
+                w.WritePropertyName(name);
+                WriteValue(w, value, 0);
             }
             w.WriteEndObject();
             w.WriteEndObject();

@@ -56,6 +56,8 @@ public static class WindowedRun
 
         bool quit = false;
         bool first = true;
+        // Script screenshots and dumps of a frame that is not drawn wait for the next drawn one.
+        var heldActions = new List<ScriptAction>();
         while (!quit && !window.CloseRequested && !session.Lifecycle.QuitRequested)
         {
             float frameTime = first ? FrameTimer.FixedStep : timer.Next(Raylib.GetFrameTime());
@@ -66,20 +68,31 @@ public static class WindowedRun
 
             script?.BeforeFrame(world.Clock.UnscaledTimeExact, world.Input);
             input.Feed(world, window.Height);
+            var scene = world.Scenes.ActiveScene;
             world.Step(frameTime);
             audio.Update(world.Audio);
             keepAwake.Update(world.Screen.KeepAwake, world.Clock.UnscaledTimeExact);
+            if (script != null) heldActions.AddRange(script.AfterFrame);
+
+            // A scene built this frame has not started yet: the window keeps the last picture (the loading page)
+            // until the scene's first frame has run, and neither wait counts as game time.
+            if (world.Scenes.ActiveScene != scene)
+            {
+                timer.SceneChanged();
+                continue;
+            }
 
             Raylib.BeginDrawing();
             renderer.Render(world, window.Width, window.Height);
             ui.Render(world, window.Width, window.Height);
             if (script != null)
             {
-                foreach (var a in script.AfterFrame)
+                foreach (var a in heldActions)
                 {
                     if (a.Verb == ScriptVerb.Screenshot) TakeScreenshot(a);
                     else session.WriteDump(a);
                 }
+                heldActions.Clear();
                 quit = script.QuitRequested;
             }
             Raylib.EndDrawing();

@@ -9,6 +9,7 @@ namespace Engine.Hosting;
 public static class StateDump
 {
     static readonly List<Type> types = new();
+    static readonly List<(string Name, Func<object?> Read)> readings = new();
     static readonly object gate = new();
 
     public static void Register(Type type)
@@ -18,6 +19,32 @@ public static class StateDump
         {
             if (!types.Contains(type)) types.Add(type);
         }
+    }
+
+    /// <summary>A named value that is not a class-wide field (a live object's state), read when a dump is written.</summary>
+    public static void RegisterReading(string name, Func<object?> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        lock (gate)
+        {
+            if (!readings.Exists(r => r.Name == name)) readings.Add((name, read));
+        }
+    }
+
+    /// <summary>Every registered reading with its current value.</summary>
+    public static List<(string Name, object? Value)> Readings()
+    {
+        (string Name, Func<object?> Read)[] all;
+        lock (gate) all = readings.ToArray();
+        var list = new List<(string, object?)>(all.Length);
+        foreach (var (name, read) in all)
+        {
+            object? value;
+            try { value = read(); }
+            catch (Exception e) { value = "<unreadable: " + e.Message + ">"; }
+            list.Add((name, value));
+        }
+        return list;
     }
 
     public static IReadOnlyList<Type> RegisteredTypes()

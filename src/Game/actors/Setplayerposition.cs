@@ -6,7 +6,7 @@ namespace Game.Actors;
 
 /// <summary>
 /// The player's place in a level: at its first frame the player is moved here (and, when asked, the view turned
-/// to the given angles) behind a fade-in cover that lifts after 2 s, with the pause button hidden meanwhile.
+/// to the given angles) behind a fade-in cover, with the pause button hidden for 2 s.
 /// </summary>
 public class Setplayerposition : Component
 {

@@ -50,6 +50,7 @@ public sealed class LevelStage : Component
         StateDump.Register(typeof(playercontroller));
         StateDump.Register(typeof(LevelOutcome));
         StateDump.Register(typeof(ShotCount));
+        StateDump.RegisterReading("countdown", static () => UIcontrol.Obj.Exists() ? UIcontrol.Obj.LevelTimervalue : null);
     }
 
     protected override void Awake()

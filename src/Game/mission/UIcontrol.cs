@@ -132,6 +132,8 @@ public class UIcontrol : Component
     public const string CompleteCaption = "NEXT LEVEL UNLOCKED";
 
     internal readonly LevelCountdown Countdown = new();
+    // The frame the level started in: its time (the scene's build) is not counted.
+    long startFrame = -1;
     readonly ReviveOffer revive;
     readonly InGameControls controls;
     readonly LevelCast cast;
@@ -221,6 +223,7 @@ public class UIcontrol : Component
         Chopperalertmessageobj?.SetActive(false);
 
         int index = Levelselected - 1;
+        startFrame = World.Clock.FrameCount;
         LevelTimervalue = index >= 0 && index < Timervalues.Length ? Timervalues[index] : 0f;
         Countdown.Prepare(Math.Max(LevelTimervalue, ReviveSeconds));
         if (Timertext != null) Timertext.Content = LevelTimervalue > 0f ? Countdown.Caption(LevelTimervalue) : string.Empty;
@@ -243,7 +246,7 @@ public class UIcontrol : Component
     protected override void LateUpdate()
     {
         if (shownLevelFail || Isresumepageopened || playercontroller.Finalbulletnow || OutcomeShown()) return;
-        if (LevelTimervalue > 0f)
+        if (LevelTimervalue > 0f && World.Clock.FrameCount != startFrame)
         {
             LevelTimervalue = LevelCountdown.Tick(LevelTimervalue, World.Clock.DeltaTime);
             Min = MathF.Floor(LevelTimervalue / 60f);

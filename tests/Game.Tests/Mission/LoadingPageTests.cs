@@ -81,5 +81,6 @@ public class LoadingPageTests
         s.Host.RunFor(2.1f);
         Assert.Equal(GameScenes.InGameUI, s.ActiveScene);
         Assert.Contains(Log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("NoSuchScene", StringComparison.Ordinal));
+        Assert.True(loading.ProgressFill!.FillAmount < 1f, "the bar shows a load that never happened as done");
     }
 }

@@ -46,7 +46,8 @@ public static class MissionHud
         ui.Chopperalertmessageobj.AddComponent<Disableit>().Timedelay = AlertSeconds;
 
         var fade = UiKit.Stretched("GunFadeObj", root);
-        UiKit.Fill(fade, new Color(0f, 0f, 0f, 1f));
+        UiKit.Fill(fade, Color.Black);
+        fade.SceneObject.AddComponent<CoverFade>();
         ui.GunFadeObj = fade.SceneObject;
         fade.SceneObject.SetActive(false);
 
