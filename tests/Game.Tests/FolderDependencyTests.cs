@@ -49,7 +49,7 @@ public class FolderDependencyTests
 
     static IEnumerable<string> SourceFiles(string root) =>
         Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !Path.GetRelativePath(root, f).Split(Path.DirectorySeparatorChar).Any(s => s is "bin" or "obj"));
+            .Where(f => !Path.GetRelativePath(root, f).Split(Path.DirectorySeparatorChar).Any(IsBuildOutput));
 
     static string FolderOf(string root, string file) => Path.GetRelativePath(root, file).Split(Path.DirectorySeparatorChar)[0];
 
@@ -103,7 +103,7 @@ public class FolderDependencyTests
     static Dictionary<(string From, string To), List<string>> Links()
     {
         var root = GameSource();
-        var folders = Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj")).Select(f => f!).ToList();
+        var folders = Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => !IsBuildOutput(f!)).Select(f => f!).ToList();
         var (folderOfNamespace, gameNames) = Names(folders);
         var links = new Dictionary<(string, string), List<string>>();
         foreach (var file in SourceFiles(root))
@@ -122,7 +122,7 @@ public class FolderDependencyTests
     public void Every_folder_is_in_the_layer_list()
     {
         var root = GameSource();
-        var folders = Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => f is not ("bin" or "obj") && Directory.EnumerateFiles(Path.Combine(root, f!), "*.cs", SearchOption.AllDirectories).Any());
+        var folders = Directory.GetDirectories(root).Select(Path.GetFileName).Where(f => !IsBuildOutput(f!) && Directory.EnumerateFiles(Path.Combine(root, f!), "*.cs", SearchOption.AllDirectories).Any());
         Assert.Equal(Layers.Order(), folders.Order());
     }
 
@@ -189,4 +189,8 @@ public class FolderDependencyTests
         var found = Referenced(Code(code), "state", folderOfNamespace, gameNames);
         Assert.Equal(expected.Length == 0 ? [] : new[] { expected }, found.Order().ToArray());
     }
+
+    // Build outputs, including the per-slot ones parallel and release builds make (obj.release-linux-x64, ...).
+    static bool IsBuildOutput(string folder) =>
+        folder is "bin" or "obj" || folder.StartsWith("bin.", StringComparison.Ordinal) || folder.StartsWith("obj.", StringComparison.Ordinal);
 }
