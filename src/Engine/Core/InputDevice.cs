@@ -13,6 +13,7 @@ public sealed partial class InputState
     Vector2 pendingLook;
     bool pausePending;
     bool padWasConnected;
+    readonly bool[] axisBeyond = new bool[(int)PadAxis.Count];
 
     /// <summary>Relative mouse motion this frame, in mouse counts (x right, y up); only fed while the pointer is captured.</summary>
     public Vector2 LookDelta { get; private set; }
@@ -54,7 +55,7 @@ public sealed partial class InputState
     void TrackDevice()
     {
         if (LookDelta != Vector2.Zero || ScrollDelta != 0f || AnyKeyDown()) ActiveDevice = InputDevice.MouseKeyboard;
-        if (Pad.Connected && PadUsed()) ActiveDevice = InputDevice.Gamepad;
+        if (PadUsed() && Pad.Connected) ActiveDevice = InputDevice.Gamepad;
         if (PointerIsMouse) return;
         for (int i = 0; i < touchCount; i++)
             if (touches[i].Phase == TouchPhase.Began) ActiveDevice = InputDevice.Touch;
@@ -71,8 +72,14 @@ public sealed partial class InputState
     {
         for (var b = (PadButton)0; b < PadButton.Count; b++)
             if (Pad.GetButtonDown(b)) return true;
+        // A stick or trigger counts as it is pushed past the threshold, not while it stays there.
+        bool used = false;
         for (var a = (PadAxis)0; a < PadAxis.Count; a++)
-            if (MathF.Abs(Pad.GetAxis(a)) > DeviceStickThreshold) return true;
-        return false;
+        {
+            bool beyond = MathF.Abs(Pad.GetAxis(a)) > DeviceStickThreshold;
+            if (beyond && !axisBeyond[(int)a]) used = true;
+            axisBeyond[(int)a] = beyond;
+        }
+        return used;
     }
 }
