@@ -16,6 +16,7 @@ public sealed class DeviceControls
     public const float TriggerDown = 0.5f;
 
     bool scopeWasWanted;
+    float wheel;
 
     public BreathHold Breath { get; } = new();
     /// <summary>The fire control is held on a desktop device this frame.</summary>
@@ -37,8 +38,12 @@ public sealed class DeviceControls
         JumpHeld = pad.GetButton(PadButton.A);
         Scope(input);
 
-        if (input.ScrollDelta > 0f || pad.GetButtonDown(PadButton.RightShoulder)) ScopeZoom.StepIn();
-        else if (input.ScrollDelta < 0f || pad.GetButtonDown(PadButton.LeftShoulder)) ScopeZoom.StepOut();
+        // One step a wheel notch; a smooth wheel's fractions add up to notches.
+        wheel += input.ScrollDelta;
+        for (; wheel >= 1f; wheel -= 1f) ScopeZoom.StepIn();
+        for (; wheel <= -1f; wheel += 1f) ScopeZoom.StepOut();
+        if (pad.GetButtonDown(PadButton.RightShoulder)) ScopeZoom.StepIn();
+        if (pad.GetButtonDown(PadButton.LeftShoulder)) ScopeZoom.StepOut();
 
         if (input.GetKeyDown(Key.R) || pad.GetButtonDown(PadButton.X)) ActiveGun()?.ManualReload();
         if ((input.GetKeyDown(Key.C) || pad.GetButtonDown(PadButton.Y)) && UIcontrol.Obj.Exists()) UIcontrol.Obj.CheckCrouchStatus();

@@ -73,7 +73,16 @@ public sealed class DeviceHudTests
         input.AddScroll(-1f);
         s.Host.Step();
         Assert.Equal(step - 1, ScopeZoom.Step);
-        input.AddScroll(1f);
+        input.AddScroll(0.5f);
+        s.Host.Step();
+        Assert.Equal(step - 1, ScopeZoom.Step);
+        input.AddScroll(0.5f);
+        s.Host.Step();
+        Assert.Equal(step, ScopeZoom.Step);
+        input.AddScroll(-2f);
+        s.Host.Step();
+        Assert.Equal(step - 2, ScopeZoom.Step);
+        input.AddScroll(2f);
         s.Host.Step();
         Assert.Equal(step, ScopeZoom.Step);
         s.Host.KeyUp(Key.Mouse1);
