@@ -100,7 +100,7 @@ public class LevelWithoutTouchTests(LevelWithoutTouchRuns runs) : IClassFixture<
     static void Ran(ProcessResult? result)
     {
         Assert.NotNull(result);
-        Assert.True(result!.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}\n{result.Output}");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}\n{result.Output}");
     }
 
     static bool Red((int R, int G, int B) c) => c.R > 170 && c.G < 90 && c.B < 90;

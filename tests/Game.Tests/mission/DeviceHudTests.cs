@@ -22,7 +22,7 @@ public sealed class DeviceHudTests
     [Fact]
     public void Touch_controls_hide_under_the_mouse_and_the_pad_and_come_back_with_a_touch()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var input = s.World.Input;
         AssertTouchControls(true, InputDevice.Touch);
@@ -49,7 +49,7 @@ public sealed class DeviceHudTests
     [InlineData(PlaySettings.TouchControlsMode.NeverShown, false, false)]
     public void The_setting_forces_the_touch_controls_on_or_off(PlaySettings.TouchControlsMode mode, bool underMouse, bool underTouch)
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         ProgressStore.SetInt(PlaySettings.TouchControlsKey, (int)mode);
         s.PastFadeIn();
         foreach (var control in Hud().TouchControls) Assert.Equal(underTouch, control.ActiveSelf);
@@ -63,7 +63,7 @@ public sealed class DeviceHudTests
     [Fact]
     public void The_right_button_holds_the_scope_the_wheel_steps_it_and_a_page_releases_the_pointer()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var input = s.World.Input;
         s.Host.KeyDown(Key.Mouse1);
@@ -111,7 +111,7 @@ public sealed class DeviceHudTests
     [Fact]
     public void Pulling_the_pad_out_pauses_the_level()
     {
-        using var s = new GameScene(2);
+        var s = new GameScene(2);
         s.PastFadeIn();
         var pad = s.World.Input.Pad;
         pad.Connected = true;
