@@ -16,8 +16,11 @@ public sealed class DeviceHud : Component
     public const string MouseHint = "MOUSE: LOOK  -  RIGHT BUTTON: SCOPE  -  WHEEL: ZOOM  -  LEFT: FIRE  -  R: RELOAD  -  SHIFT: BREATH";
     public const string PadHint = "RIGHT STICK: LOOK  -  LT: SCOPE  -  LB / RB: ZOOM  -  RT: FIRE  -  X: RELOAD  -  L3: BREATH";
 
-    /// <summary>The joystick, the buttons, the zoom strip and the sensitivity slider (and its caption).</summary>
-    public readonly List<SceneObject> TouchControls = new();
+    /// <summary>
+    /// The groups of the joystick, the buttons, the zoom strip and the sensitivity slider (and its caption). They are
+    /// faded out and let pointers through rather than switched off, so what the tutorial shows or hides is kept.
+    /// </summary>
+    public readonly List<CanvasGroup> TouchControls = new();
     public Text? Hint;
     public SceneObject? BreathMeter;
     public Image? BreathFill;
@@ -40,6 +43,16 @@ public sealed class DeviceHud : Component
         _ => TouchHint,
     };
 
+    static void Show(CanvasGroup group, bool show)
+    {
+        group.Alpha = show ? 1f : 0f;
+        group.BlocksRaycasts = show;
+        group.Interactable = show;
+    }
+
+    /// <summary>Whether a touch control's group shows it now.</summary>
+    public static bool Shows(CanvasGroup group) => group.BlocksRaycasts && group.Alpha > 0f;
+
     protected override void Update()
     {
         var device = World.Input.ActiveDevice;
@@ -47,7 +60,7 @@ public sealed class DeviceHud : Component
         if (shown != show)
         {
             shown = show;
-            for (int i = 0; i < TouchControls.Count; i++) TouchControls[i].SetActive(show);
+            for (int i = 0; i < TouchControls.Count; i++) Show(TouchControls[i], show);
         }
         if (Hint != null && device != shownHintDevice)
         {

@@ -15,7 +15,7 @@ public sealed class DeviceHudTests
     {
         var hud = Hud();
         Assert.Equal(Game.Content.Scenes.RangeHud.TouchControlNames.Length, hud.TouchControls.Count);
-        foreach (var control in hud.TouchControls) Assert.True(control.ActiveSelf == shown, $"{control.Name} under {device}");
+        foreach (var control in hud.TouchControls) Assert.True(DeviceHud.Shows(control) == shown, $"{control.SceneObject.Name} under {device}");
         Assert.Equal(DeviceHud.HintFor(device), hud.Hint!.Content);
     }
 
@@ -52,10 +52,10 @@ public sealed class DeviceHudTests
         var s = new GameScene(2);
         ProgressStore.SetInt(PlaySettings.TouchControlsKey, (int)mode);
         s.PastFadeIn();
-        foreach (var control in Hud().TouchControls) Assert.Equal(underTouch, control.ActiveSelf);
+        foreach (var control in Hud().TouchControls) Assert.Equal(underTouch, DeviceHud.Shows(control));
         s.World.Input.AddLookDelta(new Vector2(5f, 0f));
         s.Host.Step(2);
-        foreach (var control in Hud().TouchControls) Assert.Equal(underMouse, control.ActiveSelf);
+        foreach (var control in Hud().TouchControls) Assert.Equal(underMouse, DeviceHud.Shows(control));
         // Touch controls forced on keep the pointer free to press them.
         Assert.Equal(mode != PlaySettings.TouchControlsMode.AlwaysShown, s.World.Input.CapturePointer);
     }

@@ -79,7 +79,8 @@ public static class RangeHud
         if (map != null) MapPanel(root, ui, map);
         var device = Hint(root);
         foreach (var name in TouchControlNames)
-            if (controls.Transform.Find(name) is { } touchControl) device.TouchControls.Add(touchControl.SceneObject);
+            if (controls.Transform.Find(name) is { } touchControl)
+                device.TouchControls.Add(touchControl.SceneObject.GetComponent<CanvasGroup>() ?? touchControl.SceneObject.AddComponent<CanvasGroup>());
         BreathMeter(root, device);
 
         Hud.ShotFeedbackHud.Build(root, fire.RectTransform!);
