@@ -3,7 +3,7 @@ using Engine;
 
 namespace Desktop.Automation;
 
-public enum ScriptVerb { Tap, Press, Release, Drag, KeyDown, KeyUp, PadDown, PadUp, PadAxis, Screenshot, Dump, Quit }
+public enum ScriptVerb { Tap, Press, Release, Drag, KeyDown, KeyUp, PadDown, PadUp, PadAxis, MouseMove, Wheel, Screenshot, Dump, Quit }
 
 /// <summary>One line of an automation script: at <see cref="Time"/> game seconds, do <see cref="Verb"/>.</summary>
 public sealed record ScriptAction(int Line, double Time, ScriptVerb Verb)
@@ -18,4 +18,6 @@ public sealed record ScriptAction(int Line, double Time, ScriptVerb Verb)
     /// <summary>The axis value of a padaxis line, -1..1.</summary>
     public float Value { get; init; }
     public string Path { get; init; } = "";
+    /// <summary>Relative mouse motion in counts, x right and y down as the window's pixels; or wheel steps in x.</summary>
+    public Vector2 Motion { get; init; }
 }

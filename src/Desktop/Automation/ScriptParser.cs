@@ -84,6 +84,20 @@ public static class ScriptParser
                 if (value < -1 || value > 1) throw new ScriptException(line, "an axis value lies in -1..1");
                 return new ScriptAction(line, time, ScriptVerb.PadAxis) { Axis = axis, Value = (float)value };
             }
+            case "mousemove":
+                Arity(p, 2, line, "mousemove DX DY");
+                return new ScriptAction(line, time, ScriptVerb.MouseMove) { Motion = new Vector2((float)Number(p[2], line, "dx"), (float)Number(p[3], line, "dy")) };
+            case "wheel":
+                Arity(p, 1, line, "wheel STEPS");
+                return new ScriptAction(line, time, ScriptVerb.Wheel) { Motion = new Vector2((float)Number(p[2], line, "wheel steps"), 0f) };
+            case "leftbutton":
+            case "rightbutton":
+            {
+                Arity(p, 1, line, verb + " down|up");
+                string state = p[2].ToLowerInvariant();
+                if (state is not ("down" or "up")) throw new ScriptException(line, $"a mouse button goes 'down' or 'up', not '{p[2]}'");
+                return new ScriptAction(line, time, state == "down" ? ScriptVerb.KeyDown : ScriptVerb.KeyUp) { Key = verb == "leftbutton" ? Key.Mouse0 : Key.Mouse1 };
+            }
             case "screenshot":
             case "dump":
                 Arity(p, 1, line, verb + " FILE");

@@ -84,6 +84,12 @@ public sealed class ScriptRunner
                 input.Pad.Connected = true;
                 input.Pad.SetAxis(a.Axis, a.Value);
                 break;
+            case ScriptVerb.MouseMove:
+                input.AddLookDelta(new Vector2(a.Motion.X, -a.Motion.Y));
+                break;
+            case ScriptVerb.Wheel:
+                input.AddScroll(a.Motion.X);
+                break;
             case ScriptVerb.Screenshot:
             case ScriptVerb.Dump:
                 AfterFrame.Add(a);

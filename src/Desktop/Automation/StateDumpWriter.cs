@@ -34,6 +34,11 @@ public static class StateDumpWriter
 
             WriteFocus(w, world.Interface.Focus, world.Screen.Height);
 
+            w.WriteStartObject("input");
+            w.WriteString("device", world.Input.ActiveDevice.ToString());
+            w.WriteBoolean("pointerCaptured", world.Input.CapturePointer);
+            w.WriteEndObject();
+
             w.WriteStartObject("preferences");
             var prefs = world.Prefs.Snapshot();
             foreach (var key in prefs.Keys.OrderBy(k => k, StringComparer.Ordinal))

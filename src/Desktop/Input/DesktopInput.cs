@@ -15,6 +15,8 @@ public sealed class DesktopInput
     readonly PointerTouchTracker tracker = new();
     readonly Touch[] one = new Touch[1];
     bool lastPointerDown;
+    bool captured;
+    bool focused = true;
 
     public VirtualPointer? Scripted { get; set; }
 
@@ -30,8 +32,12 @@ public sealed class DesktopInput
         }
         else
         {
+            // A desktop has a mouse: play starts under it.
+            if (!input.PointerIsMouse) input.ActiveDevice = InputDevice.MouseKeyboard;
+            input.PointerIsMouse = true;
             down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
             position = Raylib.GetMousePosition();
+            FeedMouse(input);
             FeedKeyboard(input);
             FeedPad(input.Pad);
             input.AddScroll(Raylib.GetMouseWheelMove());
@@ -40,7 +46,8 @@ public sealed class DesktopInput
         lastPointerDown = down;
 
         input.SetPointer(PointerTouchTracker.ToTouch(position, windowHeight));
-        var finger = tracker.Next(down, position, windowHeight);
+        // A captured pointer is a mouse, not a finger: its left button fires.
+        var finger = tracker.Next(down && !captured, position, windowHeight);
         if (finger.HasValue)
         {
             one[0] = finger.Value;
@@ -50,6 +57,23 @@ public sealed class DesktopInput
         {
             input.SetTouches(ReadOnlySpan<Touch>.Empty);
         }
+    }
+
+    /// <summary>
+    /// Captures the pointer while the game asks for it (last frame), releases it otherwise or when the window loses
+    /// focus (which also asks a running level to pause), and feeds the captured mouse's motion as look motion.
+    /// </summary>
+    void FeedMouse(InputState input)
+    {
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (focused && !nowFocused) input.RequestPause();
+        focused = nowFocused;
+        bool want = input.CapturePointer && nowFocused;
+        if (want && !captured) Raylib.DisableCursor();
+        else if (!want && captured) Raylib.EnableCursor();
+        captured = want;
+        Vector2 delta = Raylib.GetMouseDelta();
+        if (delta != Vector2.Zero) input.AddLookDelta(new Vector2(delta.X, -delta.Y));
     }
 
     static void FeedKeyboard(InputState input)

@@ -30,7 +30,7 @@ public enum Key
 /// This frame's input as the host (or a test) reports it. The host sets the state of keys and
 /// fingers each frame; the engine works out what went down and up.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     const int KeyCount = (int)Key.Count;
     readonly bool[] held = new bool[KeyCount];
@@ -115,6 +115,7 @@ public sealed class InputState
         backPending = false;
         ScrollDelta = pendingScroll;
         pendingScroll = 0f;
+        BeginLookFrame();
     }
 
     readonly bool[] releaseNextFrame = new bool[KeyCount];

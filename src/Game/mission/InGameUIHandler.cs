@@ -46,7 +46,7 @@ public class InGameUIHandler : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(PauseKey) || !PauseBtn.Exists() || !PauseBtn.ActiveInHierarchy) return;
+        if (!World.Current.Input.PausePressed || !PauseBtn.Exists() || !PauseBtn.ActiveInHierarchy) return;
         // The exit prompt is answered first: a pause under it would be released by its NO.
         if (ExitPopUp.instance.Exists() && ExitPopUp.instance.isNativeExitOpened) return;
         var pause = PausePageHandler.Instance;

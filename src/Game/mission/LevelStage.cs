@@ -51,6 +51,7 @@ public sealed class LevelStage : Component
         StateDump.Register(typeof(LevelOutcome));
         StateDump.Register(typeof(ShotCount));
         StateDump.RegisterReading("countdown", static () => UIcontrol.Obj.Exists() ? UIcontrol.Obj.LevelTimervalue : null);
+        StateDump.Register(typeof(ScopeZoom));
     }
 
     protected override void Awake()

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Mission;
+using Game.State;
 
 namespace Game.Weapons;
 
@@ -59,6 +60,9 @@ public class CameraControllesAssaults : Component
     public float CamMin = -90f;
     public float CamMax = 90f;
 
+    /// <summary>The mouse, keyboard and pad in this level.</summary>
+    public readonly DeviceControls Controls = new();
+
     const int NoFinger = int.MinValue;
     int swipeFinger = NoFinger;
 
@@ -102,36 +106,10 @@ public class CameraControllesAssaults : Component
 
         StepFieldOfView(dt);
 
-        var input = World.Input;
-        int n = input.TouchCount;
-        for (int i = 0; i < n; i++)
-        {
-            var touch = input.GetTouch(i);
-            if ((touch.Phase is TouchPhase.Began or TouchPhase.Stationary or TouchPhase.Moved) && StartsOnControl(touch.Position))
-                Ignorevalue = i;
-
-            float f = _targetFieldOfView;
-            if (i != Ignorevalue)
-            {
-                var screen = World.Screen;
-                screenSize = Math.Max(screen.Width, screen.Height);
-                touchDeltaPosition = touch.DeltaPosition;
-                touchDeltaPercentage = screenSize > 0f ? touchDeltaPosition / screenSize : Vector2.Zero;
-                float gain = (f / 40f) * (n / 1.5f) * Gain();
-                rotationX += touchDeltaPercentage.X * gain;
-                rotationY += touchDeltaPercentage.Y * gain;
-            }
-            else if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                Ignorevalue = -1;
-            }
-            rotationY = MathUtil.Clamp(rotationY, _minYAngle + f / 40f, _maxYAngle + f / 20f);
-        }
-        rotationX = MathUtil.Clamp(rotationX, CamMin, CamMax);
-
         float t = clock.Time;
-        extraXVal = MathF.Sin(t) / 100f;
-        extraYVal = MathF.Cos(t) / 100f;
+        float sway = Controls.Breath.SwayScale;
+        extraXVal = sway * MathF.Sin(t) / 100f;
+        extraYVal = sway * MathF.Cos(t) / 100f;
         FinalRotWithLerp.X = MathUtil.Lerp(FinalRotWithLerp.X, rotationX, 4f * dt);
         FinalRotWithLerp.Y = MathUtil.Lerp(FinalRotWithLerp.Y, rotationY, 4f * dt);
         FinalRotWithLerp.Z = 0f;
@@ -139,22 +117,59 @@ public class CameraControllesAssaults : Component
         Transform.LocalRotation = Rotation.Euler(extraXVal - FinalRotWithLerp.Y, FinalRotWithLerp.X + extraYVal, 0f);
     }
 
-    // A touch's start and end last one frame, and not every frame has a physics step (at 60 fps one in six has
-    // none, at 144 fps most): they are watched every frame too, so a control touch is always let go of when it
-    // ends and the tutorial's drag counts at any frame rate.
+    // Every turn is applied once a frame with that frame's motion, so the same drag or mouse motion turns the same
+    // angle at any frame rate. A touch's start and end last one frame too, so a control touch is always let go of
+    // when it ends and the tutorial's drag counts at any frame rate.
     protected override void Update()
     {
         var input = World.Input;
         int n = input.TouchCount;
         bool looking = World.Clock.TimeScale != 0f && !Ignorenow;
+        float f = _targetFieldOfView;
         for (int i = 0; i < n; i++)
         {
             var touch = input.GetTouch(i);
-            if (touch.Phase == TouchPhase.Began && StartsOnControl(touch.Position)) Ignorevalue = i;
-            else if (i == Ignorevalue && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) Ignorevalue = -1;
-            if (looking) TutorialSwipe(touch);
+            bool onControl = (looking ? touch.Phase is TouchPhase.Began or TouchPhase.Stationary or TouchPhase.Moved : touch.Phase == TouchPhase.Began)
+                && StartsOnControl(touch.Position);
+            if (onControl) Ignorevalue = i;
+            else if (i == Ignorevalue && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) { Ignorevalue = -1; continue; }
+            if (!looking) continue;
+            TutorialSwipe(touch);
+            if (i == Ignorevalue) continue;
+            var screen = World.Screen;
+            screenSize = Math.Max(screen.Width, screen.Height);
+            touchDeltaPosition = touch.DeltaPosition;
+            touchDeltaPercentage = screenSize > 0f ? touchDeltaPosition / screenSize : Vector2.Zero;
+            AddTurn(LookMath.TouchTurn(touchDeltaPosition, screenSize, f, n, Gain()));
         }
+        if (!looking) return;
+        Controls.Update(input, World.Clock.UnscaledDeltaTime);
+        DeviceLook(input);
+        input.CapturePointer = WantsCapture(input);
     }
+
+    void DeviceLook(InputState input)
+    {
+        bool scoped = UIcontrol.Enablezoom || input.GetKey(Key.Z);
+        float fov = _targetCamera != null ? _targetCamera.FieldOfView : _targetFieldOfView;
+        float scale = LookMath.FovScale(fov, scoped, PlaySettings.ScopedLookSensitivity);
+        float sensitivity = PlaySettings.LookSensitivity;
+        bool invert = PlaySettings.InvertLook;
+        if (input.LookDelta != Vector2.Zero) AddTurn(LookMath.MouseTurn(input.LookDelta, sensitivity, scale, invert));
+        var stick = new Vector2(input.Pad.GetAxis(PadAxis.RightX), input.Pad.GetAxis(PadAxis.RightY));
+        if (input.Pad.Connected && stick != Vector2.Zero) AddTurn(LookMath.PadTurn(stick, World.Clock.UnscaledDeltaTime, sensitivity, scale, invert));
+    }
+
+    void AddTurn(Vector2 turn)
+    {
+        float f = _targetFieldOfView;
+        rotationX = MathUtil.Clamp(rotationX + turn.X, CamMin, CamMax);
+        rotationY = MathUtil.Clamp(rotationY + turn.Y, _minYAngle + f / 40f, _maxYAngle + f / 20f);
+    }
+
+    /// <summary>The pointer is captured while the level runs under the mouse, with no page over it.</summary>
+    static bool WantsCapture(InputState input) =>
+        input.ActiveDevice == InputDevice.MouseKeyboard && PlaySettings.TouchControls != PlaySettings.TouchControlsMode.AlwaysShown;
 
     void StepFieldOfView(float dt)
     {

@@ -26,6 +26,7 @@ public class GenericShooter_Assault : GunBehaviour
     public float nextField = 60f;
     /// <summary>A reload of this gun is running.</summary>
     public bool isreloading;
+    private protected override bool ReloadRunning => isreloading;
     /// <summary>Fire input stored by <see cref="CheckFire"/>.</summary>
     public bool Is_Fire;
     /// <summary>Set <see cref="DelayForShoot"/> s after a shot, cleared at every shot.</summary>
@@ -87,7 +88,7 @@ public class GenericShooter_Assault : GunBehaviour
 
         CheckEmptyMagazine();
 
-        if ((input.GetKey(Key.F) || UIcontrol.Enableshoot) && canfire && !isreloading) fire();
+        if ((input.GetKey(Key.F) || UIcontrol.Enableshoot || DeviceControls.Fire) && canfire && !isreloading) fire();
         if (Is_Fire && Is_ReadyShoot) fire();
     }
 

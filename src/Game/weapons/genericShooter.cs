@@ -20,6 +20,7 @@ public class genericShooter : GunBehaviour
     [ThreadStatic] public static float nextField = InitialNextField;
     /// <summary>A reload is running; one flag for every rifle.</summary>
     [ThreadStatic] public static bool isreloading;
+    private protected override bool ReloadRunning => isreloading;
     public float timefire;
 
     /// <summary>The bolt is being worked after a shot: the trigger does nothing until it is done.</summary>
@@ -94,7 +95,7 @@ public class genericShooter : GunBehaviour
 
         timefire -= dt;
         // Frame times do not add up exactly to the cadence; within the engine's tolerance it has run out.
-        if ((input.GetKey(Key.F) || UIcontrol.Enableshoot) && canfire && !isreloading && timefire <= World.TimeTolerance)
+        if ((input.GetKey(Key.F) || UIcontrol.Enableshoot || DeviceControls.Fire) && canfire && !isreloading && timefire <= World.TimeTolerance)
         {
             fire();
             timefire = DelayForShoot;

@@ -63,6 +63,10 @@ public class ScriptParserTests
     [InlineData("0 pad A", 1, "pad BUTTON down|up")]
     [InlineData("0 padaxis LeftZ 0.5", 1, "not a pad axis")]
     [InlineData("0 padaxis LeftX 1.5", 1, "-1..1")]
+    [InlineData("0 mousemove 5", 1, "mousemove DX DY")]
+    [InlineData("0 mousemove 5 x", 1, "not a number")]
+    [InlineData("0 wheel", 1, "wheel STEPS")]
+    [InlineData("0 rightbutton pressed", 1, "'down' or 'up'")]
     [InlineData("0 padaxis LeftX", 1, "padaxis AXIS VALUE")]
     public void A_malformed_line_is_reported_with_its_number(string script, int line, string message)
     {

@@ -41,6 +41,27 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Mouse_lines_move_the_captured_mouse_turn_the_wheel_and_work_both_buttons_without_a_finger()
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse(
+            "0 mousemove 12 -5\n0 mousemove 3 0\n0 wheel -2\n0 RightButton down\n0 leftbutton down\n0.05 rightbutton up\n0.05 leftbutton UP", "/tmp"));
+        var host = new Engine.Hosting.HeadlessHost();
+        var input = host.World.Input;
+        runner.BeforeFrame(0, input);
+        host.Step();
+        // Window y grows down, look y grows up.
+        Assert.Equal(new Vector2(15f, 5f), input.LookDelta);
+        Assert.Equal(-2f, input.ScrollDelta);
+        Assert.True(input.GetKeyDown(Key.Mouse1) && input.GetKeyDown(Key.Mouse0));
+        Assert.Equal(0, input.TouchCount);
+        Assert.Equal(InputDevice.MouseKeyboard, input.ActiveDevice);
+        runner.BeforeFrame(0.06, input);
+        host.Step();
+        Assert.True(input.GetKeyUp(Key.Mouse1) && input.GetKeyUp(Key.Mouse0));
+        Assert.Equal(Vector2.Zero, input.LookDelta);
+    }
+
+    [Fact]
     public void A_tap_holds_the_pointer_down_for_exactly_one_frame()
     {
         var seen = Run("0.1 tap 50 60", 12, out _);

@@ -108,6 +108,8 @@ public sealed class LookTests
         rig.Host.FrameTime = 1f / fps;
         var stick = new Vector2(200f, 200f);
         rig.AddControl("MoveJoystick", stick);
+        // Twelve drags turn about 130 degrees at any frame rate: from the left limit they stay inside the yaw limits.
+        rig.Look.rotationX = rig.Look.CamMin;
         var step = new Vector2(1f, 0f);
         // Presses of every length, so the first and last frame of a press fall on every phase of the physics steps.
         for (int press = 0; press < 12; press++)

@@ -77,7 +77,11 @@ public static class RangeHud
 
         HealthBar(root, ui);
         if (map != null) MapPanel(root, ui, map);
-        Hint(root);
+        var device = Hint(root);
+        foreach (var name in TouchControlNames)
+            if (controls.Transform.Find(name) is { } touchControl)
+                device.TouchControls.Add(touchControl.SceneObject.GetComponent<CanvasGroup>() ?? touchControl.SceneObject.AddComponent<CanvasGroup>());
+        BreathMeter(root, device);
 
         Hud.ShotFeedbackHud.Build(root, fire.RectTransform!);
         Hud.MissionHud.Build(root, ui);
@@ -237,10 +241,34 @@ public static class RangeHud
         ui.Mapset = panel.SceneObject;
     }
 
-    static void Hint(Transform root)
+    /// <summary>The controls the device in use hides (touch only).</summary>
+    public static readonly string[] TouchControlNames =
+        { "FireButton", "ZoomButton", "JumpButton", "CrouchButton", "MoveJoystick", "ZoomSlider", "SensitivitySlider", "SensitivityCaption" };
+
+    static DeviceHud Hint(Transform root)
     {
-        var hint = Element("Hint", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(560f, 22f));
-        AddText(hint, "DRAG TO LOOK  -  Z / ZOOM: SCOPE  -  F / FIRE: SHOOT", 15, TextAnchor.MiddleCenter, bold: true,
-            color: new Color(1f, 1f, 1f, 0.7f));
+        var hint = Element("Hint", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(900f, 22f));
+        var text = AddText(hint, DeviceHud.TouchHint, 15, TextAnchor.MiddleCenter, bold: true, color: new Color(1f, 1f, 1f, 0.7f));
+        text.RaycastTarget = false;
+        var device = hint.SceneObject.AddComponent<DeviceHud>();
+        device.Hint = text;
+        return device;
+    }
+
+    /// <summary>A thin bar under the reticle: the breath left while it is held or comes back.</summary>
+    static void BreathMeter(Transform root, DeviceHud device)
+    {
+        var back = Element("BreathMeter", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(120f, 8f));
+        var backImage = back.SceneObject.AddComponent<Image>();
+        backImage.Color = Panel;
+        backImage.RaycastTarget = false;
+        var fill = Element("BreathFill", back.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-2f, -2f));
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Color = new Color(0.55f, 0.85f, 1f, 0.9f);
+        fillImage.Type = ImageType.Filled;
+        fillImage.RaycastTarget = false;
+        device.BreathMeter = back.SceneObject;
+        device.BreathFill = fillImage;
+        back.SceneObject.SetActive(false);
     }
 }

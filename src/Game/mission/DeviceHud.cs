@@ -1,0 +1,75 @@
+using Engine;
+using Engine.UI;
+using Game.State;
+using Game.Weapons;
+
+namespace Game.Mission;
+
+/// <summary>
+/// The HUD's answer to the device in use: the on-screen touch controls show while touch is in use (or always, or never,
+/// as the setting says), the hint line names the controls of the device in use, and the breath meter near the reticle
+/// shows the held breath while the scope is up.
+/// </summary>
+public sealed class DeviceHud : Component
+{
+    public const string TouchHint = "DRAG TO LOOK  -  Z / ZOOM: SCOPE  -  F / FIRE: SHOOT";
+    public const string MouseHint = "MOUSE: LOOK  -  RIGHT BUTTON: SCOPE  -  WHEEL: ZOOM  -  LEFT: FIRE  -  R: RELOAD  -  SHIFT: BREATH";
+    public const string PadHint = "RIGHT STICK: LOOK  -  LT: SCOPE  -  LB / RB: ZOOM  -  RT: FIRE  -  X: RELOAD  -  L3: BREATH";
+
+    /// <summary>
+    /// The groups of the joystick, the buttons, the zoom strip and the sensitivity slider (and its caption). They are
+    /// faded out and let pointers through rather than switched off, so what the tutorial shows or hides is kept.
+    /// </summary>
+    public readonly List<CanvasGroup> TouchControls = new();
+    public Text? Hint;
+    public SceneObject? BreathMeter;
+    public Image? BreathFill;
+
+    bool? shown;
+    InputDevice shownHintDevice = (InputDevice)(-1);
+
+    /// <summary>Whether the touch controls show for a device under the setting.</summary>
+    public static bool TouchControlsShown(InputDevice device, PlaySettings.TouchControlsMode mode) => mode switch
+    {
+        PlaySettings.TouchControlsMode.AlwaysShown => true,
+        PlaySettings.TouchControlsMode.NeverShown => false,
+        _ => device == InputDevice.Touch,
+    };
+
+    public static string HintFor(InputDevice device) => device switch
+    {
+        InputDevice.MouseKeyboard => MouseHint,
+        InputDevice.Gamepad => PadHint,
+        _ => TouchHint,
+    };
+
+    static void Show(CanvasGroup group, bool show)
+    {
+        group.Alpha = show ? 1f : 0f;
+        group.BlocksRaycasts = show;
+        group.Interactable = show;
+    }
+
+    /// <summary>Whether a touch control's group shows it now.</summary>
+    public static bool Shows(CanvasGroup group) => group.BlocksRaycasts && group.Alpha > 0f;
+
+    protected override void Update()
+    {
+        var device = World.Input.ActiveDevice;
+        bool show = TouchControlsShown(device, PlaySettings.TouchControls);
+        if (shown != show)
+        {
+            shown = show;
+            for (int i = 0; i < TouchControls.Count; i++) Show(TouchControls[i], show);
+        }
+        if (Hint != null && device != shownHintDevice)
+        {
+            shownHintDevice = device;
+            Hint.Content = HintFor(device);
+        }
+        var breath = DeviceControls.Current?.Breath;
+        bool meter = breath != null && UIcontrol.Enablezoom && (breath.Holding || breath.Breath < 1f);
+        if (BreathMeter != null && BreathMeter.ActiveSelf != meter) BreathMeter.SetActive(meter);
+        if (meter && BreathFill != null) BreathFill.FillAmount = breath!.Breath;
+    }
+}
