@@ -1,6 +1,7 @@
 using Engine;
 using Game.Audio;
 using Game.Monetisation;
+using Game.State;
 
 namespace Game.Mission;
 
@@ -41,12 +42,9 @@ public class InGameUIHandler : Component
         if (PausePageHandler.Instance.Exists()) PausePageHandler.Instance.Open();
     }
 
-    /// <summary>The keyboard's pause key.</summary>
-    public const Key PauseKey = Key.P;
-
     protected override void Update()
     {
-        if (!Input.GetKeyDown(PauseKey) || !PauseBtn.Exists() || !PauseBtn.ActiveInHierarchy) return;
+        if (!ActionInput.Pressed(GameAction.Pause) || !PauseBtn.Exists() || !PauseBtn.ActiveInHierarchy) return;
         // The exit prompt is answered first: a pause under it would be released by its NO.
         if (ExitPopUp.instance.Exists() && ExitPopUp.instance.isNativeExitOpened) return;
         var pause = PausePageHandler.Instance;
