@@ -31,10 +31,8 @@ public sealed class WindowDisplay(GameWindow window, ScreenState screen, bool in
         }
     }
 
-    public DisplayOptions Current => current with
-    {
-        Mode = window.IsFullScreen ? WindowMode.FullScreen : window.IsBorderless ? WindowMode.Borderless : WindowMode.Windowed,
-    };
+    // What was last applied: the window library's full-screen flag lags behind a switch on some systems.
+    public DisplayOptions Current => current;
 
     public void Apply(DisplayOptions options)
     {
