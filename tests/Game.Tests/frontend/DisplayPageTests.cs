@@ -8,10 +8,8 @@ using Game.State;
 
 namespace Game.Tests.Frontend;
 
-public class DisplayPageTests : IDisposable
+public class DisplayPageTests
 {
-    public void Dispose() => MenuScene.ForgetSoundPlayers();
-
     static (MenuScene scene, DisplayPanel page, FakeDisplay display) OpenDisplay()
     {
         var scene = new MenuScene();
