@@ -13,7 +13,7 @@ public class ControlsPanel : Component
 {
     const float SensitivityStep = 0.1f;
 
-    public static ControlsPanel? Instance;
+    [ThreadStatic] public static ControlsPanel? Instance;
 
     /// <summary>Per action (in <see cref="ActionTable.All"/> order), the caption of its key button and of its pad button.</summary>
     public Text[] KeyTexts = [];

@@ -9,7 +9,7 @@ namespace Game.Frontend;
 /// <summary>The display page of the settings: window mode, window size, vsync and frame cap, each applied and remembered at once.</summary>
 public class DisplayPanel : Component
 {
-    public static DisplayPanel? Instance;
+    [ThreadStatic] public static DisplayPanel? Instance;
 
     public Text? ModeValue;
     public Text? SizeValue;

@@ -9,10 +9,11 @@ namespace Game.State;
 public static class ActionInput
 {
     const float Threshold = 0.5f;
-    static readonly bool[] padWasHeld = new bool[ActionTable.All.Length];
-    static readonly bool[] padHeld = new bool[ActionTable.All.Length];
-    static long sampledFrame = -1;
-    static InputState? sampledInput;
+    // Per thread, as the running world is; made on first use.
+    [ThreadStatic] static bool[]? padWasHeld;
+    [ThreadStatic] static bool[]? padHeld;
+    [ThreadStatic] static long sampledFrame;
+    [ThreadStatic] static InputState? sampledInput;
 
     public static bool Held(GameAction action)
     {
@@ -25,7 +26,7 @@ public static class ActionInput
         var input = World.Current.Input;
         if (input.GetKeyDown(BindingStore.Current.KeyOf(action))) return true;
         Sample(input);
-        return padHeld[(int)action] && !padWasHeld[(int)action];
+        return padHeld![(int)action] && !padWasHeld![(int)action];
     }
 
     public static bool Released(GameAction action)
@@ -33,12 +34,14 @@ public static class ActionInput
         var input = World.Current.Input;
         if (input.GetKeyUp(BindingStore.Current.KeyOf(action))) return true;
         Sample(input);
-        return padWasHeld[(int)action] && !padHeld[(int)action];
+        return padWasHeld![(int)action] && !padHeld![(int)action];
     }
 
     // Pad edges are worked out once a frame for every action, so a trigger's press shows for exactly one frame.
     static void Sample(InputState input)
     {
+        padHeld ??= new bool[ActionTable.All.Length];
+        padWasHeld ??= new bool[ActionTable.All.Length];
         long frame = World.Current.Clock.FrameCount;
         if (frame == sampledFrame && ReferenceEquals(input, sampledInput)) return;
         bool fresh = !ReferenceEquals(input, sampledInput) || frame != sampledFrame + 1;

@@ -16,7 +16,7 @@ public sealed class BindingStore
     public const string KeyPrefix = "Bind_";
     public const string PadPrefix = "PadBind_";
 
-    static BindingStore? current;
+    [ThreadStatic] static BindingStore? current;
     static readonly string[] keyNames = BuildNames(KeyPrefix);
     static readonly string[] padNames = BuildNames(PadPrefix);
 

@@ -99,7 +99,7 @@ public class SettingsPagesWindowTests(SettingsPagesRuns runs) : IClassFixture<Se
     static void Ran(ProcessResult? result)
     {
         Assert.NotNull(result);
-        Assert.True(result!.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}\n{result.Output}");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}\n{result.Output}");
     }
 
     static string? Focus(JsonElement dump) => dump.GetProperty("focus") is { ValueKind: JsonValueKind.Object } f ? f.GetProperty("name").GetString() : null;
