@@ -5,7 +5,10 @@ using Desktop.Interface;
 using Desktop.Platform;
 using Desktop.Rendering;
 using Desktop.Window;
+using Desktop.CommandLine;
 using Engine;
+using Engine.Platform;
+using Game.State;
 using Raylib_cs;
 
 namespace Desktop.Startup;
@@ -52,6 +55,9 @@ public static class WindowedRun
         world.Screen.Width = window.Width;
         world.Screen.Height = window.Height;
         world.Screen.FullScreen = window.IsFullScreen;
+        var display = new WindowDisplay(window, world.Screen, settings.Vsync && !options.NoVsync);
+        world.Platform.Display = display;
+        ApplyStoredDisplay(display, world, options);
         session.LoadStartScene();
 
         bool quit = false;
@@ -105,6 +111,17 @@ public static class WindowedRun
             }
         }
         return 0;
+    }
+
+    /// <summary>The player's display choices from an earlier run; --windowed, --size and --no-vsync still win for this run.</summary>
+    static void ApplyStoredDisplay(WindowDisplay display, World world, DesktopOptions options)
+    {
+        if (!DisplaySettings.AnyStored(world.Prefs)) return;
+        var chosen = DisplaySettings.Stored(world.Prefs, display.Current, display.Sizes);
+        if (options.Windowed) chosen = chosen with { Mode = WindowMode.Windowed };
+        if (options.Width is int w && options.Height is int h) chosen = chosen with { Size = new DisplaySize(w, h) };
+        if (options.NoVsync) chosen = chosen with { VSync = false };
+        display.Apply(chosen);
     }
 
     /// <summary>F11 and the game's full-screen flag switch full screen; the world always sees the window's size.</summary>

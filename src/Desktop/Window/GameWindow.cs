@@ -61,6 +61,20 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    public bool IsBorderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Windowed at the given size, full screen at the monitor's size, or a borderless window over the monitor.</summary>
+    public void SetMode(Engine.Platform.WindowMode mode, int width, int height)
+    {
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        if (IsBorderless) Raylib.ToggleBorderlessWindowed();
+        windowedWidth = width;
+        windowedHeight = height;
+        Raylib.SetWindowSize(width, height);
+        if (mode == Engine.Platform.WindowMode.FullScreen) ToggleFullScreen();
+        else if (mode == Engine.Platform.WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+    }
+
     /// <summary>True once each time the window gains (focused = true) or loses focus.</summary>
     public bool FocusChanged(out bool focused)
     {

@@ -23,6 +23,8 @@ public enum Key
     UpArrow, DownArrow, LeftArrow, RightArrow,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Mouse0, Mouse1, Mouse2,
+    /// <summary>One wheel step up or down: down for a single frame, so an action can be bound to it as to a key.</summary>
+    WheelUp, WheelDown,
     Count,
 }
 
@@ -78,6 +80,8 @@ public sealed partial class InputState
 
     internal void BeginFrame()
     {
+        if (pendingScroll > 0f) { pendingPress[(int)Key.WheelUp] = true; pendingRelease[(int)Key.WheelUp] = true; }
+        if (pendingScroll < 0f) { pendingPress[(int)Key.WheelDown] = true; pendingRelease[(int)Key.WheelDown] = true; }
         for (int k = 0; k < KeyCount; k++)
         {
             wasHeld[k] = held[k];

@@ -28,8 +28,8 @@ public sealed partial class InputState
     public bool PointerIsMouse { get; set; }
 
     /// <summary>
-    /// This frame asks a running level to pause: the pause key, the pad's Start, the pad pulled out, or the host
-    /// (the window lost focus).
+    /// This frame the host asks a running level to pause: the pad pulled out, or the window lost focus. The pause key
+    /// and the pad's Start come through the player's bindings.
     /// </summary>
     public bool PausePressed { get; private set; }
 
@@ -45,7 +45,7 @@ public sealed partial class InputState
         pendingLook = Vector2.Zero;
         bool unplugged = padWasConnected && !Pad.Connected;
         padWasConnected = Pad.Connected;
-        PausePressed = pausePending || unplugged || GetKeyDown(Key.P) || Pad.GetButtonDown(PadButton.Start);
+        PausePressed = pausePending || unplugged;
         pausePending = false;
         TrackDevice();
     }

@@ -62,3 +62,11 @@ internal sealed class NoApplicationLifecycle : IApplicationLifecycle
     public void MoveToBackground() { }
     public void Quit() { }
 }
+
+internal sealed class NoDisplay : IDisplay
+{
+    static readonly DisplaySize[] sizes = [new(1280, 720)];
+    public IReadOnlyList<DisplaySize> Sizes => sizes;
+    public DisplayOptions Current { get; private set; } = new(WindowMode.Windowed, new DisplaySize(1280, 720), true, 0);
+    public void Apply(DisplayOptions options) => Current = options;
+}

@@ -17,6 +17,7 @@ public sealed class PlatformServices
     LinkPolicy linkPolicy = new();
     Connectivity connectivity = new();
     IImageDecoder images = new NoImageDecoder();
+    IDisplay display = new NoDisplay();
 
     public IAdNetwork Ads { get => ads; set => ads = value ?? throw new ArgumentNullException(nameof(value)); }
     public IAnalytics Analytics { get => analytics; set => analytics = value ?? throw new ArgumentNullException(nameof(value)); }
@@ -32,6 +33,8 @@ public sealed class PlatformServices
     public Connectivity Connectivity { get => connectivity; set => connectivity = value ?? throw new ArgumentNullException(nameof(value)); }
     /// <summary>Decodes downloaded images (the host's decoder).</summary>
     public IImageDecoder Images { get => images; set => images = value ?? throw new ArgumentNullException(nameof(value)); }
+    /// <summary>The window's mode, size, vsync and frame cap, and the monitor's sizes.</summary>
+    public IDisplay Display { get => display; set => display = value ?? throw new ArgumentNullException(nameof(value)); }
 
     /// <summary>Opens a link if the <see cref="LinkPolicy"/> allows it; a refused or failing link is logged, never thrown.</summary>
     public bool OpenLink(string? link)

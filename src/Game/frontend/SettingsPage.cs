@@ -7,7 +7,7 @@ using Game.State;
 
 namespace Game.Frontend;
 
-/// <summary>The settings page over the main menu: the sound switch, the privacy-policy link and back.</summary>
+/// <summary>The settings page over the main menu: the sound switch, the controls and display pages, the privacy-policy link and back.</summary>
 public class SettingsPage : Component
 {
     [ThreadStatic] public static SettingsPage? Instance;
@@ -23,6 +23,8 @@ public class SettingsPage : Component
     public RectTransform? BackBtnRect;
     public RectTransform? PopUpRect;
     public RectTransform? TitleBarRect;
+    public ControlsPanel? Controls;
+    public DisplayPanel? Display;
 
     protected override void Awake()
     {
@@ -41,6 +43,7 @@ public class SettingsPage : Component
     public void Open()
     {
         SceneObject.SetActive(true);
+        CloseSubPages();
         PageMotion.MoveFrom(BackBtn, BackBtnPos, Axes.Y, 500f, 0.3f, 0.2f, Ease.OutBack);
         PageMotion.MoveFrom(PopUp, PopUpPos, Axes.X, 1200f, 0.3f, 0f, Ease.Linear);
         ShowSwitch(StaticVariables.SoundsOnOff == 1);
@@ -48,10 +51,39 @@ public class SettingsPage : Component
 
     public void Close() => SceneObject.SetActive(false);
 
+    /// <summary>Back from the controls or display page returns to the settings pop-up; from the pop-up it closes the page.</summary>
     public void BackClick()
     {
         PageMotion.ButtonSound();
+        if (SubPageOpen)
+        {
+            CloseSubPages();
+            return;
+        }
         Close();
+    }
+
+    public bool SubPageOpen => (Controls != null && Controls.SceneObject.ActiveSelf) || (Display != null && Display.SceneObject.ActiveSelf);
+
+    public void ControlsClick()
+    {
+        PageMotion.ButtonSound();
+        PopUp?.SetActive(false);
+        Controls?.Open();
+    }
+
+    public void DisplayClick()
+    {
+        PageMotion.ButtonSound();
+        PopUp?.SetActive(false);
+        Display?.Open();
+    }
+
+    void CloseSubPages()
+    {
+        Controls?.Close();
+        Display?.Close();
+        PopUp?.SetActive(true);
     }
 
     public void PrivacyPolicyClick() => Monetisation.AdManager.instance?.PrivayPolicyClick();

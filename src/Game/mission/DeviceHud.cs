@@ -29,10 +29,10 @@ public sealed class DeviceHud : Component
     InputDevice shownHintDevice = (InputDevice)(-1);
 
     /// <summary>Whether the touch controls show for a device under the setting.</summary>
-    public static bool TouchControlsShown(InputDevice device, PlaySettings.TouchControlsMode mode) => mode switch
+    public static bool TouchControlsShown(InputDevice device, TouchControlsMode mode) => mode switch
     {
-        PlaySettings.TouchControlsMode.AlwaysShown => true,
-        PlaySettings.TouchControlsMode.NeverShown => false,
+        TouchControlsMode.On => true,
+        TouchControlsMode.Off => false,
         _ => device == InputDevice.Touch,
     };
 

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Audio;
 using Game.Monetisation;
+using Game.State;
 
 namespace Game.Mission;
 
@@ -41,12 +42,10 @@ public class InGameUIHandler : Component
         if (PausePageHandler.Instance.Exists()) PausePageHandler.Instance.Open();
     }
 
-    /// <summary>The keyboard's pause key.</summary>
-    public const Key PauseKey = Key.P;
-
     protected override void Update()
     {
-        if (!World.Current.Input.PausePressed || !PauseBtn.Exists() || !PauseBtn.ActiveInHierarchy) return;
+        bool asked = ActionInput.Pressed(GameAction.Pause) || World.Current.Input.PausePressed;
+        if (!asked || !PauseBtn.Exists() || !PauseBtn.ActiveInHierarchy) return;
         // The exit prompt is answered first: a pause under it would be released by its NO.
         if (ExitPopUp.instance.Exists() && ExitPopUp.instance.isNativeExitOpened) return;
         var pause = PausePageHandler.Instance;

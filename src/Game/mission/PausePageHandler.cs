@@ -102,7 +102,7 @@ public class PausePageHandler : Component
 
     protected override void Update()
     {
-        if (!IsOpen || !(Input.GetKeyDown(InGameUIHandler.PauseKey) || World.Current.Input.Pad.GetButtonDown(PadButton.Start)) || World.Clock.FrameCount == openedFrame) return;
+        if (!IsOpen || !ActionInput.Pressed(GameAction.Pause) || World.Clock.FrameCount == openedFrame) return;
         // Under the exit prompt the page stays: the prompt is answered first.
         if (ExitPopUp.instance.Exists() && ExitPopUp.instance.isNativeExitOpened) return;
         ResmeBtnClick();

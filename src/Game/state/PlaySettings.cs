@@ -1,11 +1,12 @@
 namespace Game.State;
 
+/// <summary>On-screen touch controls: shown while touch-style input is in use, always, or never.</summary>
+public enum TouchControlsMode { Auto = 0, On = 1, Off = 2 }
+
 /// <summary>
-/// The desktop play settings in the preference store. Keys (all integers):
-/// "LookSensitivity" and "ScopedLookSensitivity" (percent, 10..400, default 100), "InvertLook" (0/1),
-/// "ScopeToggle" (0: the right button holds the scope, 1: a click toggles it),
-/// "TouchControls" (0: shown while touch is in use, 1: always shown, 2: never shown).
-/// The touch drag keeps its own slider step under the older sensitivity key.
+/// The desktop play settings the settings page edits and play reads, each one preference:
+/// look sensitivity unscoped and scoped (a factor, 1 is the standard turn), invert vertical look,
+/// scope hold or toggle, and the on-screen touch controls. Out-of-range values read as the nearest allowed one.
 /// </summary>
 public static class PlaySettings
 {
@@ -15,28 +16,48 @@ public static class PlaySettings
     public const string ScopeToggleKey = "ScopeToggle";
     public const string TouchControlsKey = "TouchControls";
 
-    public const int MinSensitivity = 10;
-    public const int MaxSensitivity = 400;
-    public const int DefaultSensitivity = 100;
+    public const float MinSensitivity = 0.1f;
+    public const float MaxSensitivity = 3f;
+    public const float DefaultSensitivity = 1f;
 
-    public enum TouchControlsMode { Auto = 0, AlwaysShown = 1, NeverShown = 2 }
+    // Sensitivities are kept in hundredths so the store holds integers.
+    public static float LookSensitivity
+    {
+        get => ReadSensitivity(LookSensitivityKey);
+        set => WriteSensitivity(LookSensitivityKey, value);
+    }
 
-    /// <summary>Unscoped look gain, 1 at the default.</summary>
-    public static float LookSensitivity => Percent(LookSensitivityKey);
-    /// <summary>Scoped look gain on top of the field of view's scaling, 1 at the default.</summary>
-    public static float ScopedLookSensitivity => Percent(ScopedLookSensitivityKey);
-    public static bool InvertLook => ProgressStore.GetInt(InvertLookKey, 0) == 1;
-    public static bool ScopeToggle => ProgressStore.GetInt(ScopeToggleKey, 0) == 1;
+    public static float ScopedLookSensitivity
+    {
+        get => ReadSensitivity(ScopedLookSensitivityKey);
+        set => WriteSensitivity(ScopedLookSensitivityKey, value);
+    }
+
+    public static bool InvertLook
+    {
+        get => ProgressStore.GetInt(InvertLookKey, 0) == 1;
+        set => ProgressStore.SetBoolInt(InvertLookKey, value);
+    }
+
+    /// <summary>True: a right-button press switches the scope on and the next off. False: the scope is up while held.</summary>
+    public static bool ScopeToggle
+    {
+        get => ProgressStore.GetInt(ScopeToggleKey, 0) == 1;
+        set => ProgressStore.SetBoolInt(ScopeToggleKey, value);
+    }
 
     public static TouchControlsMode TouchControls
     {
-        get
-        {
-            int v = ProgressStore.GetInt(TouchControlsKey, 0);
-            return v is >= 0 and <= 2 ? (TouchControlsMode)v : TouchControlsMode.Auto;
-        }
+        get => ProgressStore.GetInt(TouchControlsKey, 0) switch { 1 => TouchControlsMode.On, 2 => TouchControlsMode.Off, _ => TouchControlsMode.Auto };
+        set => ProgressStore.SetInt(TouchControlsKey, (int)value);
     }
 
-    static float Percent(string key) =>
-        Math.Clamp(ProgressStore.GetInt(key, DefaultSensitivity), MinSensitivity, MaxSensitivity) / 100f;
+    static float ReadSensitivity(string key)
+    {
+        int hundredths = ProgressStore.GetInt(key, (int)(DefaultSensitivity * 100f));
+        return Math.Clamp(hundredths / 100f, MinSensitivity, MaxSensitivity);
+    }
+
+    static void WriteSensitivity(string key, float value) =>
+        ProgressStore.SetInt(key, (int)MathF.Round(Math.Clamp(float.IsFinite(value) ? value : DefaultSensitivity, MinSensitivity, MaxSensitivity) * 100f));
 }

@@ -169,7 +169,7 @@ public class CameraControllesAssaults : Component
 
     /// <summary>The pointer is captured while the level runs under the mouse, with no page over it.</summary>
     static bool WantsCapture(InputState input) =>
-        input.ActiveDevice == InputDevice.MouseKeyboard && PlaySettings.TouchControls != PlaySettings.TouchControlsMode.AlwaysShown;
+        input.ActiveDevice == InputDevice.MouseKeyboard && PlaySettings.TouchControls != TouchControlsMode.On;
 
     void StepFieldOfView(float dt)
     {

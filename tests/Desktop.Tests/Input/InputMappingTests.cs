@@ -15,7 +15,8 @@ public class InputMappingTests
         for (var k = Key.None + 1; k < Key.Count; k++)
         {
             var kb = KeyMap.Keyboard(k);
-            Assert.True(kb != KeyboardKey.Null || KeyMap.Mouse(k).HasValue, $"{k} has no input");
+            // The wheel's keys come from the scroll the host feeds, not from a key or button.
+            Assert.True(kb != KeyboardKey.Null || KeyMap.Mouse(k).HasValue || k is Key.WheelUp or Key.WheelDown, $"{k} has no input");
             if (kb != KeyboardKey.Null) Assert.True(keyboard.Add(kb), $"{kb} drives two keys");
             Assert.True(KeyMap.TryParse(k.ToString().ToLowerInvariant(), out var parsed) && parsed == k);
         }

@@ -33,6 +33,27 @@ public class InputTests
     }
 
     [Fact]
+    public void AWheelStepPressesItsKeyForOneFrameInItsDirection()
+    {
+        var host = new HeadlessHost();
+        var input = host.World.Input;
+        input.AddScroll(1f);
+        host.Step();
+        Assert.True(input.GetKeyDown(Key.WheelUp));
+        Assert.False(input.GetKey(Key.WheelDown));
+        host.Step();
+        Assert.True(input.GetKeyUp(Key.WheelUp));
+        Assert.False(input.GetKey(Key.WheelUp));
+        host.Step();
+        Assert.False(input.GetKeyDown(Key.WheelUp));
+
+        input.AddScroll(-2f);
+        host.Step();
+        Assert.True(input.GetKeyDown(Key.WheelDown));
+        Assert.False(input.GetKey(Key.WheelUp));
+    }
+
+    [Fact]
     public void NamedButtonsAxesAndBackKey()
     {
         var host = new HeadlessHost();

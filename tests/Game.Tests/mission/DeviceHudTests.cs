@@ -45,9 +45,9 @@ public sealed class DeviceHudTests
     }
 
     [Theory]
-    [InlineData(PlaySettings.TouchControlsMode.AlwaysShown, true, true)]
-    [InlineData(PlaySettings.TouchControlsMode.NeverShown, false, false)]
-    public void The_setting_forces_the_touch_controls_on_or_off(PlaySettings.TouchControlsMode mode, bool underMouse, bool underTouch)
+    [InlineData(TouchControlsMode.On, true, true)]
+    [InlineData(TouchControlsMode.Off, false, false)]
+    public void The_setting_forces_the_touch_controls_on_or_off(TouchControlsMode mode, bool underMouse, bool underTouch)
     {
         var s = new GameScene(2);
         ProgressStore.SetInt(PlaySettings.TouchControlsKey, (int)mode);
@@ -57,7 +57,7 @@ public sealed class DeviceHudTests
         s.Host.Step(2);
         foreach (var control in Hud().TouchControls) Assert.Equal(underMouse, DeviceHud.Shows(control));
         // Touch controls forced on keep the pointer free to press them.
-        Assert.Equal(mode != PlaySettings.TouchControlsMode.AlwaysShown, s.World.Input.CapturePointer);
+        Assert.Equal(mode != TouchControlsMode.On, s.World.Input.CapturePointer);
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public sealed class FakePlatform
             ShareSheet = ShareSheet,
             LinkOpener = Links,
             Lifecycle = Lifecycle,
+            Display = Display,
         };
     }
 
@@ -27,6 +28,7 @@ public sealed class FakePlatform
     public FakeShareSheet ShareSheet { get; } = new();
     public FakeLinkOpener Links { get; } = new();
     public FakeApplicationLifecycle Lifecycle { get; } = new();
+    public FakeDisplay Display { get; } = new();
 
     /// <summary>Puts a new set of fakes into <paramref name="world"/> and returns it.</summary>
     public static FakePlatform Install(World world)
