@@ -47,27 +47,26 @@ public class InputDeviceTests
     }
 
     [Fact]
-    public void Pause_is_asked_by_the_pause_key_start_the_host_or_the_pad_pulled_out_once_each()
+    public void Pause_is_asked_by_the_host_or_the_pad_pulled_out_once_each_and_not_by_the_bound_keys()
     {
         var host = new HeadlessHost();
         var input = host.World.Input;
         host.Step();
         Assert.False(input.PausePressed);
 
+        // The pause key and Start are the player's bindings, read by the game; the engine asks only for the host.
         host.KeyDown(Key.P);
-        host.Step();
-        Assert.True(input.PausePressed);
         host.Step();
         Assert.False(input.PausePressed);
 
         input.RequestPause();
         host.Step();
         Assert.True(input.PausePressed);
+        host.Step();
+        Assert.False(input.PausePressed);
 
         input.Pad.Connected = true;
         input.Pad.SetButton(PadButton.Start, true);
-        host.Step();
-        Assert.True(input.PausePressed);
         host.Step();
         Assert.False(input.PausePressed);
         input.Pad.Connected = false;
