@@ -150,7 +150,7 @@ public class CameraControllesAssaults : Component
 
     void DeviceLook(InputState input)
     {
-        bool scoped = UIcontrol.Enablezoom || input.GetKey(Key.Z);
+        bool scoped = UIcontrol.Enablezoom || DeviceControls.ScopeKeyHeld;
         float fov = _targetCamera != null ? _targetCamera.FieldOfView : _targetFieldOfView;
         float scale = LookMath.FovScale(fov, scoped, PlaySettings.ScopedLookSensitivity);
         float sensitivity = PlaySettings.LookSensitivity;
