@@ -107,7 +107,7 @@ public class CameraControllesAssaults : Component
         StepFieldOfView(dt);
 
         float t = clock.Time;
-        float sway = Controls.Breath.SwayScale;
+        float sway = DeviceControls.SwayScale;
         extraXVal = sway * MathF.Sin(t) / 100f;
         extraYVal = sway * MathF.Cos(t) / 100f;
         FinalRotWithLerp.X = MathUtil.Lerp(FinalRotWithLerp.X, rotationX, 4f * dt);

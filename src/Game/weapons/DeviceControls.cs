@@ -36,6 +36,9 @@ public sealed class DeviceControls
 
     public static bool Jump => ActionInput.Held(GameAction.Jump);
 
+    /// <summary>The share of every sway the player sees this frame: small while the breath is held.</summary>
+    public static float SwayScale => Current?.Breath.SwayScale ?? 1f;
+
     /// <summary>Z held scopes at the current step while no action has taken it.</summary>
     public static bool ScopeKeyHeld => ActionInput.ExtraHeld(Key.Z);
 
