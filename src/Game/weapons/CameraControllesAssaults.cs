@@ -155,9 +155,16 @@ public class CameraControllesAssaults : Component
         float scale = LookMath.FovScale(fov, scoped, PlaySettings.ScopedLookSensitivity);
         float sensitivity = PlaySettings.LookSensitivity;
         bool invert = PlaySettings.InvertLook;
-        if (input.LookDelta != Vector2.Zero) AddTurn(LookMath.MouseTurn(input.LookDelta, sensitivity, scale, invert));
+        if (input.LookDelta != Vector2.Zero) DeviceTurn(LookMath.MouseTurn(input.LookDelta, sensitivity, scale, invert));
         var stick = new Vector2(input.Pad.GetAxis(PadAxis.RightX), input.Pad.GetAxis(PadAxis.RightY));
-        if (input.Pad.Connected && stick != Vector2.Zero) AddTurn(LookMath.PadTurn(stick, World.Clock.UnscaledDeltaTime, sensitivity, scale, invert));
+        if (input.Pad.Connected && stick != Vector2.Zero) DeviceTurn(LookMath.PadTurn(stick, World.Clock.UnscaledDeltaTime, sensitivity, scale, invert));
+    }
+
+    // The tutorial's look step counts the turn the mouse or the stick made.
+    void DeviceTurn(Vector2 turn)
+    {
+        AddTurn(turn);
+        if (_Tutorialref.Exists()) _Tutorialref.DeviceTurned(MathF.Abs(turn.X) + MathF.Abs(turn.Y));
     }
 
     void AddTurn(Vector2 turn)

@@ -161,10 +161,6 @@ public abstract partial class GunBehaviour
     /// <summary>The tutorial's reload step is done once a reload starts.</summary>
     private protected static void AdvanceReloadTutorial()
     {
-        var tutorial = Tutorial.Obj.Exists() ? Tutorial.Obj : null;
-        if (tutorial == null || tutorial.count != 2) return;
-        tutorial.count = 3;
-        tutorial.Enabletexts(3);
-        if (tutorial.Shootbtn != null) tutorial.Shootbtn.RaycastTarget = false;
+        if (Tutorial.Obj.Exists()) Tutorial.Obj.FireDone();
     }
 }
