@@ -23,7 +23,11 @@ public static class ScopeZoom
     /// <summary>Steps taken by <see cref="StepIn"/> and <see cref="StepOut"/> so far (a wheel notch or a pad press that changed the zoom).</summary>
     [ThreadStatic] public static int StepsTaken;
 
-    public static void Reset() => Step = Steps;
+    public static void Reset()
+    {
+        Step = Steps;
+        StepsTaken = 0;
+    }
 
     /// <summary>How many times larger the picture is at <paramref name="fov"/> than at <paramref name="normalFov"/>.</summary>
     public static float Magnification(float normalFov, float fov) => HalfTan(normalFov) / HalfTan(fov);
