@@ -216,5 +216,8 @@ public class LevelWithoutTouchTests(LevelWithoutTouchRuns runs) : IClassFixture<
         Assert.Equal(1, Read(p, "fired.json").Shots);
         var paused = new Screenshot(runs.File_(p, "paused.png"));
         Assert.True(Green(paused[640, 270]), "Start did not open the pause page (no RESUME button)");
+        using var doc = JsonDocument.Parse(File.ReadAllText(runs.File_(p, "paused.json")));
+        var focus = doc.RootElement.GetProperty("focus");
+        Assert.Equal(("ResumeBtn", true), (focus.GetProperty("name").GetString(), focus.GetProperty("ring").GetBoolean()));
     }
 }
