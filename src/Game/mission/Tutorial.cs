@@ -72,7 +72,8 @@ public class Tutorial : Component
     {
         var device = World.Input.ActiveDevice;
         ShowTextsFor(device);
-        if (device == InputDevice.Touch) return;
+        // Paused, the keys work the pause page.
+        if (device == InputDevice.Touch || World.Clock.TimeScale == 0f) return;
         switch (count)
         {
             case 2 when ShotCount.ShotsFired > shotsAtFireStep: FireDone(); break;
