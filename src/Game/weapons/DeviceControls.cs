@@ -8,8 +8,8 @@ namespace Game.Weapons;
 /// <summary>
 /// The mouse, keyboard and gamepad in a level, driving the same operations as the on-screen controls, each action
 /// through the player's bindings (<see cref="ActionInput"/>): scope (held, or toggled by a setting), zoom steps, fire,
-/// reload, hold breath, crouch, jump and movement. Two fixed keys work beside them while no action has taken them:
-/// F fires and Z scopes; the arrows always move. Read once a frame by the look controller.
+/// reload, hold breath, crouch, jump and movement. Fixed keys work beside them while no action has taken them: F fires,
+/// Z scopes, and Right Shift holds the breath as Left Shift does; the arrows always move. Read once a frame by the look controller.
 /// </summary>
 public sealed class DeviceControls
 {
@@ -48,8 +48,12 @@ public sealed class DeviceControls
         StepZoom(input);
         if (ActionInput.Pressed(GameAction.Reload)) ActiveGun()?.ManualReload();
         if (ActionInput.Pressed(GameAction.Crouch) && UIcontrol.Obj.Exists()) UIcontrol.Obj.CheckCrouchStatus();
-        Breath.Update(ActionInput.Held(GameAction.HoldBreath) && UIcontrol.Enablezoom, dt);
+        Breath.Update(BreathHeld() && UIcontrol.Enablezoom, dt);
     }
+
+    // Either Shift holds the breath while it is on the left one and the right one is free.
+    static bool BreathHeld() => ActionInput.Held(GameAction.HoldBreath)
+        || (BindingStore.Current.KeyOf(GameAction.HoldBreath) == Key.LeftShift && ActionInput.ExtraHeld(Key.RightShift));
 
     void Scope()
     {

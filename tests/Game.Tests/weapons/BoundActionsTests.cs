@@ -157,6 +157,8 @@ public sealed class BoundActionsTests
         Assert.True(Happens(s, shots, down => Key(s, Engine.Key.F, down)));
         Assert.True(Happens(s, scoped, down => Key(s, Engine.Key.Z, down)));
         Assert.True(Happens(s, forward, down => Key(s, Engine.Key.UpArrow, down)));
+        var breath = Arrange(s, GameAction.HoldBreath);
+        Assert.True(Happens(s, breath, down => Key(s, Engine.Key.RightShift, down)), "Right Shift does not hold the breath beside Left Shift");
 
         BindingStore.Current.Rebind(GameAction.Crouch, Engine.Key.F);
         BindingStore.Current.Rebind(GameAction.Jump, Engine.Key.Z);
