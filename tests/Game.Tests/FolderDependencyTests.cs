@@ -40,14 +40,14 @@ public class FolderDependencyTests
         public bool Allows(string from, string to, string file) => from == From && to == To && (File == null || file == File);
     }
 
-    static string GameSource()
+    internal static string GameSource()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Longshot.slnx"))) dir = dir.Parent;
         return Path.Combine(dir?.FullName ?? throw new InvalidOperationException("repository root not found"), "src", "Game");
     }
 
-    static IEnumerable<string> SourceFiles(string root) =>
+    internal static IEnumerable<string> SourceFiles(string root) =>
         Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
             .Where(f => !Path.GetRelativePath(root, f).Split(Path.DirectorySeparatorChar).Any(IsBuildOutput));
 

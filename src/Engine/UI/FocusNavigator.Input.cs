@@ -7,6 +7,9 @@ public sealed partial class FocusNavigator
     {
         var input = world.Input;
         if (AnyPress(input)) KeyboardActive = false;
+        bool showing = KeyboardActive;
+        // Any key or pad button counts, so a page opened by one (P or Start pausing) shows where focus is.
+        if (AnyKeyOrButton(input)) KeyboardActive = true;
         FocusPressedControl(input);
 
         FocusMove move = ReadMove(input);
@@ -16,7 +19,7 @@ public sealed partial class FocusNavigator
 
         targetsFresh = false;
         if (focused != null && !IsFocusable(focused)) Lose();
-        if (!KeyboardActive || focused == null)
+        if (!showing || focused == null)
         {
             // The first key only shows where focus is.
             if (move != FocusMove.None || pressDown)
@@ -32,10 +35,20 @@ public sealed partial class FocusNavigator
         if (pressUp) ReleasePress(click: true);
     }
 
+    /// <summary>A finger or a mouse button went down: pointer use, which hides the ring.</summary>
     static bool AnyPress(InputState input)
     {
         for (int i = 0; i < input.TouchCount; i++)
             if (input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        return input.GetKeyDown(Key.Mouse0) || input.GetKeyDown(Key.Mouse1) || input.GetKeyDown(Key.Mouse2);
+    }
+
+    static bool AnyKeyOrButton(InputState input)
+    {
+        for (var k = Key.None + 1; k < Key.Mouse0; k++)
+            if (input.GetKeyDown(k)) return true;
+        for (var b = (PadButton)0; b < PadButton.Count; b++)
+            if (input.Pad.GetButtonDown(b)) return true;
         return false;
     }
 

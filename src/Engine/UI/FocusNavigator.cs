@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// veil keeps focus on the pop-up, and hidden or covered controls never keep it. Arrows, the pad's cross and left
 /// stick move it to the nearest control that way; Tab and Shift+Tab go in reading order; Enter, Space and the pad's
 /// A press it with the same down, up and click a pointer gives; a focused slider or scroll bar moves with the
-/// arrows along it. The focus ring shows from the first key or pad use until the next pointer press.
+/// arrows along it. The focus ring shows from the first key or pad button until the next finger or mouse button press.
 /// </summary>
 public sealed partial class FocusNavigator
 {

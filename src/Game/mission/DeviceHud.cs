@@ -13,8 +13,6 @@ namespace Game.Mission;
 public sealed class DeviceHud : Component
 {
     public const string TouchHint = "DRAG TO LOOK  -  Z / ZOOM: SCOPE  -  F / FIRE: SHOOT";
-    public const string MouseHint = "MOUSE: LOOK  -  RIGHT BUTTON: SCOPE  -  WHEEL: ZOOM  -  LEFT: FIRE  -  R: RELOAD  -  SHIFT: BREATH";
-    public const string PadHint = "RIGHT STICK: LOOK  -  LT: SCOPE  -  LB / RB: ZOOM  -  RT: FIRE  -  X: RELOAD  -  L3: BREATH";
 
     /// <summary>
     /// The groups of the joystick, the buttons, the zoom strip and the sensitivity slider (and its caption). They are
@@ -27,6 +25,8 @@ public sealed class DeviceHud : Component
 
     bool? shown;
     InputDevice shownHintDevice = (InputDevice)(-1);
+    BindingStore? shownBindings;
+    int shownVersion;
 
     /// <summary>Whether the touch controls show for a device under the setting.</summary>
     public static bool TouchControlsShown(InputDevice device, TouchControlsMode mode) => mode switch
@@ -36,12 +36,30 @@ public sealed class DeviceHud : Component
         _ => device == InputDevice.Touch,
     };
 
-    public static string HintFor(InputDevice device) => device switch
+    /// <summary>The hint line for a device, naming the keys or pad controls the player bound.</summary>
+    public static string HintFor(InputDevice device)
     {
-        InputDevice.MouseKeyboard => MouseHint,
-        InputDevice.Gamepad => PadHint,
-        _ => TouchHint,
-    };
+        var b = BindingStore.Current;
+        return device switch
+        {
+            InputDevice.MouseKeyboard => "MOUSE: LOOK  -  " + ActionTable.KeyName(b.KeyOf(GameAction.Scope)) + ": SCOPE  -  "
+                + ZoomKeys(b) + ": ZOOM  -  " + ActionTable.KeyName(b.KeyOf(GameAction.Fire)) + ": FIRE  -  "
+                + ActionTable.KeyName(b.KeyOf(GameAction.Reload)) + ": RELOAD  -  " + ActionTable.KeyName(b.KeyOf(GameAction.HoldBreath)) + ": BREATH",
+            InputDevice.Gamepad => "RIGHT STICK: LOOK  -  " + ActionTable.PadName(b.PadOf(GameAction.Scope)) + ": SCOPE  -  "
+                + ActionTable.PadName(b.PadOf(GameAction.ZoomOut)) + " / " + ActionTable.PadName(b.PadOf(GameAction.ZoomIn)) + ": ZOOM  -  "
+                + ActionTable.PadName(b.PadOf(GameAction.Fire)) + ": FIRE  -  " + ActionTable.PadName(b.PadOf(GameAction.Reload)) + ": RELOAD  -  "
+                + ActionTable.PadName(b.PadOf(GameAction.HoldBreath)) + ": BREATH",
+            _ => TouchHint,
+        };
+    }
+
+    /// <summary>The zoom keys as a player says them: "WHEEL" when both are on the wheel.</summary>
+    public static string ZoomKeys(BindingStore b)
+    {
+        Key zoomIn = b.KeyOf(GameAction.ZoomIn), zoomOut = b.KeyOf(GameAction.ZoomOut);
+        if (zoomIn == Key.WheelUp && zoomOut == Key.WheelDown) return "WHEEL";
+        return ActionTable.KeyName(zoomIn) + " / " + ActionTable.KeyName(zoomOut);
+    }
 
     static void Show(CanvasGroup group, bool show)
     {
@@ -62,9 +80,12 @@ public sealed class DeviceHud : Component
             shown = show;
             for (int i = 0; i < TouchControls.Count; i++) Show(TouchControls[i], show);
         }
-        if (Hint != null && device != shownHintDevice)
+        var bindings = BindingStore.Current;
+        if (Hint != null && (device != shownHintDevice || bindings != shownBindings || bindings.Version != shownVersion))
         {
             shownHintDevice = device;
+            shownBindings = bindings;
+            shownVersion = bindings.Version;
             Hint.Content = HintFor(device);
         }
         var breath = DeviceControls.Current?.Breath;

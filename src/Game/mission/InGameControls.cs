@@ -24,13 +24,7 @@ internal sealed class InGameControls
     {
         UIcontrol.Enableshoot = false;
         Virtualjoystick.Fingerid1 = -1;
-        var tutorial = TutorialRef();
-        if (tutorial != null && tutorial.count == 2)
-        {
-            tutorial.count = 3;
-            Touchable(tutorial.Shootbtn, false);
-            tutorial.Enabletexts(3);
-        }
+        TutorialRef()?.FireDone();
     }
 
     /// <summary>The zoom button: one step closer per press, and down again from full zoom (see <see cref="ScopeZoom.Press"/>).</summary>
@@ -52,21 +46,8 @@ internal sealed class InGameControls
         }
         var tutorial = TutorialRef();
         if (tutorial == null) return;
-        if (tutorial.count == 3)
-        {
-            tutorial.count = 4;
-            Touchable(tutorial.Zoombtn, false);
-            tutorial.Disablealltexts();
-            tutorial.Invoke(nameof(Tutorial.Enablezoomoutbutton), 2f);
-        }
-        else if (tutorial.count == 4 && !tutorial.IsInvoking(nameof(Tutorial.Enablezoomoutbutton)))
-        {
-            tutorial.count = 5;
-            Touchable(tutorial.Zoombtn, false);
-            Shown(tutorial.Jumpbtn, true);
-            Touchable(tutorial.Jumpbtn, true);
-            tutorial.Enabletexts(7);
-        }
+        if (tutorial.count == 3) tutorial.ScopeDone();
+        else tutorial.ZoomDone();
     }
 
     /// <summary>The zoom strip at <paramref name="v"/> (0 to 1) picks a zoom step; the bottom one is no zoom.</summary>
@@ -123,13 +104,7 @@ internal sealed class InGameControls
 
     public void Jump()
     {
-        var tutorial = TutorialRef();
-        if (tutorial != null && tutorial.count == 5)
-        {
-            tutorial.count = 6;
-            tutorial.EnableCrouchbutton();
-            tutorial.Enabletexts(5);
-        }
+        TutorialRef()?.Jumped();
         if (UIcontrol.CheckCrouch) ui.CheckCrouchStatus();
         else UIcontrol.CheckJump = true;
     }

@@ -84,7 +84,7 @@ public sealed class RangeControls : Component
     {
         var knob = strip.SliderObj?.Transform;
         if (knob == null) return;
-        bool scoped = UIcontrol.Enablezoom || World.Input.GetKey(Key.Z);
+        bool scoped = UIcontrol.Enablezoom || DeviceControls.ScopeKeyHeld;
         float share = scoped ? ScopeZoom.Step / (float)ScopeZoom.Steps : 0f;
         float y = (strip.Height_Min + share * strip.Height_Total) * Math.Max(1, World.Screen.Height);
         var at = knob.Position;

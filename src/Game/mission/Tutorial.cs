@@ -1,11 +1,16 @@
 using Engine;
 using Engine.UI;
+using Game.State;
+using Game.Weapons;
 
 namespace Game.Mission;
 
 /// <summary>
-/// The level-1 tutorial that unlocks the controls one at a time. It has no loop of its own: the controls that
-/// see the player's actions advance <see cref="count"/> and call the panel and button operations here.
+/// The level-1 tutorial that unlocks the controls one at a time. Under touch the on-screen controls that see the
+/// player's actions advance <see cref="count"/> and call the step operations here; under the mouse and keyboard or a
+/// pad its own loop sees the same actions done through the bindings (a shot, the scope up, a zoom step, a jump; the
+/// look controller reports the look and crouching goes through the crouch operation), and its banners name those
+/// controls, rewritten whenever the device or a binding changes.
 /// </summary>
 public class Tutorial : Component
 {
@@ -24,6 +29,18 @@ public class Tutorial : Component
     public SceneObject[] Alltutorialtexts = Array.Empty<SceneObject>();
     /// <summary>Holds the joystick still while the fire step is on.</summary>
     public bool Disablejoystick;
+    /// <summary>The text of each panel, rewritten for the device in use.</summary>
+    public Text?[] Labels = Array.Empty<Text?>();
+
+    /// <summary>Degrees the view must turn under the mouse or a stick to finish the look step.</summary>
+    public const float DeviceLookDegrees = 3f;
+
+    InputDevice shownDevice = (InputDevice)(-1);
+    BindingStore? shownBindings;
+    int shownVersion;
+    bool shownToggle;
+    float deviceTurned;
+    int shotsAtFireStep, zoomStepsAtZoomStep;
 
     protected override void Awake()
     {
@@ -49,6 +66,81 @@ public class Tutorial : Component
     protected override void OnDestroy()
     {
         if (Obj == this) Obj = null;
+    }
+
+    protected override void Update()
+    {
+        var device = World.Input.ActiveDevice;
+        ShowTextsFor(device);
+        // Paused, the keys work the pause page.
+        if (device == InputDevice.Touch || World.Clock.TimeScale == 0f) return;
+        switch (count)
+        {
+            case 2 when ShotCount.ShotsFired > shotsAtFireStep: FireDone(); break;
+            case 3 when UIcontrol.Enablezoom || DeviceControls.ScopeKeyHeld: ScopeDone(); break;
+            case 4 when ScopeZoom.StepsTaken > zoomStepsAtZoomStep && !IsInvoking(nameof(Enablezoomoutbutton)): ZoomDone(); break;
+            case 5 when ActionInput.Pressed(GameAction.Jump): Jumped(); break;
+        }
+    }
+
+    void ShowTextsFor(InputDevice device)
+    {
+        var bindings = BindingStore.Current;
+        bool toggle = PlaySettings.ScopeToggle;
+        if (device == shownDevice && bindings == shownBindings && bindings.Version == shownVersion && toggle == shownToggle) return;
+        shownDevice = device;
+        shownBindings = bindings;
+        shownVersion = bindings.Version;
+        shownToggle = toggle;
+        for (int i = 0; i < Labels.Length; i++)
+            if (Labels[i] is { } label) label.Content = TutorialTexts.For(device, i, bindings, toggle);
+    }
+
+    /// <summary>The look controller's turn under the mouse or a stick: enough of it finishes the look step.</summary>
+    public void DeviceTurned(float degrees)
+    {
+        if (count != 0) return;
+        deviceTurned += degrees;
+        if (deviceTurned >= DeviceLookDegrees) Lookdone();
+    }
+
+    /// <summary>Step 2 to 3: a shot was fired (or the fire button let go of); the scope lesson.</summary>
+    public void FireDone()
+    {
+        if (count != 2) return;
+        count = 3;
+        Touchable(Shootbtn, false);
+        Enabletexts(3);
+    }
+
+    /// <summary>Step 3 to 4: the scope is up; its banner goes, and the zoom lesson follows two seconds on.</summary>
+    public void ScopeDone()
+    {
+        if (count != 3) return;
+        count = 4;
+        Touchable(Zoombtn, false);
+        Disablealltexts();
+        Invoke(nameof(Enablezoomoutbutton), 2f);
+    }
+
+    /// <summary>Step 4 to 5: the zoom stepped; the jump lesson.</summary>
+    public void ZoomDone()
+    {
+        if (count != 4 || IsInvoking(nameof(Enablezoomoutbutton))) return;
+        count = 5;
+        Touchable(Zoombtn, false);
+        Shown(Jumpbtn, true);
+        Touchable(Jumpbtn, true);
+        Enabletexts(7);
+    }
+
+    /// <summary>Step 5 to 6: a jump; the crouch lesson.</summary>
+    public void Jumped()
+    {
+        if (count != 5) return;
+        count = 6;
+        EnableCrouchbutton();
+        Enabletexts(5);
     }
 
     /// <summary>Shows panel <paramref name="Num"/> only; the zoom panel also frees the zoom button.</summary>
@@ -87,6 +179,7 @@ public class Tutorial : Component
         Enabletexts(2);
         Touchable(Shootbtn, true);
         Disablejoystick = true;
+        shotsAtFireStep = ShotCount.ShotsFired;
     }
 
     /// <summary>Two seconds into step 4: the zoom-out lesson.</summary>
@@ -96,6 +189,7 @@ public class Tutorial : Component
         Enabletexts(4);
         count = 4;
         Touchable(Zoombtn, true);
+        zoomStepsAtZoomStep = ScopeZoom.StepsTaken;
     }
 
     public void EnableCrouchbutton()

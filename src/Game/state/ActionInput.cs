@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.State;
@@ -20,6 +21,49 @@ public static class ActionInput
         var input = World.Current.Input;
         return input.GetKey(BindingStore.Current.KeyOf(action)) || PadHeld(input.Pad, BindingStore.Current.PadOf(action));
     }
+
+    /// <summary>The action's key (or mouse button) is held.</summary>
+    public static bool KeyHeld(GameAction action) => World.Current.Input.GetKey(BindingStore.Current.KeyOf(action));
+
+    /// <summary>The action's key (or mouse button, or wheel step) went down this frame.</summary>
+    public static bool KeyPressed(GameAction action) => World.Current.Input.GetKeyDown(BindingStore.Current.KeyOf(action));
+
+    /// <summary>The action's pad control is held past half way.</summary>
+    public static bool PadHeld(GameAction action) => PadHeld(World.Current.Input.Pad, BindingStore.Current.PadOf(action));
+
+    /// <summary>The action's pad control was pushed past half way this frame.</summary>
+    public static bool PadPressed(GameAction action)
+    {
+        var input = World.Current.Input;
+        Sample(input);
+        return padHeld![(int)action] && !padWasHeld![(int)action];
+    }
+
+    /// <summary>
+    /// How far the action's pad control is pushed, 0..1: a stick direction by <paramref name="stick"/> (the left
+    /// stick after its response curve, so movement stays analogue) along it, a trigger by its travel, a button 0 or 1.
+    /// </summary>
+    public static float PadAmount(GameAction action, Vector2 stick)
+    {
+        var pad = World.Current.Input.Pad;
+        var control = BindingStore.Current.PadOf(action);
+        return control switch
+        {
+            PadControl.None => 0f,
+            PadControl.LeftTrigger => MathF.Max(0f, pad.GetAxis(PadAxis.LeftTrigger)),
+            PadControl.RightTrigger => MathF.Max(0f, pad.GetAxis(PadAxis.RightTrigger)),
+            PadControl.LeftStickUp => MathF.Max(0f, stick.Y),
+            PadControl.LeftStickDown => MathF.Max(0f, -stick.Y),
+            PadControl.LeftStickLeft => MathF.Max(0f, -stick.X),
+            PadControl.LeftStickRight => MathF.Max(0f, stick.X),
+            _ => pad.GetButton(ToButton(control)) ? 1f : 0f,
+        };
+    }
+
+    /// <summary>
+    /// A fixed extra key (F fires, Z scopes) is held: it works beside the bindings as long as no action has taken it.
+    /// </summary>
+    public static bool ExtraHeld(Key key) => World.Current.Input.GetKey(key) && BindingStore.Current.ActionOf(key) == null;
 
     public static bool Pressed(GameAction action)
     {

@@ -41,6 +41,9 @@ public sealed class BindingStore
         }
     }
 
+    /// <summary>Goes up with every change, so what shows a binding knows when to write it again.</summary>
+    public int Version { get; private set; }
+
     public Key KeyOf(GameAction action) => keys[(int)action];
     public PadControl PadOf(GameAction action) => pads[(int)action];
 
@@ -96,12 +99,14 @@ public sealed class BindingStore
     void Store(GameAction action, Key key)
     {
         keys[(int)action] = key;
+        Version++;
         prefs.SetString(keyNames[(int)action], key.ToString());
     }
 
     void StorePad(GameAction action, PadControl pad)
     {
         pads[(int)action] = pad;
+        Version++;
         prefs.SetString(padNames[(int)action], pad.ToString());
     }
 

@@ -52,7 +52,7 @@ public sealed class BoltIndicator : Component
             else if (rifle.IsCycling) { state = 1; waited = rifle.CycleDone; }
         }
 
-        bool pressed = World.Input.GetKey(Key.F) || UIcontrol.Enableshoot;
+        bool pressed = UIcontrol.Enableshoot || DeviceControls.Fire;
         if (pressed && !wasPressed && state != 0 && ShotCount.ShotsFired == shotsSeen)
         {
             RefusedPulls++;

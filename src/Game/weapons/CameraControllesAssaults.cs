@@ -107,7 +107,7 @@ public class CameraControllesAssaults : Component
         StepFieldOfView(dt);
 
         float t = clock.Time;
-        float sway = Controls.Breath.SwayScale;
+        float sway = DeviceControls.SwayScale;
         extraXVal = sway * MathF.Sin(t) / 100f;
         extraYVal = sway * MathF.Cos(t) / 100f;
         FinalRotWithLerp.X = MathUtil.Lerp(FinalRotWithLerp.X, rotationX, 4f * dt);
@@ -150,14 +150,21 @@ public class CameraControllesAssaults : Component
 
     void DeviceLook(InputState input)
     {
-        bool scoped = UIcontrol.Enablezoom || input.GetKey(Key.Z);
+        bool scoped = UIcontrol.Enablezoom || DeviceControls.ScopeKeyHeld;
         float fov = _targetCamera != null ? _targetCamera.FieldOfView : _targetFieldOfView;
         float scale = LookMath.FovScale(fov, scoped, PlaySettings.ScopedLookSensitivity);
         float sensitivity = PlaySettings.LookSensitivity;
         bool invert = PlaySettings.InvertLook;
-        if (input.LookDelta != Vector2.Zero) AddTurn(LookMath.MouseTurn(input.LookDelta, sensitivity, scale, invert));
+        if (input.LookDelta != Vector2.Zero) DeviceTurn(LookMath.MouseTurn(input.LookDelta, sensitivity, scale, invert));
         var stick = new Vector2(input.Pad.GetAxis(PadAxis.RightX), input.Pad.GetAxis(PadAxis.RightY));
-        if (input.Pad.Connected && stick != Vector2.Zero) AddTurn(LookMath.PadTurn(stick, World.Clock.UnscaledDeltaTime, sensitivity, scale, invert));
+        if (input.Pad.Connected && stick != Vector2.Zero) DeviceTurn(LookMath.PadTurn(stick, World.Clock.UnscaledDeltaTime, sensitivity, scale, invert));
+    }
+
+    // The tutorial's look step counts the turn the mouse or the stick made.
+    void DeviceTurn(Vector2 turn)
+    {
+        AddTurn(turn);
+        if (_Tutorialref.Exists()) _Tutorialref.DeviceTurned(MathF.Abs(turn.X) + MathF.Abs(turn.Y));
     }
 
     void AddTurn(Vector2 turn)

@@ -6,55 +6,58 @@ using Game.State;
 namespace Game.Weapons;
 
 /// <summary>
-/// The mouse, keyboard and gamepad in a level, driving the same operations as the on-screen controls: the right
-/// button or the left trigger scope (held, or toggled by a setting), the wheel and the shoulder buttons step the zoom,
-/// the left button or the right trigger fire, R or X reload, Shift or the left stick's click hold the breath, C or Y
-/// crouch, Space or A jump. Read once a frame by the look controller.
+/// The mouse, keyboard and gamepad in a level, driving the same operations as the on-screen controls, each action
+/// through the player's bindings (<see cref="ActionInput"/>): scope (held, or toggled by a setting), zoom steps, fire,
+/// reload, hold breath, crouch, jump and movement. Fixed keys work beside them while no action has taken them: F fires,
+/// Z scopes, and Right Shift holds the breath as Left Shift does; the arrows always move. Read once a frame by the look controller.
 /// </summary>
 public sealed class DeviceControls
 {
-    public const float TriggerDown = 0.5f;
-
     bool scopeWasWanted;
     float wheel;
 
     public BreathHold Breath { get; } = new();
-    /// <summary>The fire control is held on a desktop device this frame.</summary>
-    public bool FireHeld { get; private set; }
-    /// <summary>The jump control is held on a desktop device this frame.</summary>
-    public bool JumpHeld { get; private set; }
 
     /// <summary>The controls of the level now running, or null.</summary>
     public static DeviceControls? Current => CameraControllesAssaults.myScript.Exists() ? CameraControllesAssaults.myScript.Controls : null;
 
-    public static bool Fire => Current?.FireHeld == true;
-    public static bool Jump => Current?.JumpHeld == true;
+    /// <summary>
+    /// The fire control is held on a desktop device: its key while the mouse and keyboard are in use (so a finger's
+    /// click on the screen is not a shot), F, or its pad control.
+    /// </summary>
+    public static bool Fire =>
+        (World.Current.Input.ActiveDevice == InputDevice.MouseKeyboard && ActionInput.KeyHeld(GameAction.Fire))
+        || ActionInput.ExtraHeld(Key.F) || ActionInput.PadHeld(GameAction.Fire);
+
+    /// <summary>The bound fire control (not the F extra) went down this frame on a desktop device.</summary>
+    public static bool FirePressed =>
+        (World.Current.Input.ActiveDevice == InputDevice.MouseKeyboard && ActionInput.KeyPressed(GameAction.Fire))
+        || ActionInput.PadPressed(GameAction.Fire);
+
+    public static bool Jump => ActionInput.Held(GameAction.Jump);
+
+    /// <summary>The share of every sway the player sees this frame: small while the breath is held.</summary>
+    public static float SwayScale => Current?.Breath.SwayScale ?? 1f;
+
+    /// <summary>Z held scopes at the current step while no action has taken it.</summary>
+    public static bool ScopeKeyHeld => ActionInput.ExtraHeld(Key.Z);
 
     public void Update(InputState input, float dt)
     {
-        var pad = input.Pad;
-        bool mouse = input.ActiveDevice == InputDevice.MouseKeyboard;
-        FireHeld = (mouse && input.GetKey(Key.Mouse0)) || pad.GetAxis(PadAxis.RightTrigger) > TriggerDown;
-        JumpHeld = pad.GetButton(PadButton.A);
-        Scope(input);
-
-        // One step a wheel notch; a smooth wheel's fractions add up to notches.
-        wheel += input.ScrollDelta;
-        for (; wheel >= 1f; wheel -= 1f) ScopeZoom.StepIn();
-        for (; wheel <= -1f; wheel += 1f) ScopeZoom.StepOut();
-        if (pad.GetButtonDown(PadButton.RightShoulder)) ScopeZoom.StepIn();
-        if (pad.GetButtonDown(PadButton.LeftShoulder)) ScopeZoom.StepOut();
-
-        if (input.GetKeyDown(Key.R) || pad.GetButtonDown(PadButton.X)) ActiveGun()?.ManualReload();
-        if ((input.GetKeyDown(Key.C) || pad.GetButtonDown(PadButton.Y)) && UIcontrol.Obj.Exists()) UIcontrol.Obj.CheckCrouchStatus();
-
-        bool breath = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || pad.GetButton(PadButton.LeftStick);
-        Breath.Update(breath && UIcontrol.Enablezoom, dt);
+        Scope();
+        StepZoom(input);
+        if (ActionInput.Pressed(GameAction.Reload)) ActiveGun()?.ManualReload();
+        if (ActionInput.Pressed(GameAction.Crouch) && UIcontrol.Obj.Exists()) UIcontrol.Obj.CheckCrouchStatus();
+        Breath.Update(BreathHeld() && UIcontrol.Enablezoom, dt);
     }
 
-    void Scope(InputState input)
+    // Either Shift holds the breath while it is on the left one and the right one is free.
+    static bool BreathHeld() => ActionInput.Held(GameAction.HoldBreath)
+        || (BindingStore.Current.KeyOf(GameAction.HoldBreath) == Key.LeftShift && ActionInput.ExtraHeld(Key.RightShift));
+
+    void Scope()
     {
-        bool wanted = input.GetKey(Key.Mouse1) || input.Pad.GetAxis(PadAxis.LeftTrigger) > TriggerDown;
+        bool wanted = ActionInput.Held(GameAction.Scope);
         bool pressed = wanted && !scopeWasWanted, letGo = !wanted && scopeWasWanted;
         scopeWasWanted = wanted;
         if (PlaySettings.ScopeToggle)
@@ -65,6 +68,30 @@ public sealed class DeviceControls
         else if (letGo) UIcontrol.Enablezoom = false;
     }
 
+    // A zoom action on the wheel steps once a notch (a smooth wheel's fractions add up to notches); on a key or a pad
+    // control, once a press.
+    void StepZoom(InputState input)
+    {
+        wheel += input.ScrollDelta;
+        int up = 0, down = 0;
+        for (; wheel >= 1f; wheel -= 1f) up++;
+        for (; wheel <= -1f; wheel += 1f) down++;
+        for (int i = Presses(GameAction.ZoomIn, up, down); i > 0; i--) ScopeZoom.StepIn();
+        for (int i = Presses(GameAction.ZoomOut, up, down); i > 0; i--) ScopeZoom.StepOut();
+    }
+
+    static int Presses(GameAction action, int wheelUp, int wheelDown)
+    {
+        var key = BindingStore.Current.KeyOf(action);
+        int n = key switch
+        {
+            Key.WheelUp => wheelUp,
+            Key.WheelDown => wheelDown,
+            _ => ActionInput.KeyPressed(action) ? 1 : 0,
+        };
+        return ActionInput.PadPressed(action) ? n + 1 : n;
+    }
+
     static GunBehaviour? ActiveGun()
     {
         var rig = playercontroller.Obj;
@@ -72,6 +99,21 @@ public sealed class DeviceControls
         return rig.GetComponentInChildren<GunBehaviour>();
     }
 
-    /// <summary>The stick that moves the player, up positive.</summary>
-    public static Vector2 MoveStick(InputState input) => LookMath.StickResponse(new Vector2(input.Pad.GetAxis(PadAxis.LeftX), input.Pad.GetAxis(PadAxis.LeftY)));
+    /// <summary>
+    /// Movement from the bound keys, the arrows and the bound pad controls, x right and y forward, each in -1..1; a
+    /// move on the left stick stays analogue (its response curve applies).
+    /// </summary>
+    public static Vector2 Move()
+    {
+        var input = World.Current.Input;
+        var pad = input.Pad;
+        var stick = LookMath.StickResponse(new Vector2(pad.GetAxis(PadAxis.LeftX), pad.GetAxis(PadAxis.LeftY)));
+        float x = Keys(GameAction.MoveRight, Key.RightArrow) - Keys(GameAction.MoveLeft, Key.LeftArrow)
+            + ActionInput.PadAmount(GameAction.MoveRight, stick) - ActionInput.PadAmount(GameAction.MoveLeft, stick);
+        float y = Keys(GameAction.MoveForward, Key.UpArrow) - Keys(GameAction.MoveBack, Key.DownArrow)
+            + ActionInput.PadAmount(GameAction.MoveForward, stick) - ActionInput.PadAmount(GameAction.MoveBack, stick);
+        return new Vector2(MathUtil.Clamp(x, -1f, 1f), MathUtil.Clamp(y, -1f, 1f));
+    }
+
+    static float Keys(GameAction action, Key arrow) => ActionInput.KeyHeld(action) || World.Current.Input.GetKey(arrow) ? 1f : 0f;
 }

@@ -88,7 +88,7 @@ public class GenericShooter_Assault : GunBehaviour
 
         CheckEmptyMagazine();
 
-        if ((input.GetKey(Key.F) || UIcontrol.Enableshoot || DeviceControls.Fire) && canfire && !isreloading) fire();
+        if ((UIcontrol.Enableshoot || DeviceControls.Fire) && canfire && !isreloading) fire();
         if (Is_Fire && Is_ReadyShoot) fire();
     }
 

@@ -129,7 +129,7 @@ public abstract partial class GunBehaviour
             nextField = normalFOV;
         }
 
-        bool zoomed = (World.Input.GetKey(Key.Z) || UIcontrol.Enablezoom) && canaim;
+        bool zoomed = (DeviceControls.ScopeKeyHeld || UIcontrol.Enablezoom) && canaim;
         if (sway != null) sway.doaim = zoomed;
         Transform.LocalPosition = MathUtil.MoveTowards(Transform.LocalPosition, zoomed ? aimposition : normalposition,
             (zoomed ? aimSpeedFactor * speed : speed) * dt);
@@ -149,7 +149,9 @@ public abstract partial class GunBehaviour
         }
         canfire = false;
         canreload = false;
-        if (World.Input.GetButtonDown("Fire1"))
+        // A finger's click on the screen comes as the left button; the desktop devices go by the fire binding.
+        var input = World.Input;
+        if ((input.ActiveDevice == InputDevice.Touch && input.GetButtonDown("Fire1")) || DeviceControls.FirePressed)
         {
             if (myAudioSource != null && emptySound != null) myAudioSource.PlayOneShot(emptySound);
         }
@@ -159,10 +161,6 @@ public abstract partial class GunBehaviour
     /// <summary>The tutorial's reload step is done once a reload starts.</summary>
     private protected static void AdvanceReloadTutorial()
     {
-        var tutorial = Tutorial.Obj.Exists() ? Tutorial.Obj : null;
-        if (tutorial == null || tutorial.count != 2) return;
-        tutorial.count = 3;
-        tutorial.Enabletexts(3);
-        if (tutorial.Shootbtn != null) tutorial.Shootbtn.RaycastTarget = false;
+        if (Tutorial.Obj.Exists()) Tutorial.Obj.FireDone();
     }
 }

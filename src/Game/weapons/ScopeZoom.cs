@@ -20,7 +20,14 @@ public static class ScopeZoom
     /// <summary>Step the scope shows while it is up, 1..<see cref="Steps"/>; the Z key scopes at full zoom until a control picks a step.</summary>
     [ThreadStatic] public static int Step = Steps;
 
-    public static void Reset() => Step = Steps;
+    /// <summary>Steps taken by <see cref="StepIn"/> and <see cref="StepOut"/> so far (a wheel notch or a pad press that changed the zoom).</summary>
+    [ThreadStatic] public static int StepsTaken;
+
+    public static void Reset()
+    {
+        Step = Steps;
+        StepsTaken = 0;
+    }
 
     /// <summary>How many times larger the picture is at <paramref name="fov"/> than at <paramref name="normalFov"/>.</summary>
     public static float Magnification(float normalFov, float fov) => HalfTan(normalFov) / HalfTan(fov);
@@ -41,10 +48,12 @@ public static class ScopeZoom
         {
             UIcontrol.Enablezoom = true;
             Step = 1;
+            StepsTaken++;
             return true;
         }
         if (Step >= Steps) return false;
         Step++;
+        StepsTaken++;
         return true;
     }
 
@@ -54,6 +63,7 @@ public static class ScopeZoom
         if (!UIcontrol.Enablezoom) return false;
         if (Step > 1) Step--;
         else UIcontrol.Enablezoom = false;
+        StepsTaken++;
         return true;
     }
 

@@ -68,9 +68,9 @@ public class Virtualjoystick : Component, IPointerDownHandler, IDragHandler, IPo
         if (finger != int.MinValue) Fingerid1 = finger;
     }
 
-    public float Horizontal() => inputvector.X != 0f ? inputvector.X : World.Input.GetAxis("Horizontal") + DeviceControls.MoveStick(World.Input).X;
+    public float Horizontal() => inputvector.X != 0f ? inputvector.X : DeviceControls.Move().X;
 
-    public float Vertical() => inputvector.Z != 0f ? inputvector.Z : World.Input.GetAxis("Vertical") + DeviceControls.MoveStick(World.Input).Y;
+    public float Vertical() => inputvector.Z != 0f ? inputvector.Z : DeviceControls.Move().Y;
 
     void Centre()
     {

@@ -95,7 +95,7 @@ public class genericShooter : GunBehaviour
 
         timefire -= dt;
         // Frame times do not add up exactly to the cadence; within the engine's tolerance it has run out.
-        if ((input.GetKey(Key.F) || UIcontrol.Enableshoot || DeviceControls.Fire) && canfire && !isreloading && timefire <= World.TimeTolerance)
+        if ((UIcontrol.Enableshoot || DeviceControls.Fire) && canfire && !isreloading && timefire <= World.TimeTolerance)
         {
             fire();
             timefire = DelayForShoot;

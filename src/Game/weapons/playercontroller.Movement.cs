@@ -46,7 +46,7 @@ public partial class playercontroller
 
             if (controller.IsGrounded)
             {
-                if ((World.Input.GetButton("Jump") || UIcontrol.CheckJump || DeviceControls.Jump) && time > nextjump)
+                if ((UIcontrol.CheckJump || DeviceControls.Jump) && time > nextjump)
                 {
                     nextjump = time + jumpinterval;
                     moveDirection.Y = jumpHeight;

@@ -3,7 +3,10 @@ using Engine;
 
 namespace Game.Weapons;
 
-/// <summary>Tilts the gun against the turning speed of the view camera, less while zoomed.</summary>
+/// <summary>
+/// Tilts the gun against the turning speed of the view camera, less while zoomed. A held breath steadies the tilt and
+/// the arms' idle breathing that carries the gun by the same share as the view's drift.
+/// </summary>
 public class weaponSway : Component
 {
     /// <summary>Largest tilt when not zoomed, in degrees.</summary>
@@ -19,10 +22,18 @@ public class weaponSway : Component
     /// <summary>Current tilt limit, in degrees.</summary>
     public float clamp;
     public Vector3 prevRotation;
+    /// <summary>The arms bone the gun hangs from, moved by the arms' breathing and running; at rest at its origin.</summary>
+    public Transform? bob;
+
+    /// <summary>Seconds the shown sway takes to settle to a held breath's share (and to come back).</summary>
+    public const float SteadyTime = 0.25f;
+    Quaternion swayed = Quaternion.Identity;
+    float shownShare = 1f;
 
     protected override void Start()
     {
         originalLocalRot = Transform.LocalEulerAngles;
+        swayed = Transform.LocalRotation;
         if (myCamera != null) prevRotation = myCamera.EulerAngles;
     }
 
@@ -39,6 +50,11 @@ public class weaponSway : Component
         Ytilt = MathUtil.Clamp(MathF.Floor(ry / 20f), -clamp, clamp);
         Xtilt = MathUtil.Clamp(MathF.Floor(rx / 20f), -clamp, clamp);
         Quaternion target = Rotation.Euler(originalLocalRot.X - Xtilt, originalLocalRot.Y - Ytilt, originalLocalRot.Z);
-        Transform.LocalRotation = Quaternion.Lerp(Transform.LocalRotation, target, MathUtil.Clamp01(smooth * dt * speed));
+        swayed = Quaternion.Lerp(swayed, target, MathUtil.Clamp01(smooth * dt * speed));
+        // A held breath shows only its share of the tilt and of the arms' motion, eased in and out.
+        shownShare = MathUtil.MoveTowards(shownShare, DeviceControls.SwayScale, World.Clock.UnscaledDeltaTime / SteadyTime);
+        Transform.LocalRotation = shownShare < 1f ? Quaternion.Slerp(Rotation.Euler(originalLocalRot), swayed, shownShare) : swayed;
+        // The arms' clip poses the bone afresh every frame, so the share does not build up.
+        if (shownShare < 1f && bob != null) bob.LocalPosition *= shownShare;
     }
 }

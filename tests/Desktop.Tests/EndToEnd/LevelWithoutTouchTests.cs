@@ -51,18 +51,59 @@ public sealed class LevelWithoutTouchRuns : IDisposable
         8.6 quit
         """;
 
+    /// <summary>
+    /// Fire on K and the pad's Back, scope on L (stored as a player's bindings): the left button, the right button and
+    /// the right trigger are tried first and do nothing, then the new keys and button scope and fire.
+    /// </summary>
+    public const string ReboundScript = """
+        2.5 mousemove 60 0
+        3.0 leftbutton down
+        3.1 leftbutton up
+        3.5 dump oldfire.json
+        3.6 rightbutton down
+        4.2 dump oldscope.json
+        4.3 rightbutton up
+        4.5 keydown L
+        5.2 dump scoped.json
+        5.2 screenshot scoped.png
+        5.3 keydown K
+        5.4 keyup K
+        6.0 dump fired.json
+        6.1 keyup L
+        6.2 padaxis RightTrigger 1
+        6.3 padaxis RightTrigger 0
+        7.0 dump padold.json
+        7.1 pad Back down
+        7.15 pad Back up
+        7.8 dump padnew.json
+        7.8 screenshot padnew.png
+        7.9 quit
+        """;
+
     public LevelWithoutTouchRuns()
     {
         Folder = Directory.CreateTempSubdirectory("longshot-devices-").FullName;
         if (DesktopProcess.NoDisplayReason != null) return;
         Mouse = Run("mouse", MouseScript);
         Pad = Run("pad", PadScript);
+        Rebound = Run("rebound", ReboundScript, store =>
+        {
+            store.SetString("Bind_Fire", "K");
+            store.SetString("Bind_Scope", "L");
+            store.SetString("PadBind_Fire", "Back");
+        });
     }
 
-    ProcessResult Run(string name, string script)
+    ProcessResult Run(string name, string script, Action<Engine.Persistence.PreferenceStore>? prefs = null)
     {
         string dir = Path.Combine(Folder, name);
         Directory.CreateDirectory(dir);
+        if (prefs != null)
+        {
+            var store = new Engine.Persistence.FilePreferenceStore(() => DateTime.Now, Path.Combine(dir, "data"));
+            prefs(store);
+            Assert.True(store.Save());
+        }
         File.WriteAllText(Path.Combine(dir, "script.txt"), script);
         return DesktopProcess.RunWindowed("--scene", GameScenes.InGameUI, "--level", "2", "--fixed-step", "--seed", "3",
             "--size", "1280x720", "--data-dir", Path.Combine(dir, "data"), "--script", Path.Combine(dir, "script.txt"));
@@ -71,6 +112,7 @@ public sealed class LevelWithoutTouchRuns : IDisposable
     public string Folder { get; }
     public ProcessResult? Mouse { get; }
     public ProcessResult? Pad { get; }
+    public ProcessResult? Rebound { get; }
 
     public string File_(string run, string name) => Path.Combine(Folder, run, name);
 
@@ -144,6 +186,19 @@ public class LevelWithoutTouchTests(LevelWithoutTouchRuns runs) : IClassFixture<
     }
 
     [WindowFact]
+    public void Stored_bindings_play_on_their_new_keys_and_button_and_not_on_the_old_ones()
+    {
+        Ran(runs.Rebound);
+        const string r = "rebound";
+        Assert.Equal((0, "MouseKeyboard"), (Read(r, "oldfire.json").Shots, Read(r, "oldfire.json").Device));
+        Assert.False(Read(r, "oldscope.json").Zoom, "the right button still scopes");
+        Assert.True(Read(r, "scoped.json").Zoom, "L did not scope");
+        Assert.Equal(1, Read(r, "fired.json").Shots);
+        Assert.Equal(1, Read(r, "padold.json").Shots);
+        Assert.Equal((2, "Gamepad"), (Read(r, "padnew.json").Shots, Read(r, "padnew.json").Device));
+    }
+
+    [WindowFact]
     public void The_pad_alone_looks_scopes_zooms_fires_and_pauses_without_a_touch_control()
     {
         Ran(runs.Pad);
@@ -161,5 +216,8 @@ public class LevelWithoutTouchTests(LevelWithoutTouchRuns runs) : IClassFixture<
         Assert.Equal(1, Read(p, "fired.json").Shots);
         var paused = new Screenshot(runs.File_(p, "paused.png"));
         Assert.True(Green(paused[640, 270]), "Start did not open the pause page (no RESUME button)");
+        using var doc = JsonDocument.Parse(File.ReadAllText(runs.File_(p, "paused.json")));
+        var focus = doc.RootElement.GetProperty("focus");
+        Assert.Equal(("ResumeBtn", true), (focus.GetProperty("name").GetString(), focus.GetProperty("ring").GetBoolean()));
     }
 }

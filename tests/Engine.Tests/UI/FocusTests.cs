@@ -153,6 +153,29 @@ public class FocusNavigatorTests
         Assert.Equal(["Ok"], page.Clicks);
     }
 
+    [Theory]
+    // A page opened by a key or a pad button (the pause key, Start) shows its ring; a mouse button hides it.
+    [InlineData(Engine.Key.P, null, true)]
+    [InlineData(Engine.Key.None, PadButton.Start, true)]
+    [InlineData(Engine.Key.Mouse0, null, false)]
+    [InlineData(Engine.Key.Mouse1, null, false)]
+    public void Any_key_or_pad_button_shows_the_ring_and_a_mouse_button_hides_it(Key key, PadButton? button, bool ring)
+    {
+        var page = new FocusPage();
+        page.Button(page.Ui.Canvas, "Resume", 0f, 0f).SceneObject.AddComponent<FirstFocus>();
+        page.Ui.Host.Step();
+        page.Key(Engine.Key.Tab);
+        if (!ring) Assert.True(page.Focus.RingVisible);
+        else page.Ui.Tap(0f, 0f);
+        page.Ui.Host.Step();
+        Assert.Equal(!ring, page.Focus.RingVisible);
+        if (button is { } b) page.Pad(b);
+        else page.Key(key);
+        page.Ui.Host.Step(3);
+        Assert.Equal(ring, page.Focus.RingVisible);
+        Assert.Equal("Resume", page.FocusedName);
+    }
+
     [Fact]
     public void A_pointer_press_hides_the_ring_and_takes_the_focus_along_and_the_next_key_only_shows_it()
     {

@@ -174,6 +174,33 @@ public sealed class FocusOverLevelPagesTests
     }
 
     [Theory]
+    // How the pause page is opened: the pause key, the pad's Start, or a click on the pause button.
+    [InlineData("key", true)]
+    [InlineData("pad", true)]
+    [InlineData("click", false)]
+    public void The_pause_page_shows_its_ring_when_a_key_or_the_pad_opened_it(string by, bool ring)
+    {
+        var s = new GameScene(2);
+        s.PastFadeIn();
+        var keys = new KeyPlayer(s.Host);
+        switch (by)
+        {
+            case "key": keys.Press(Key.P); break;
+            case "pad":
+                s.World.Input.Pad.Connected = true;
+                s.World.Input.Pad.SetButton(PadButton.Start, true);
+                s.Host.Step();
+                s.World.Input.Pad.SetButton(PadButton.Start, false);
+                break;
+            default: s.Tap(s.InGame.PauseBtn!); break;
+        }
+        s.Host.RunFor(0.5f);
+        Assert.True(s.Pause.IsOpen);
+        Assert.Equal(ring, keys.Focus.RingVisible);
+        if (ring) Assert.Equal("ResumeBtn", keys.Focused);
+    }
+
+    [Theory]
     [InlineData("gun pop-up", "NoThanksBtn")]
     [InlineData("resume page", "WatchVideoBtn")]
     public void A_page_over_live_play_holds_the_focus_and_every_button_is_reachable(string page, string first)
@@ -240,7 +267,8 @@ public sealed class FocusOverLevelPagesTests
         Tap(PadButton.B);
         level.Host.RunFor(0.5f);
         Assert.True(level.Exit.isNativeExitOpened);
-        Tap(PadButton.A); // the first press shows the ring
+        // Opened by the pad, the prompt shows its ring at once.
+        Assert.True(keys.Focus.RingVisible);
         Assert.Equal("NoBtn", keys.Focused);
         foreach (var control in keys.Focusable()) Assert.True(control.Transform.IsChildOf(level.Exit.Transform), $"{control.Name} lies outside the prompt");
         Tap(PadButton.A);

@@ -148,6 +148,7 @@ public static class GunModels
 
         var swayer = sway.AddComponent<weaponSway>();
         swayer.myCamera = rig.MainCamera?.Transform;
+        swayer.bob = parent;
 
         GunBehaviour behaviour = gun.FiresAsAssault ? root.AddComponent<GenericShooter_Assault>() : root.AddComponent<genericShooter>();
         Configure(behaviour, gun, rig, hip, aim, voice, shot, fireClip, reloadClip, readyClip, shellPort, flash, layout, firePoint, hands, mesh);
