@@ -39,6 +39,7 @@ public static class Explosions
     public static void Detonate(Vector3 at, bool provokeHelicopters)
     {
         PlaceBlastEffect(at);
+        Gunfire.Heard(at, Gunfire.ShotRadius);
         nearBuffers ??= new();
         farBuffers ??= new();
         if (depth == nearBuffers.Count)
