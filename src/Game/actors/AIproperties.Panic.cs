@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
+using Game.Mission;
 
 namespace Game.Actors;
 
@@ -11,6 +13,7 @@ public partial class AIproperties
     public const float FleeSpeed = 6.5f;
     /// <summary>A bystander who cannot get this far from the danger (a wall at his back) cowers where he is.</summary>
     public const float CowerBelow = 3f;
+    const float EdgeClearance = 1.5f;
 
     // The straight run first, then ever wider turns away from it.
     static readonly float[] FleeTurns = { 0f, 40f, -40f, 80f, -80f };
@@ -28,7 +31,7 @@ public partial class AIproperties
 
     /// <summary>
     /// Runs away from <paramref name="danger"/>, up to <see cref="FleeDistance"/> metres where the ground allows, then
-    /// stands; cowers when there is nowhere to go. Ignored while already running.
+    /// stands; cowers when there is nowhere safe to go (see <see cref="FleeHazards"/>). Ignored while already running.
     /// </summary>
     public void Flee(Vector3 danger)
     {
@@ -52,10 +55,16 @@ public partial class AIproperties
         Vector3 best = from;
         float bestGain = 0f;
         float start = Flat(from - danger);
+        var control = UIcontrol.Obj.Exists() ? UIcontrol.Obj : null;
+        var mesh = NavMesh.Of(World);
         for (int i = 0; i < FleeTurns.Length; i++)
         {
             Vector3 dir = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, FleeTurns[i] * MathUtil.Deg2Rad));
-            if (!_Thisagent!.SetDestination(from + dir * FleeDistance)) continue;
+            float reach = FleeDistance;
+            // Short of where the ground ends: nobody runs off a quay or a roof.
+            while (reach > CowerBelow && !mesh.IsWalkable(from + dir * (reach + EdgeClearance))) reach -= 1f;
+            if (!_Thisagent!.SetDestination(from + dir * reach)) continue;
+            if (FleeHazards.Crosses(from, _Thisagent.Path, control)) continue;
             Vector3 end = _Thisagent.Path.End;
             float gain = Flat(end - danger) - start;
             if (gain > bestGain + 0.5f)

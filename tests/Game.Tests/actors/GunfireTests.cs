@@ -187,3 +187,56 @@ public sealed class GunfireTests
 
     static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }
+
+/// <summary>Bystanders sent running from every side on every level go somewhere safe and change nothing of how the level ends.</summary>
+public sealed class PanicSafetyTests
+{
+    public static TheoryData<int> LevelsWithBystanders() => new() { 2, 3, 4, 5, 7, 8, 9, 10, 11, 12, 13, 14, 15 };
+
+    const float Seconds = 40f;
+
+    /// <summary>The time the level failed, or null; with <paramref name="panic"/>, noises go off beside a bystander every second.</summary>
+    static float? Run(int level, bool panic, List<string> faults)
+    {
+        var s = new LevelScene(level);
+        s.Host.Step();
+        var random = new Random(level);
+        var scratch = new List<Collider>();
+        var bombs = s.World.FindAll<BombController>();
+        for (int frame = 0; frame < Seconds * 60; frame += 15)
+        {
+            if (s.FailsWithin(0.25f)) return s.World.Clock.Time;
+            if (!panic) continue;
+            var crowd = s.Control.crowd.Where(b => !b.Isdead && b.SceneObject.ActiveInHierarchy).ToList();
+            if (frame % 60 == 0 && crowd.Count > 0)
+            {
+                var b = crowd[random.Next(crowd.Count)];
+                float a = (float)(random.NextDouble() * Math.PI * 2);
+                Gunfire.Heard(b.Transform.Position + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 5f, Gunfire.ShotRadius);
+            }
+            foreach (var b in crowd)
+            {
+                if (!b.IsFleeing) continue;
+                Vector3 feet = b.Transform.Position;
+                string? fault = LevelBodies.Fault(s.World.Physics, feet, scratch);
+                if (fault != null) faults.Add($"{b.Name} at {LevelBodies.Where(feet)}: {fault}");
+                foreach (var bomb in bombs)
+                    if (!bomb.isBlasted && bomb.SceneObject.ActiveInHierarchy && Vector3.Distance(bomb.Transform.Position, feet) < Explosions.KillRadius)
+                        faults.Add($"{b.Name} at {LevelBodies.Where(feet)} stands by {bomb.Name}");
+            }
+        }
+        return null;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsWithBystanders))]
+    public void Bystanders_running_from_gunfire_keep_clear_of_walls_and_bombs_and_never_fail_the_level(int level)
+    {
+        var faults = new List<string>();
+        float? alone = Run(level, panic: false, faults);
+        float? panicked = Run(level, panic: true, faults);
+        Assert.True(faults.Count == 0, $"level {level}:\n" + string.Join("\n", faults.Distinct().Take(20)));
+        Assert.True(panicked == null || (alone != null && MathF.Abs(panicked.Value - alone.Value) < 0.5f),
+            $"level {level} failed at {panicked} s with its bystanders panicking, at {alone?.ToString() ?? "no time"} left alone");
+    }
+}
