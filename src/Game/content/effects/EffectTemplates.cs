@@ -97,7 +97,7 @@ public static class EffectTemplates
         puff.Spread = 2.5f;
         puff.Grow = 3f;
         puff.Rise = 0.12f;
-        root.AddComponent<MinScreenSize>().MinPixels = DustMinPixels;
+        puff.MinPixels = DustMinPixels;
         HideAfter(root, DustSeconds);
         return root;
     }
@@ -116,10 +116,11 @@ public static class EffectTemplates
         core.Unlit = true;
         var puff = root.AddComponent<ImpactPuff>();
         puff.Lifetime = BloodSeconds * 0.6f;
-        puff.Spread = 3f;
-        puff.Grow = 0.6f;
+        // Spreading less and shrinking not at all, it stays one splash rather than scattered drops.
+        puff.Spread = 1.6f;
+        puff.Grow = 1.1f;
         puff.Rise = -0.25f;
-        root.AddComponent<MinScreenSize>().MinPixels = BloodMinPixels;
+        puff.MinPixels = BloodMinPixels;
         // Blood is not pooled: each hit makes one, which removes itself.
         var end = root.AddComponent<DestroyInSec>();
         end.sec = BloodSeconds;

@@ -67,7 +67,7 @@ public static class PoolTemplates
         puff.Spread = 3f;
         puff.Grow = 1.4f;
         puff.Rise = -0.3f;
-        root.AddComponent<MinScreenSize>().MinPixels = EffectTemplates.BloodMinPixels;
+        puff.MinPixels = EffectTemplates.BloodMinPixels;
         EffectTemplates.HideAfter(root, ImpactSeconds);
         return root;
     }
