@@ -31,12 +31,14 @@ public partial class AIproperties
 
     /// <summary>
     /// Runs away from <paramref name="danger"/>, up to <see cref="FleeDistance"/> metres where the ground allows, then
-    /// stands; cowers when there is nowhere safe to go (see <see cref="FleeHazards"/>). Ignored while already running.
+    /// stands; cowers when there is nowhere safe to go (see <see cref="FleeHazards"/>). Ignored while already running
+    /// or cowering.
     /// </summary>
     public void Flee(Vector3 danger)
     {
         if (Isdead || IsHeld || _Typeofplayer == AIplayertype.AIPlayer) return;
-        if (IsFleeing && _CurrentPlayerStatus == AIplayerstatus.Run) return;
+        // Still running, or cowering with nowhere to go: the next shot changes nothing.
+        if (IsFleeing && _CurrentPlayerStatus is AIplayerstatus.Run or AIplayerstatus.Crouch) return;
         IsFleeing = true;
         CancelInvoke(nameof(Walknow));
         CancelInvoke(nameof(Runnow));
