@@ -23,12 +23,17 @@ public static class Explosions
     [ThreadStatic] static List<List<Collider>>? farBuffers;
     [ThreadStatic] static int depth;
 
-    /// <summary>A blast effect from the pool at <paramref name="position"/>; skipped when the pool has none free.</summary>
-    public static void PlaceBlastEffect(Vector3 position)
+    /// <summary>
+    /// A blast effect from the pool at <paramref name="position"/>, <paramref name="scale"/> times its own size (a
+    /// truck's must swallow the truck); skipped when the pool has none free.
+    /// </summary>
+    public static void PlaceBlastEffect(Vector3 position, float scale = 1f)
     {
         if (!Poolmanager.Obj.Exists()) return;
         var effect = Poolmanager.Obj.GetRocketHiteffectobj();
-        if (effect != null) effect.Transform.Position = position;
+        if (effect == null) return;
+        effect.Transform.Position = position;
+        effect.Transform.LocalScale = new Vector3(scale);
     }
 
     /// <summary>
@@ -39,6 +44,7 @@ public static class Explosions
     public static void Detonate(Vector3 at, bool provokeHelicopters)
     {
         PlaceBlastEffect(at);
+        Gunfire.Heard(at, Gunfire.ShotRadius);
         nearBuffers ??= new();
         farBuffers ??= new();
         if (depth == nearBuffers.Count)

@@ -19,6 +19,7 @@ internal sealed class PersonDamage
     {
         if (p.Isdead) return;
         p.Healthvalue -= damage;
+        Gunfire.Heard(p.Transform.Position, Gunfire.HitRadius);
 
         if (Levelshandler.Obj.Exists() && Levelshandler.Obj.AlertEnemies && UIcontrol.Obj.Exists()) UIcontrol.Obj.AlertEnemies();
 

@@ -5,7 +5,7 @@ namespace Game.Actors;
 
 /// <summary>
 /// Blinks the muzzle-flash mesh each time the shooting animation fires a shot ("Muzzleflash" event), while the
-/// person's muzzle-flash object is shown.
+/// person's muzzle-flash object is shown. Each such shot is heard by the bystanders around him.
 /// </summary>
 public sealed class ShotFlash : Component
 {
@@ -25,6 +25,7 @@ public sealed class ShotFlash : Component
         if (!Flash.Exists() || !Flash.ActiveInHierarchy || !Mesh.Exists()) return;
         Mesh.Enabled = true;
         left = Duration;
+        Gunfire.Heard(Transform.Position, Gunfire.ShotRadius);
     }
 
     protected override void Update()

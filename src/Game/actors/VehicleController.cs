@@ -17,6 +17,8 @@ public class VehicleController : Component
     public const float ExplosionForce = 700f;
     public const float ExplosionRadius = 10f;
     public const float DisableDelay = 2f;
+    public const float BlastHeight = 1.6f;
+    public const float BlastScale = 1.8f;
 
     /// <summary>Marker shown above the truck while it is a target.</summary>
     public SceneObject? arrowIndicator;
@@ -31,7 +33,7 @@ public class VehicleController : Component
     /// <summary>Where the blast that destroys it went off.</summary>
     public Vector3 blastPos;
 
-    /// <summary>Smoke after the first hit, fire once a quarter of its health or less is left.</summary>
+    /// <summary>Smoke after the first hit, fire once half its health or less is left.</summary>
     public DamagePlume? plume;
 
     RigidBody? body;
@@ -97,7 +99,7 @@ public class VehicleController : Component
     {
         Health -= decreaseValue;
         if (plume != null && decreaseValue > 0)
-            plume.Show(Health * 4 <= fullHealth ? DamagePlume.Stage.Burning : DamagePlume.Stage.Smoking);
+            plume.Show(Health * 2 <= fullHealth ? DamagePlume.Stage.Burning : DamagePlume.Stage.Smoking);
         if (Health <= 0) Explode();
     }
 
@@ -109,7 +111,8 @@ public class VehicleController : Component
         var control = UIcontrol.Obj.Exists() ? UIcontrol.Obj : null;
         control?.trucks.Remove(this);
         UIcontrol.TrucksDestroyed++;
-        Explosions.PlaceBlastEffect(Transform.Position);
+        // Centred on the body, not the wheels, and bigger than the truck: a fireball at its feet would burn inside it.
+        Explosions.PlaceBlastEffect(Transform.Position + Vector3.UnitY * BlastHeight, BlastScale);
         if (body.Exists())
         {
             body.IsKinematic = false;

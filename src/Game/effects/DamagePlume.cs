@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Game.Effects;
 
 /// <summary>
-/// The smoke and fire a damaged vehicle gives off: its child blobs rise from the origin one after another,
+/// The smoke and fire a damaged vehicle gives off: its child blobs rise from their authored places one after another,
 /// growing and fading, in a loop. The first <see cref="SmokeBlobs"/> children are smoke (shown from
 /// <see cref="Stage.Smoking"/>, darker once burning), the rest are flames (shown at <see cref="Stage.Burning"/>).
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class DamagePlume : Component
     public Color BurningSmoke = new(0.12f, 0.11f, 0.1f, 0.85f);
 
     readonly List<Renderable> blobs = new();
+    Vector3[] restPosition = Array.Empty<Vector3>();
     Vector3[] restScale = Array.Empty<Vector3>();
     Color[] restColor = Array.Empty<Color>();
     float age;
@@ -35,10 +36,12 @@ public sealed class DamagePlume : Component
             var r = Transform.GetChild(i).SceneObject.GetComponent<Renderable>();
             if (r != null) blobs.Add(r);
         }
+        restPosition = new Vector3[blobs.Count];
         restScale = new Vector3[blobs.Count];
         restColor = new Color[blobs.Count];
         for (int i = 0; i < blobs.Count; i++)
         {
+            restPosition[i] = blobs[i].Transform.LocalPosition;
             restScale[i] = blobs[i].Transform.LocalScale;
             restColor[i] = blobs[i].Color;
         }
@@ -77,7 +80,7 @@ public sealed class DamagePlume : Component
             float phase = (age / cycle + (float)k / Math.Max(1, n)) % 1f;
             float sway = MathF.Sin((age + k) * 2.3f) * 0.25f * phase;
             var t = blobs[i].Transform;
-            t.LocalPosition = up * (phase * (smoke ? SmokeHeight : FlameHeight)) + new Vector3(sway, 0f, sway * 0.6f);
+            t.LocalPosition = restPosition[i] + up * (phase * (smoke ? SmokeHeight : FlameHeight)) + new Vector3(sway, 0f, sway * 0.6f);
             t.LocalScale = restScale[i] * (smoke ? 0.6f + 1.6f * phase : 1f - 0.6f * phase);
             var c = smoke ? (Showing == Stage.Burning ? BurningSmoke : Smoke) : restColor[i];
             blobs[i].Color = c.WithAlpha(c.A * (1f - phase));

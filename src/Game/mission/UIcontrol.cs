@@ -44,6 +44,8 @@ public class UIcontrol : Component
     public AIproperties? BossEnemy;
     public List<VehicleController> trucks = new();
     public List<HelicopterController> helicopters = new();
+    /// <summary>Bombs not yet gone off; bystanders running from gunfire keep clear of them.</summary>
+    public List<BombController> bombs = new();
 
     /// <summary>Health of each target enemy, by level - 1.</summary>
     public int[] LevelHealthvalues = Array.Empty<int>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Collision;
+using Game.Actors;
 
 namespace Game.Weapons;
 
@@ -43,6 +44,7 @@ public class RayCastFire_Assault : Component
         float b = random.Range(-inaccuracy, inaccuracy);
         Vector3 direction = Transform.Forward + Transform.Up * a + Transform.Right * b;
         if (!World.Physics.Raycast(Transform.Position, direction, out hit, Range)) return;
+        Gunfire.Heard(hit.Point, Gunfire.ImpactRadius);
         var body = hit.Body!;
         if (body.Tag != SceneObject.DefaultTag || impactnormal == null) return;
         var decal = impactnormal.Create(hit.Point, raycastfire.UpAlong(hit.Normal));

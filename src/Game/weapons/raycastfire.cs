@@ -116,11 +116,13 @@ public class raycastfire : Component
         var body = hit.Body!;
         if (CanHurt(collider.SceneObject, body)) struck = true;
 
+        // The rocket is heard where it blows up.
         if (playercontroller.isRocketLauncher)
         {
             LaunchRocket(body);
             return;
         }
+        Gunfire.Heard(hit.Point, Gunfire.ImpactRadius);
 
         if (collider.SceneObject.CompareTag("Head") || collider.SceneObject.Layer == 10)
         {

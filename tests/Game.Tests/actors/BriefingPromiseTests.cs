@@ -26,7 +26,7 @@ public sealed class BriefingPromiseTests
 
         Assert.True(s.Host.StepUntil(() => gunman._CurrentPlayerStatus == AIproperties.AIplayerstatus.Shoot, 60 * 60), "the gunman never opened fire");
         Vector3 danger = gunman.Transform.Position;
-        var near = bystanders.Where(b => Vector3.Distance(b.Transform.Position, danger) <= AIproperties.PanicRadius).ToList();
+        var near = bystanders.Where(b => Vector3.Distance(b.Transform.Position, danger) <= Gunfire.ShotRadius).ToList();
         Assert.True(near.Count >= 6, $"only {near.Count} shoppers near the gunman");
         var before = near.Select(b => Vector3.Distance(b.Transform.Position, danger)).ToList();
 

@@ -1,15 +1,17 @@
 using System.Numerics;
+using Engine.Rendering;
 using Game.Effects;
+using Game.State;
 
 namespace Game.Tests.Vehicles;
 
 public sealed class TruckDamageLookTests
 {
-    // Rifle hits of 25 on a truck of 100: clean, then smoke, then fire for the hit before the one that blows it.
+    // Rifle hits of 25 on a truck of 100: clean, then smoke, then fire from half its health until it blows.
     [Theory]
     [InlineData(0, DamagePlume.Stage.None)]
     [InlineData(1, DamagePlume.Stage.Smoking)]
-    [InlineData(2, DamagePlume.Stage.Smoking)]
+    [InlineData(2, DamagePlume.Stage.Burning)]
     [InlineData(3, DamagePlume.Stage.Burning)]
     public void A_hit_truck_smokes_and_burns_before_it_blows(int hits, DamagePlume.Stage expected)
     {
@@ -38,5 +40,27 @@ public sealed class TruckDamageLookTests
             for (int i = 0; i < plume.Transform.ChildCount; i++) top = MathF.Max(top, plume.Transform.GetChild(i).Position.Y);
             Assert.True(top > 4f, $"plume top {top}");
         }
+    }
+
+    [Fact]
+    public void A_truck_that_blows_goes_up_in_a_fireball_that_rises_over_its_roof()
+    {
+        var level = new VehicleLevel();
+        var truck = level.Truck(new Vector3(0f, 0f, 60f));
+        level.Step();
+        float roof = 0f;
+        // The body itself: not the marker above it, nor the plume (hidden yet).
+        foreach (var r in truck.SceneObject.GetComponentsInChildren<Renderable>())
+            if (r.Enabled && !r.Transform.IsChildOf(truck.arrowIndicator!.Transform)) roof = MathF.Max(roof, r.Transform.Position.Y + r.Transform.LossyScale.Y * 0.5f);
+
+        truck.DecreaseHealth(truck.Health);
+        level.RunFor(0.3f);
+
+        Assert.True(truck.isExploded);
+        var blast = Poolmanager.Obj!.RocketHiteffectpool.Single(o => o.ActiveInHierarchy);
+        float top = 0f;
+        foreach (var r in blast.GetComponentsInChildren<Renderable>())
+            if (r.Enabled && r.Unlit) top = MathF.Max(top, r.Transform.Position.Y + r.Transform.LossyScale.Y * 0.5f);
+        Assert.True(top > roof + 1f, $"fire reaches {top:0.0} m, the truck's roof {roof:0.0} m");
     }
 }

@@ -32,7 +32,13 @@ public static class EffectTemplates
     static readonly Color Hole = new(0.06f, 0.05f, 0.05f);
     static readonly Color Scorch = new(0.22f, 0.2f, 0.18f, 0.8f);
     static readonly Color DustColour = new(0.62f, 0.56f, 0.46f, 0.85f);
-    static readonly Color BloodColour = new(0.55f, 0.03f, 0.03f);
+    static readonly Color BloodColour = new(0.62f, 0.04f, 0.04f);
+    // Unlit, so a hit reads in shade and at dusk as well as in the sun.
+    static readonly Color BloodCore = new(0.95f, 0.1f, 0.08f);
+
+    /// <summary>Smallest size, in pixels of a 720-line screen, a hit effect is drawn at whatever the zoom and distance.</summary>
+    public const float BloodMinPixels = 12f;
+    public const float DustMinPixels = 9f;
     static readonly Color BrassColour = new(0.8f, 0.62f, 0.25f);
 
     public static Template BulletHole { get; } = new(BulletHoleName, MakeBulletHole);
@@ -91,6 +97,7 @@ public static class EffectTemplates
         puff.Spread = 2.5f;
         puff.Grow = 3f;
         puff.Rise = 0.12f;
+        puff.MinPixels = DustMinPixels;
         HideAfter(root, DustSeconds);
         return root;
     }
@@ -104,11 +111,16 @@ public static class EffectTemplates
             new(0.015f, 0.025f, -0.035f), new(-0.02f, 0.05f, 0.03f), new(0.035f, 0.045f, -0.02f), new(-0.01f, 0.02f, 0.04f),
         ];
         Blobs(root, places, 0.035f, BloodColour, unlit: false);
+        var core = root.Transform.GetChild(0).SceneObject.GetComponent<Renderable>()!;
+        core.Color = BloodCore;
+        core.Unlit = true;
         var puff = root.AddComponent<ImpactPuff>();
         puff.Lifetime = BloodSeconds * 0.6f;
-        puff.Spread = 3f;
-        puff.Grow = 0.6f;
+        // Spreading less and shrinking not at all, it stays one splash rather than scattered drops.
+        puff.Spread = 1.6f;
+        puff.Grow = 1.1f;
         puff.Rise = -0.25f;
+        puff.MinPixels = BloodMinPixels;
         // Blood is not pooled: each hit makes one, which removes itself.
         var end = root.AddComponent<DestroyInSec>();
         end.sec = BloodSeconds;

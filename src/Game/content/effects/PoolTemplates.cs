@@ -67,6 +67,7 @@ public static class PoolTemplates
         puff.Spread = 3f;
         puff.Grow = 1.4f;
         puff.Rise = -0.3f;
+        puff.MinPixels = EffectTemplates.BloodMinPixels;
         EffectTemplates.HideAfter(root, ImpactSeconds);
         return root;
     }

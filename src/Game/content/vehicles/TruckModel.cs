@@ -63,17 +63,24 @@ public static class TruckModel
         return root;
     }
 
-    // Out of the engine under the cab: six smoke puffs over four flames.
+    // Out of the engine under the cab: six smoke puffs, and six flames licking over the bonnet and the cab's sides,
+    // big and bright enough to read with the scope down at the length of the quay.
     static DamagePlume Plume(Transform look)
     {
         var group = Kit.Group(look, "DamagePlume", new Vector3(0f, 3.1f, 2.65f));
         for (int i = 0; i < 6; i++)
             Kit.Shape(group.Transform, "Smoke", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.1f, 1.1f, 1.1f), new Color(0.6f, 0.6f, 0.58f, 0.7f));
-        var flame = new[] { new Color(1f, 0.55f, 0.1f, 0.95f), new Color(1f, 0.82f, 0.25f, 0.95f) };
-        for (int i = 0; i < 4; i++)
-            Kit.Shape(group.Transform, "Flame", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.9f, 1.2f, 0.9f), flame[i % 2], unlit: true);
+        var flame = new[] { new Color(1f, 0.45f, 0.05f, 0.95f), new Color(1f, 0.8f, 0.2f, 0.95f) };
+        ReadOnlySpan<Vector3> places =
+        [
+            new(-0.7f, -0.4f, 0.5f), new(0.7f, -0.4f, 0.5f), new(0f, -0.2f, 0.8f),
+            new(-0.8f, -0.6f, -0.4f), new(0.8f, -0.6f, -0.4f), new(0f, 0f, 0f),
+        ];
+        for (int i = 0; i < places.Length; i++)
+            Kit.Shape(group.Transform, "Flame", PrimitiveShape.Sphere, places[i], new Vector3(1f, 1.5f, 1f), flame[i % 2], unlit: true);
         var plume = group.AddComponent<DamagePlume>();
         plume.SmokeBlobs = 6;
+        plume.FlameHeight = 1.6f;
         return plume;
     }
 }
