@@ -75,7 +75,7 @@ public sealed class KillCamPathTests(ITestOutputHelper output)
     }
 
     /// <summary>Destroys the vehicles and downs every target but the one a player shooting them in order meets last.</summary>
-    static AIproperties? DownAllButLast(GameScene s)
+    internal static AIproperties? DownAllButLast(GameScene s)
     {
         for (int round = 0; round < 20; round++)
         {
@@ -104,7 +104,7 @@ public sealed class KillCamPathTests(ITestOutputHelper output)
         foreach (var helicopter in control.helicopters.ToArray()) helicopter.Explode();
     }
 
-    static void ShootUntilTheSequenceStarts(GameScene s, AIproperties last)
+    internal static void ShootUntilTheSequenceStarts(GameScene s, AIproperties last)
     {
         var head = EnemyLevel.Zone(last, Content.People.Bones.Head).GetComponent<Collider>()!;
         for (int shot = 0; shot < 6 && !playercontroller.Finalbulletnow; shot++)
