@@ -6,7 +6,8 @@ namespace Game.Mission;
 
 /// <summary>
 /// Takes the HUD off the screen for the final-bullet sequence (the HUD canvas, touch controls, reticle, hint line
-/// and meters with it, the map and the level's pause button) and puts it back as it was once an outcome page shows.
+/// and meters with it, the map and the in-game page's buttons and level caption) and puts it back as it was once an
+/// outcome page shows.
 /// The final head-shot caption stays on through the sequence.
 /// </summary>
 public sealed class KillCamHud : Component
@@ -17,7 +18,7 @@ public sealed class KillCamHud : Component
     public CanvasGroup? Hud;
 
     readonly Kept hud = new();
-    readonly Kept pause = new();
+    readonly Kept page = new();
     SceneObject? controls;
     Vector3 controlsScale;
     SceneObject? map;
@@ -70,8 +71,7 @@ public sealed class KillCamHud : Component
         Hiding = true;
         hud.Hide(Hud);
         var inGame = InGameUIHandler.Instance;
-        var button = inGame.Exists() ? inGame.PauseBtn : null;
-        pause.Hide(button.Exists() ? button.GetComponent<CanvasGroup>() ?? button.AddComponent<CanvasGroup>() : null);
+        page.Hide(inGame.Exists() ? inGame.SceneObject.GetComponent<CanvasGroup>() ?? inGame.SceneObject.AddComponent<CanvasGroup>() : null);
         var ui = UIcontrol.Obj;
         controls = ui.Exists() ? ui.Allcontrols : null;
         if (controls.Exists()) controlsScale = controls.Transform.LocalScale;
@@ -85,7 +85,7 @@ public sealed class KillCamHud : Component
         if (!Hiding) return;
         Hiding = false;
         hud.Restore();
-        pause.Restore();
+        page.Restore();
         if (controls.Exists()) controls.Transform.LocalScale = controlsScale;
         if (map.Exists()) map.SetActive(mapShown);
         controls = map = null;

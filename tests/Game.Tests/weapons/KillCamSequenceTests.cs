@@ -38,7 +38,7 @@ public sealed class KillCamSequenceTests
         return (s, last);
     }
 
-    /// <summary>Every HUD and page-canvas graphic that draws something now, by its path (the pages themselves left out).</summary>
+    /// <summary>Every graphic of the HUD and of the in-game page (its buttons and level caption) that draws something now, by its path.</summary>
     static SortedSet<string> Drawn()
     {
         var shown = new SortedSet<string>();
@@ -51,7 +51,7 @@ public sealed class KillCamSequenceTests
             foreach (var g in graphics)
             {
                 string path = PathOf(g.Transform, canvas.Transform);
-                if (canvas.Name == GamePages.CanvasName && !path.Contains(nameof(InGameUIHandler.PauseBtn))) continue;
+                if (canvas.Name == GamePages.CanvasName && !path.StartsWith("InGamePage/", StringComparison.Ordinal)) continue;
                 if (g.Color.A * g.InheritedAlpha > 0.01f) shown.Add(path);
             }
         }
