@@ -134,6 +134,40 @@ public sealed class KillCamSequenceTests
         Assert.True(playercontroller.Finalbulletnow, $"the last shot by {device} did not start the kill cam");
     }
 
+    [Theory]
+    [InlineData(InputDevice.MouseKeyboard, "left button")]
+    [InlineData(InputDevice.MouseKeyboard, "F")]
+    [InlineData(InputDevice.Gamepad, "right trigger")]
+    public void The_gun_stays_silent_through_the_kill_cam_while_the_fire_control_is_held(InputDevice device, string control)
+    {
+        var (s, last) = LastTargetInSight(device);
+        var input = s.World.Input;
+        void Hold(bool down)
+        {
+            if (control == "left button") input.SetKey(Key.Mouse0, down);
+            else if (control == "F") input.SetKey(Key.F, down);
+            else input.Pad.SetAxis(PadAxis.RightTrigger, down ? 1f : 0f);
+        }
+        var head = EnemyLevel.Zone(last, Content.People.Bones.Head).GetComponent<Engine.Collision.Collider>()!;
+        var look = CameraControllesAssaults.myScript!;
+        var view = playercontroller.Obj!.mycamera!;
+        Hold(true);
+        for (int i = 0; i < 60 * 8 && !playercontroller.Finalbulletnow; i++)
+        {
+            Vector3 d = head.Bounds.Center - view.Position;
+            look.rotationX = look.FinalRotWithLerp.X = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg - playercontroller.Obj.Transform.EulerAngles.Y;
+            look.rotationY = look.FinalRotWithLerp.Y = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
+            s.Host.Step();
+        }
+        Assert.True(playercontroller.Finalbulletnow, $"holding the {control} did not fire the last shot");
+        int fired = ShotCount.ShotsFired;
+        // Let go at once, or hold on all through: either way no more shots.
+        if (control == "left button") Hold(false);
+        Assert.True(s.Host.StepUntil(() => s.Complete.SceneObject.ActiveSelf, 60 * 8), "the page did not open");
+        s.Host.RunFor(1f);
+        Assert.Equal(fired, ShotCount.ShotsFired);
+    }
+
     public sealed record Press(string Name, Action<World, bool> Act)
     {
         public override string ToString() => Name;
