@@ -3,7 +3,8 @@ using Engine;
 namespace Game.Weapons;
 
 /// <summary>
-/// Skips the final-bullet sequence to its end on a fresh click or tap, Space or Enter, or the pad's A. Escape (and
+/// Skips the final-bullet sequence to its end on a fresh click or tap, or the keys a page's focused button takes
+/// (Enter, Space, the pad's A), fixed like them rather than bound to a play action. Escape (and
 /// the pad's B) stay the back key, which opens the exit prompt over the sequence as anywhere else; nothing skips while
 /// the clock is stopped (the prompt or the pause page is up). Presses in the first moment are not taken, so the
 /// click that fired the last shot does not also skip its replay.
