@@ -19,6 +19,7 @@ public class BoundInputTests
         ["weapons/ZoomScript.cs"] = "the pointer's release on the zoom strip, a touch control",
         ["weapons/GunBehaviour.Handling.cs"] = "\"Fire1\", the finger's click that sounds an empty gun under touch",
         ["mission/DeviceHud.cs"] = "the wheel's name in the hint line",
+        ["weapons/KillCamSkip.cs"] = "the kill cam's skip: a click, or the keys a page's focused button takes (Enter, Space, the pad's A)",
         ["mission/TutorialTexts.cs"] = "the wheel's and the mouse buttons' names in the banners",
     };
 

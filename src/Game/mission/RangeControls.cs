@@ -55,7 +55,7 @@ public sealed class RangeControls : Component
         if (ZoomStrip != null && !ZoomStrip.Touch_Enable) ShowZoomOnStrip(ZoomStrip);
 
         var scope = ui?.Sniperscope;
-        Crosshair?.SetActive((scope == null || !scope.Enabled) && !playercontroller.Finalbulletnow);
+        Crosshair?.SetActive(scope == null || !scope.Enabled);
 
         var rifle = genericShooter.myScript.Exists() ? genericShooter.myScript : null;
         var assault = rifle == null && GenericShooter_Assault.myScript.Exists() ? GenericShooter_Assault.myScript : null;

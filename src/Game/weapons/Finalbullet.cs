@@ -14,7 +14,9 @@ namespace Game.Weapons;
 /// The camera that follows the final bullet of a level to its target. Sits on the bullet's body in the rig's
 /// final-bullet set; enabling the set blanks the player's cameras and starts the flight along the set's own
 /// forward axis. The bullet speeds up every physics step while the follow camera widens; when it meets
-/// something the camera turns to the body and the level-complete page opens.
+/// something the camera turns to the body and the level-complete page opens. The follow camera rides behind the
+/// bullet but stops short of the target and keeps clear of everything solid (<see cref="KillCamFraming"/>); a skip
+/// (<see cref="Skip"/>) jumps to the end.
 /// </summary>
 public class Finalbullet : Component
 {
@@ -57,6 +59,17 @@ public class Finalbullet : Component
     /// <summary>What the bullet met; the camera's final target.</summary>
     public SceneObject? Characterobj;
 
+    /// <summary>Keeps the follow camera off the target and out of the scenery.</summary>
+    public readonly KillCamFraming Framing = new();
+    /// <summary>What the line of the shot meets when the sequence starts, and where.</summary>
+    public SceneObject? Aimedbody;
+    public Vector3 Aimedpoint;
+    /// <summary>The sequence was skipped to its end.</summary>
+    public bool Skipped;
+
+    Vector3 cameraOffset;
+    bool offsetTaken;
+
     protected override void OnEnable()
     {
         if (Maincamera != null) Maincamera.CullingMask = LayerMask.Nothing;
@@ -80,6 +93,69 @@ public class Finalbullet : Component
             Source.Play();
         }
         _Layermaskval = ~(1 << raycastfire.IgnoredLayer);
+        TakeAim();
+    }
+
+    /// <summary>Finds what the bullet is going to meet and hands the line of the shot to the framing.</summary>
+    void TakeAim()
+    {
+        if (Followcamera != null && !offsetTaken)
+        {
+            cameraOffset = Followcamera.Transform.LocalPosition;
+            offsetTaken = true;
+        }
+        Vector3 from = Transform.Position, along = Transform.Forward;
+        SceneObject? target = null;
+        if (World.Physics.Raycast(from, along, out var aimed, distance + 50f, _Layermaskval))
+        {
+            Aimedbody = aimed.Body;
+            Aimedpoint = aimed.Point;
+            var person = Aimedbody?.GetComponent<Hitbox>()?._Aiproperties;
+            target = person.Exists() ? person.SceneObject : Aimedbody;
+        }
+        else
+        {
+            Aimedbody = null;
+            Aimedpoint = from + along * distance;
+        }
+        Framing.Begin(from, along, Aimedpoint, target);
+    }
+
+    /// <summary>
+    /// Jumps to the end of the sequence as if it had been watched through: the bullet meets what it was flying at, the
+    /// enemy behind it dies (once), and the level-complete page opens now rather than after the pause on the body.
+    /// </summary>
+    public void Skip()
+    {
+        if (!IsActiveAndEnabled || Skipped) return;
+        Skipped = true;
+        CancelInvoke(nameof(Enablemovenow));
+        Movenow = true;
+        if (!Lookcharacternow)
+        {
+            if (Bulletobj != null) Bulletobj.Transform.Position = Aimedpoint - Transform.Forward * (ProbeLength * 0.5f);
+            if (Aimedbody.Exists())
+            {
+                if (playercontroller.isFinalHeadShot && UIcontrol.Obj.Exists()) UIcontrol.Obj.FinalHeadShot?.SetActive(true);
+                KillBehind(Aimedbody.GetComponent<Hitbox>());
+                Arrive(Aimedbody);
+            }
+            else
+            {
+                if (Bulletobj != null) Bulletobj.IsKinematic = true;
+                Lookcharacternow = true;
+                Bullettransform?.SceneObject.SetActive(false);
+            }
+            Impact(Aimedpoint);
+        }
+        if (Followcamera != null) Followcamera.FieldOfView = EndFieldOfView;
+        Framing.JumpToEnd();
+        var page = LevelCompleteHandler.Instance;
+        if (page.Exists())
+        {
+            page.CancelInvoke(nameof(LevelCompleteHandler.Open));
+            page.Open();
+        }
     }
 
     /// <summary>The delayed start of the flight.</summary>
@@ -124,6 +200,8 @@ public class Finalbullet : Component
     protected override void LateUpdate()
     {
         if (Followcamera == null) return;
+        Vector3? body = Lookcharacternow && Characterobj.Exists() ? Characterobj.Transform.Position : null;
+        Framing.Place(Followcamera, Transform.TransformPoint(cameraOffset), body, World);
         if (Lookcharacternow)
         {
             if (Characterobj.Exists()) Followcamera.Transform.LookAt(Characterobj.Transform.Position);

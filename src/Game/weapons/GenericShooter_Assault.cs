@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Engine.Animation;
-using Game.Mission;
 
 namespace Game.Weapons;
 
@@ -88,8 +87,8 @@ public class GenericShooter_Assault : GunBehaviour
 
         CheckEmptyMagazine();
 
-        if ((UIcontrol.Enableshoot || DeviceControls.Fire) && canfire && !isreloading) fire();
-        if (Is_Fire && Is_ReadyShoot) fire();
+        if (FireWanted() && canfire && !isreloading) fire();
+        if (Is_Fire && Is_ReadyShoot && !playercontroller.Finalbulletnow) fire();
     }
 
     /// <summary>Stores the fire input of an interface button while the gun may fire.</summary>

@@ -11,6 +11,12 @@ public abstract partial class GunBehaviour
     private protected weaponSway? sway;
     private protected readonly List<Renderable> gunRenderers = new();
 
+    /// <summary>
+    /// Whether a fire control asks for a shot: the on-screen button, or the fire binding on the mouse, keyboard or pad.
+    /// Nothing fires once the final bullet flies, whatever is still held.
+    /// </summary>
+    private protected static bool FireWanted() => !playercontroller.Finalbulletnow && (UIcontrol.Enableshoot || DeviceControls.Fire);
+
     /// <summary>Arms the gun: the ready sound, or the resumption of an interrupted reload.</summary>
     public abstract void onstart();
 

@@ -95,7 +95,7 @@ public class genericShooter : GunBehaviour
 
         timefire -= dt;
         // Frame times do not add up exactly to the cadence; within the engine's tolerance it has run out.
-        if ((UIcontrol.Enableshoot || DeviceControls.Fire) && canfire && !isreloading && timefire <= World.TimeTolerance)
+        if (FireWanted() && canfire && !isreloading && timefire <= World.TimeTolerance)
         {
             fire();
             timefire = DelayForShoot;

@@ -208,6 +208,7 @@ public partial class playercontroller : Component
         var look = mycamera?.SceneObject.GetComponent<CameraControllesAssaults>();
         if (look != null) look.Enabled = false;
         if (CameraControllesAssaults.myScript.Exists()) CameraControllesAssaults.myScript.Ignorenow = true;
+        if (KillCamHud.Current.Exists()) KillCamHud.Current.Hide();
         if (UIcontrol.Obj.Exists())
         {
             var ui = UIcontrol.Obj;

@@ -24,7 +24,9 @@ public sealed class ScopedPlaythroughTests
         for (int i = 0; i < 60; i++)
         {
             Vector3 d = at.Bounds.Center - View().Transform.Position;
-            look.rotationX = look.FinalRotWithLerp.X = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+            // The look turns within the rig, which stands turned by the level's yaw.
+            float rigYaw = playercontroller.Obj!.Transform.EulerAngles.Y;
+            look.rotationX = look.FinalRotWithLerp.X = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg - rigYaw;
             look.rotationY = look.FinalRotWithLerp.Y = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
             s.Host.Step();
         }
@@ -34,7 +36,7 @@ public sealed class ScopedPlaythroughTests
         s.Host.KeyUp(Key.Z);
     }
 
-    static List<AIproperties> LiveTargets(GameScene s)
+    internal static List<AIproperties> LiveTargets(GameScene s)
     {
         var all = s.World.FindAll<AIproperties>();
         var live = new List<AIproperties>();

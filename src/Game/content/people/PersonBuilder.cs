@@ -133,10 +133,10 @@ internal sealed partial class PersonBuilder
         var ragdoll = root.AddComponent<Ragdoll>();
         ragdoll.Joints = new[]
         {
-            Joint(hipsBody, chestBody),
-            Joint(chestBody, headBody),
-            Joint(hipsBody, thighLBody),
-            Joint(hipsBody, thighRBody),
+            Joint(hipsBody, chestBody, Spine),
+            Joint(chestBody, headBody, Neck),
+            Joint(hipsBody, thighLBody, HipJoint),
+            Joint(hipsBody, thighRBody, HipJoint),
         };
         ragdoll.TopplePush = chestBody;
         ragdoll.Buckle = new RigidBody?[] { thighLBody, thighRBody };
@@ -287,10 +287,25 @@ internal sealed partial class PersonBuilder
         c.Direction = 1;
     }
 
-    /// <summary>A joint at the child's origin, where it meets its parent at rest.</summary>
-    static RagdollJoint Joint(RigidBody parent, RigidBody child)
+    /// <summary>How far a joint bends: the bone's direction, how far forward its cone leans, the cone's half-angle and the twist either way (degrees).</summary>
+    readonly record struct Bend(Vector3 Bone, float Lean, float Swing, float Twist);
+
+    // Arms and shins are fixed to the chest and thighs; the joints that bend are these. The cones lean forward so a
+    // body folds forward further than back: the neck 55 degrees forward and 35 back, the spine 35 and 15, the hip
+    // 95 forward and 15 back, so no head reaches the chest and no thigh the torso.
+    static readonly Bend Spine = new(Vector3.UnitY, 10f, 25f, 25f);
+    static readonly Bend Neck = new(Vector3.UnitY, 10f, 45f, 50f);
+    static readonly Bend HipJoint = new(-Vector3.UnitY, 40f, 55f, 25f);
+
+    /// <summary>A joint at the child's origin, where it meets its parent at rest, limited as <paramref name="bend"/> says.</summary>
+    static RagdollJoint Joint(RigidBody parent, RigidBody child, Bend bend)
     {
         Vector3 world = child.Transform.Position;
-        return new RagdollJoint(parent, child, parent.Transform.InverseTransformPoint(world), Vector3.Zero);
+        Quaternion rest = Quaternion.Conjugate(parent.Transform.Rotation) * child.Transform.Rotation;
+        float lean = bend.Lean * MathUtil.Deg2Rad;
+        // Leaning forward turns the bone about the child's x axis towards +z.
+        Vector3 leaning = Vector3.Transform(bend.Bone, Quaternion.CreateFromAxisAngle(Vector3.UnitX, bend.Bone.Y > 0f ? lean : -lean));
+        var limit = new JointLimit(bend.Bone, Vector3.Transform(leaning, rest), bend.Swing, bend.Twist, rest);
+        return new RagdollJoint(parent, child, parent.Transform.InverseTransformPoint(world), Vector3.Zero) { Limit = limit };
     }
 }

@@ -14,7 +14,7 @@ namespace Game.Content.Rig;
 /// The rig's final-bullet set, built under the view camera:
 /// <code>
 /// FinalWeapons        one third-person gun model per gun, muzzle at the origin (hidden)
-/// FinalSet            the bullet's body (inactive): placement, trigger, flight and impact sounds, Finalbullet
+/// FinalSet            the bullet's body (inactive): placement, trigger, flight and impact sounds, Finalbullet, skip
 ///   Bullet            the spinning bullet model with its streak
 ///   FollowCamera      behind and beside the bullet, drawing the world and the set
 /// </code>
@@ -72,6 +72,8 @@ public static class FinalBulletSet
         final.Source = source;
         final.Clips = FlightClips();
         final.Allweapons = models;
+        final.Framing.SolidMask = ~((1 << RigLayers.Player) | (1 << RigLayers.FinalSet));
+        set.AddComponent<KillCamSkip>().Final = final;
         set.SetActive(false);
         return final;
     }

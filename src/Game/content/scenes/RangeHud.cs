@@ -91,6 +91,7 @@ public static class RangeHud
             Hud.TutorialPanels.Build(root, ui, new Hud.TutorialPanels.Buttons(joystick, fire, zoom, crouch, jump));
         }
         Hud.ResumePage.Build(root, ui);
+        KillCamCover(root, ui);
         return glue;
     }
 
@@ -239,6 +240,14 @@ public static class RangeHud
         image.Sprite = new Sprite("PlayerMap", map);
         image.RaycastTarget = false;
         ui.Mapset = panel.SceneObject;
+    }
+
+    /// <summary>The whole HUD fades for the final-bullet sequence, all but its head-shot caption.</summary>
+    static void KillCamCover(Transform root, UIcontrol ui)
+    {
+        var cover = root.SceneObject.AddComponent<KillCamHud>();
+        cover.Hud = root.SceneObject.AddComponent<CanvasGroup>();
+        if (ui.FinalHeadShot != null) ui.FinalHeadShot.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
     }
 
     /// <summary>The controls the device in use hides (touch only).</summary>
