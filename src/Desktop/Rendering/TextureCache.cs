@@ -31,6 +31,7 @@ public sealed unsafe class TextureCache : IDisposable
     readonly List<EngineTexture> releaseList = new();
     readonly List<EngineRenderTexture> releaseTargets = new();
     long frame;
+    byte[] mipScratch = Array.Empty<byte>();
 
     public int Uploads { get; private set; }
 
@@ -42,6 +43,12 @@ public sealed unsafe class TextureCache : IDisposable
         {
             e = new Entry { Gpu = Upload(texture), Version = texture.Version };
             textures.Add(texture, e);
+        }
+        else if (e.Version != texture.Version && UsesCpuMips(texture))
+        {
+            Raylib.UnloadTexture(e.Gpu);
+            e.Gpu = Upload(texture);
+            e.Version = texture.Version;
         }
         else if (e.Version != texture.Version)
         {
@@ -91,23 +98,28 @@ public sealed unsafe class TextureCache : IDisposable
     Texture2D Upload(EngineTexture texture)
     {
         Texture2D gpu;
-        fixed (byte* p = texture.Pixels)
+        bool cpuMips = UsesCpuMips(texture);
+        int levels = cpuMips ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, ref mipScratch) : 1;
+        fixed (byte* p = cpuMips ? mipScratch : texture.Pixels)
         {
             var image = new Image
             {
                 Data = p,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-        ApplyFilter(ref gpu, texture);
+        if (cpuMips) Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        else ApplyFilter(ref gpu, texture);
         Uploads++;
         return gpu;
     }
+
+    static bool UsesCpuMips(EngineTexture texture) => !texture.PointFilter && texture.Width * texture.Height <= MipChain.MaxPixels;
 
     /// <summary>Crisp pixels when asked for; otherwise mipmaps and trilinear filtering, so tiled ground does not shimmer far away.</summary>
     static void ApplyFilter(ref Texture2D gpu, EngineTexture texture)
