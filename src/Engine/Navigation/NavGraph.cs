@@ -129,9 +129,17 @@ internal sealed class NavGraph
                 int n = queue[head++];
                 var g = GridOf(n);
                 int cell = n - g.Offset;
+                int cx = cell % g.Nx, cz = cell / g.Nx;
+                var free = g.Free;
+                // The in-grid neighbours as Neighbour finds them, in the same order, without the step lengths.
                 for (int i = 0; i < Steps.Length; i++)
                 {
-                    if (!Neighbour(g, cell, i, out int m, out _) || component[m] >= 0) continue;
+                    var (dx, dz) = Steps[i];
+                    int ix = cx + dx, iz = cz + dz;
+                    if (ix < 0 || iz < 0 || ix >= g.Nx || iz >= g.Nz || !free[iz * g.Nx + ix]) continue;
+                    if (dx != 0 && dz != 0 && (!free[cell + dx] || !free[cell + dz * g.Nx])) continue;
+                    int m = g.Offset + iz * g.Nx + ix;
+                    if (component[m] >= 0) continue;
                     component[m] = id;
                     queue[tail++] = m;
                 }
