@@ -74,7 +74,7 @@ public static class Program
                 $"process start to first frame of the {label}: {coldText}, warm {Median(warm.Select(r => r.FirstFrameMs)):F0} ms (medians over {runs} runs)"));
             if (cold.Count > 0) PrintSteps("  cold", cold);
             PrintSteps("  warm", warm);
-            if (label == "level 8")
+            if (label == "level 8" && warm[0].Steps.Count > 0)
             {
                 foreach (var (kind, set) in new[] { ("cold", cold), ("warm", warm) })
                 {
@@ -98,6 +98,7 @@ public static class Program
 
     static void PrintSteps(string label, List<Run> set)
     {
+        if (set[0].Steps.Count == 0) return;
         var names = set[0].Steps.Select(s => s.Step).Distinct().ToList();
         var parts = names.Select(n => string.Create(CultureInfo.InvariantCulture, $"{n} {Median(set.Select(r => r.At(n))):F0}"));
         Console.WriteLine($"{label} steps (ms from process start, medians): {string.Join(", ", parts)}");
@@ -114,7 +115,8 @@ public static class Program
     static Run FirstFrame(string exe, string[] sceneArgs)
     {
         Run run = null!;
-        RunScripted(exe, [.. sceneArgs, "--startup-trace"], dumps => "0 dump " + dumps(0) + "\n0 quit\n", (started, dump, stderr) =>
+        string[] args = SupportsTrace(exe) ? [.. sceneArgs, "--startup-trace"] : sceneArgs;
+        RunScripted(exe, args, dumps => "0 dump " + dumps(0) + "\n0 quit\n", (started, dump, stderr) =>
         {
             double startedMs = (started - DateTime.UnixEpoch).TotalMilliseconds;
             var steps = new List<(string, double)>();
@@ -127,6 +129,19 @@ public static class Program
             run = new Run((File.GetLastWriteTimeUtc(dump(0)) - started).TotalMilliseconds, steps);
         });
         return run;
+    }
+
+    static readonly Dictionary<string, bool> traced = new();
+
+    /// <summary>Whether the executable has the start-up trace (an older build, measured for comparison, may not).</summary>
+    static bool SupportsTrace(string exe)
+    {
+        if (traced.TryGetValue(exe, out bool known)) return known;
+        var info = new ProcessStartInfo(exe, "--help") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(info)!;
+        bool has = p.StandardOutput.ReadToEnd().Contains("--startup-trace", StringComparison.Ordinal);
+        p.WaitForExit();
+        return traced[exe] = has;
     }
 
     /// <summary>
