@@ -31,7 +31,7 @@ public static class Program
             return 0;
         }
         if (options.IconFolder != null) return IconWriter.Run(options.IconFolder);
-        if (options.HeadlessFrames == null && WindowSupervisor.Supported && WindowSupervisor.Start(args) is int supervised) return supervised;
+        if (options.HeadlessFrames == null && WindowSupervisor.Supported) return WindowSupervisor.Run(args);
         WindowSupervisor.JoinAsChild();
         GameSession? session;
         try

@@ -19,8 +19,8 @@ public static class WindowedRun
     public static int Run(GameSession session)
     {
         _ = Game.Content.Startup.ContentWarmup.Start();
-        // The display has been probed already (before the first attempt): go straight to the window.
-        string? missing = WindowSupervisor.IsChild || WindowSupervisor.FirstAttemptInProcess ? null : DisplayCheck.Missing();
+        // The supervisor has probed the display already: the child goes straight to its window.
+        string? missing = WindowSupervisor.IsChild ? null : DisplayCheck.Missing();
         if (missing != null)
         {
             Console.Error.WriteLine(missing);

@@ -5,8 +5,7 @@ namespace Desktop.Window;
 /// <summary>
 /// What a broken display connection does (the X library would print two lines and exit with 1 whenever it
 /// happens): while the window opens it ends the process with <see cref="WindowSupervisor.DisplayFailedExitCode"/>
-/// for the supervisor to try again (or, in the first attempt, starts the program again as that supervisor); once
-/// the first frame is on the screen it ends the run with one line and exit 1.
+/// for the supervisor to try again; once the first frame is on the screen it ends the run with one line and exit 1.
 /// </summary>
 public static unsafe partial class DisplayLossExit
 {
@@ -31,7 +30,6 @@ public static unsafe partial class DisplayLossExit
     static int OnFatalIoError(nint display)
     {
         // An X fatal-error handler must not return: the library exits after it.
-        if (!windowShown && WindowSupervisor.FirstAttemptInProcess) WindowSupervisor.StartAgainAsSupervisor();
         if (!windowShown) Exit(WindowSupervisor.DisplayFailedExitCode);
         Console.Error.WriteLine("error: the display connection was lost");
         Exit(1);

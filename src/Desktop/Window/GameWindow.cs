@@ -17,19 +17,13 @@ public sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         // A failed attempt is retried by the supervisor, which reports the failure in one line.
         Raylib.SetTraceLogLevel(WindowSupervisor.IsChild ? TraceLogLevel.Error : TraceLogLevel.Warning);
-        bool watch = WindowSupervisor.FirstAttemptInProcess;
         try
         {
-            if (watch) OpeningLog.Watch();
             Raylib.InitWindow(width, height, title);
         }
         catch (DllNotFoundException e)
         {
             return "the window library could not be loaded: " + e.Message;
-        }
-        finally
-        {
-            if (watch) OpeningLog.Stop();
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())

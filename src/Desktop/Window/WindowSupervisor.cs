@@ -5,108 +5,45 @@ using System.Runtime.InteropServices;
 namespace Desktop.Window;
 
 /// <summary>
-/// Keeps a display connection that fails while the window opens from crashing the start. The window library does
-/// not survive such a failure (it carries on without a graphics context and crashes, or the X library exits the
-/// process), and it cannot open a second time in the same process. So the game makes its first attempt in its own
-/// process; when that attempt fails, the process starts again as a supervisor (same process, a fresh program) that
-/// makes the attempts left in child processes, each watched until its window is up: a dead child is tried again a
-/// few times, then the supervisor exits 2 with one line. Once a child reports its window, the supervisor only
-/// forwards signals and the exit code.
+/// Opens the game's window in a child process and watches it until the window is up. The window library
+/// does not survive a display connection that fails while it opens (it carries on without a graphics context
+/// and crashes, or the X library exits the process), and it cannot open a second time in the same process,
+/// so a failed attempt is a dead child: the parent tries again a few times, then exits 2 with one line.
+/// Once the child reports its window, the parent only forwards signals and the exit code.
 /// </summary>
 public static partial class WindowSupervisor
 {
     /// <summary>Set for the child: the handle of the pipe it reports its window on.</summary>
     public const string ChildVariable = "LONGSHOT_WINDOW_CHILD";
-    /// <summary>Set for the program started again after its own first attempt failed: it supervises the attempts left.</summary>
-    public const string RetryVariable = "LONGSHOT_WINDOW_RETRY";
     /// <summary>The child's exit code when the display failed while its window opened.</summary>
     public const int DisplayFailedExitCode = 75;
     public const int Attempts = 4;
 
     static AnonymousPipeClientStream? readyPipe;
-    static string[] startArgs = [];
 
     /// <summary>True in the child the supervisor started.</summary>
     public static bool IsChild { get; } = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ChildVariable));
 
-    /// <summary>True in the program started again to supervise the attempts left.</summary>
-    public static bool IsRetry { get; } = !IsChild && Environment.GetEnvironmentVariable(RetryVariable) == "1";
-
-    /// <summary>True while this process makes the first attempt itself: a failure while the window opens starts it again as the supervisor.</summary>
-    public static bool FirstAttemptInProcess { get; private set; }
-
     /// <summary>Where windows are supervised: the X11 desktops, where the window library crashes on a failed display.</summary>
     public static bool Supported => (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !IsChild;
 
-    /// <summary>
-    /// Before a windowed run: null to go on and open the window in this process (the display answered the probe);
-    /// otherwise the exit code, after the attempts left have run in child processes (or the display is missing).
-    /// </summary>
-    public static int? Start(IReadOnlyList<string> args)
+    /// <summary>Runs the game with these arguments in a child process until it opens its window; returns the exit code.</summary>
+    public static int Run(IReadOnlyList<string> args)
     {
-        startArgs = [.. args];
-        if (IsRetry)
-        {
-            Environment.SetEnvironmentVariable(RetryVariable, null);
-            return RunAttempts(args, first: 2);
-        }
         string? missing = DisplayCheck.Missing();
         if (missing != null)
         {
             Console.Error.WriteLine(missing);
             return 2;
         }
-        FirstAttemptInProcess = true;
-        return null;
-    }
-
-    static int RunAttempts(IReadOnlyList<string> args, int first)
-    {
-        for (int attempt = first; attempt <= Attempts; attempt++)
+        for (int attempt = 1; attempt <= Attempts; attempt++)
         {
-            if (attempt > 1) Thread.Sleep(150 * (attempt - 1));
             var outcome = RunChild(args, out int exitCode);
             if (outcome != ChildOutcome.FailedToOpen) return exitCode;
+            if (attempt < Attempts) Thread.Sleep(150 * attempt);
         }
-        return GiveUp();
-    }
-
-    static int GiveUp()
-    {
         Console.Error.WriteLine($"error: the window could not be opened: the display connection failed {Attempts} times");
         return 2;
-    }
-
-    /// <summary>
-    /// The first attempt failed while the window opened: replaces this program by a fresh start of itself that
-    /// supervises the attempts left. Never returns.
-    /// </summary>
-    public static void StartAgainAsSupervisor()
-    {
-        var argv = new List<string> { Environment.ProcessPath! };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") argv.Add(Environment.GetCommandLineArgs()[0]);
-        argv.AddRange(startArgs);
-        var env = new List<string>();
-        foreach (System.Collections.DictionaryEntry e in Environment.GetEnvironmentVariables())
-        {
-            if ((string)e.Key != RetryVariable) env.Add($"{e.Key}={e.Value}");
-        }
-        env.Add(RetryVariable + "=1");
-        nint[] argvPointers = ToPointers(argv), envPointers = ToPointers(env);
-        unsafe
-        {
-            fixed (nint* a = argvPointers, v = envPointers) _ = Execve(argvPointers[0], a, v);
-        }
-        // Could not start again: the attempt failed all the same.
-        Console.Error.WriteLine("error: the window could not be opened: the display connection failed");
-        ExitNow(2);
-    }
-
-    static nint[] ToPointers(List<string> strings)
-    {
-        var pointers = new nint[strings.Count + 1];
-        for (int i = 0; i < strings.Count; i++) pointers[i] = Marshal.StringToCoTaskMemUTF8(strings[i]);
-        return pointers;
     }
 
     enum ChildOutcome { Ran, FailedToOpen }
@@ -119,7 +56,6 @@ public static partial class WindowSupervisor
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") info.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment[ChildVariable] = ready.GetClientHandleAsString();
-        info.Environment.Remove(RetryVariable);
         Startup.StartupTrace.Mark("child-start");
         using var child = Process.Start(info)!;
         ready.DisposeLocalCopyOfClientHandle();
@@ -200,10 +136,4 @@ public static partial class WindowSupervisor
 
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int pid, int signal);
-
-    [LibraryImport("libc", EntryPoint = "execve")]
-    private static unsafe partial int Execve(nint path, nint* argv, nint* envp);
-
-    [LibraryImport("libc", EntryPoint = "_exit")]
-    private static partial void ExitNow(int code);
 }

@@ -36,21 +36,6 @@ public class StartOnBreakingDisplayTests
         }
     }
 
-    [BreakingDisplayTheory]
-    [InlineData(false, "main,first-frame")]
-    [InlineData(true, "main,main,child-start,child-main,first-frame")]
-    public void The_window_opens_in_the_game_s_own_process_and_only_a_failed_first_attempt_starts_a_child(bool refuseFirst, string steps)
-    {
-        using var display = new BreakingDisplay(n => refuseFirst && n == 2 ? 0 : null);
-        var r = DesktopProcess.RunWithDisplay(display.Display, [.. QuickRun(), "--startup-trace"]);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}:\n{r.Error}");
-        var marks = r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(l => l.StartsWith("startup-trace ", StringComparison.Ordinal))
-            .Select(l => l.Split(' ')[1])
-            .Where(m => m is "main" or "child-start" or "child-main" or "first-frame");
-        Assert.Equal(steps, string.Join(",", marks));
-    }
-
     [BreakingDisplayFact]
     public void A_hundred_starts_on_a_display_that_breaks_a_third_of_its_connections_never_crash()
     {
