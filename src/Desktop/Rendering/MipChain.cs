@@ -35,11 +35,13 @@ public static class MipChain
         return bytes;
     }
 
-    /// <summary>Fills <paramref name="chain"/> (grown when short) with the levels of the RGBA <paramref name="pixels"/>; returns the level count.</summary>
-    public static int Build(ReadOnlySpan<byte> pixels, int width, int height, ref byte[] chain)
+    /// <summary>
+    /// Fills <paramref name="chain"/> (at least <see cref="TotalBytes"/> long) with the levels of the RGBA
+    /// <paramref name="pixels"/>; returns the level count.
+    /// </summary>
+    public static int Build(ReadOnlySpan<byte> pixels, int width, int height, Span<byte> chain)
     {
-        int total = TotalBytes(width, height);
-        if (chain.Length < total) chain = new byte[total];
+        if (chain.Length < TotalBytes(width, height)) throw new ArgumentException("the chain is too short for every level", nameof(chain));
         pixels[..(width * height * 4)].CopyTo(chain);
         int levels = LevelCount(width, height);
         int src = 0, w = width, h = height;

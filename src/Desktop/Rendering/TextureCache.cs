@@ -31,7 +31,6 @@ public sealed unsafe class TextureCache : IDisposable
     readonly List<EngineTexture> releaseList = new();
     readonly List<EngineRenderTexture> releaseTargets = new();
     long frame;
-    byte[] mipScratch = Array.Empty<byte>();
 
     public int Uploads { get; private set; }
 
@@ -99,18 +98,28 @@ public sealed unsafe class TextureCache : IDisposable
     {
         Texture2D gpu;
         bool cpuMips = UsesCpuMips(texture);
-        int levels = cpuMips ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, ref mipScratch) : 1;
-        fixed (byte* p = cpuMips ? mipScratch : texture.Pixels)
+        // The levels go in native memory, freed after the upload: an upload in play allocates nothing managed.
+        int bytes = cpuMips ? MipChain.TotalBytes(texture.Width, texture.Height) : 0;
+        byte* chain = cpuMips ? (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes) : null;
+        try
         {
-            var image = new Image
+            int levels = cpuMips ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, new Span<byte>(chain, bytes)) : 1;
+            fixed (byte* pixels = texture.Pixels)
             {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
+                var image = new Image
+                {
+                    Data = cpuMips ? chain : pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = levels,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        finally
+        {
+            if (chain != null) System.Runtime.InteropServices.NativeMemory.Free(chain);
         }
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         if (cpuMips) Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);

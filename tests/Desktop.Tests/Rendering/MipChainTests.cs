@@ -19,14 +19,13 @@ public class MipChainTests
     public void Every_level_down_to_one_pixel_follows_the_one_above(int w, int h, int levels)
     {
         var source = Pixels(w, h, (x, y, k) => (byte)((x * 37 + y * 11 + k * 60) % 256));
-        byte[] chain = [];
-        Assert.Equal(levels, MipChain.Build(source, w, h, ref chain));
-        Assert.Equal(MipChain.TotalBytes(w, h), chain.Length);
+        var chain = new byte[MipChain.TotalBytes(w, h)];
+        Assert.Equal(levels, MipChain.Build(source, w, h, chain));
         Assert.Equal(source, chain[..source.Length]);
 
         // An even colour stays that colour on every level, edges and odd sizes included.
         var flat = Pixels(w, h, (_, _, k) => (byte)(50 + k * 60));
-        MipChain.Build(flat, w, h, ref chain);
+        MipChain.Build(flat, w, h, chain);
         for (int i = 0; i < MipChain.TotalBytes(w, h); i++) Assert.Equal(50 + i % 4 * 60, chain[i]);
     }
 
@@ -34,22 +33,20 @@ public class MipChainTests
     public void A_level_is_the_rounded_average_of_each_two_by_two_block_and_an_odd_edge_repeats()
     {
         // 2x2 with values 0, 1, 2, 4 in red: the next level rounds 7/4 to 2. 3x1: the odd third pixel is taken with itself.
-        byte[] chain = [];
+        var chain = new byte[MipChain.TotalBytes(2, 2)];
         var square = new byte[] { 0, 9, 9, 255, 1, 9, 9, 255, 2, 9, 9, 255, 4, 9, 9, 255 };
-        MipChain.Build(square, 2, 2, ref chain);
+        MipChain.Build(square, 2, 2, chain);
         Assert.Equal(new byte[] { 2, 9, 9, 255 }, chain[16..20]);
 
         var row = new byte[] { 10, 0, 0, 0, 20, 0, 0, 0, 200, 0, 0, 0 };
-        Assert.Equal(2, MipChain.Build(row, 3, 1, ref chain));
+        Assert.Equal(2, MipChain.Build(row, 3, 1, chain));
         Assert.Equal(15, chain[12]); // (10 + 20 + 10 + 20 + 2) / 4, the first two pixels over a repeated row
     }
 
     [Fact]
-    public void A_scratch_buffer_that_is_big_enough_is_reused()
+    public void A_chain_too_short_for_every_level_is_refused()
     {
-        byte[] chain = new byte[MipChain.TotalBytes(64, 64)];
-        var before = chain;
-        MipChain.Build(new byte[32 * 32 * 4], 32, 32, ref chain);
-        Assert.Same(before, chain);
+        var chain = new byte[MipChain.TotalBytes(32, 32) - 4];
+        Assert.Throws<ArgumentException>(() => MipChain.Build(new byte[32 * 32 * 4], 32, 32, chain));
     }
 }
