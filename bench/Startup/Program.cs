@@ -9,9 +9,10 @@ namespace StartupBench;
 /// <summary>
 /// Start-up figures, each a median over several runs made one after the other:
 /// - process start to the first drawn frame of the menu and of level 8, for the desktop executable in a window
-///   (run under a display; xvfb-run -a for a virtual one). "Cold" is the first run after the system's file cache
-///   was dropped (only when that is allowed, as root); "warm" the runs after it.
-/// - the game scene's load time in a fresh process (cold: first use of its code) and loaded again (warm).
+///   (run under a display; xvfb-run -a for a virtual one), with the steps of its start-up trace. "Cold" runs each
+///   follow a drop of the system's file cache (only when that is allowed, as root); "warm" runs follow a priming run.
+/// - the game scene's load time: headless in this bench's own (JIT-compiled) build, in a fresh process (first use of
+///   its code) and loaded again; and in the executable's build (ReadyToRun for a release) from its start-up trace.
 /// - bytes the main loop allocates per frame in live play in the window, on a few levels (from the state dumps).
 ///   dotnet run -c Release --project bench/Startup -- [--exe PATH] [--runs N]
 /// </summary>
@@ -35,7 +36,7 @@ public static class Program
         var loads = new List<(double cold, double warm)>();
         for (int i = 0; i < runs; i++) loads.Add(RunSceneLoadChild());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"game scene load (level 8, headless): cold {Median(loads.Select(l => l.cold)):F0} ms, warm {Median(loads.Select(l => l.warm)):F0} ms over {runs} processes"));
+            $"game scene load (level 8, headless, this bench's JIT build): cold {Median(loads.Select(l => l.cold)):F0} ms, warm {Median(loads.Select(l => l.warm)):F0} ms over {runs} processes"));
 
         if (!File.Exists(exe))
         {
@@ -54,14 +55,53 @@ public static class Program
         }
         foreach (var (label, sceneArgs) in new[] { ("menu", new[] { "--scene", "0_Menu" }), ("level 8", new[] { "--scene", "InGameUI", "--level", "8" }) })
         {
-            double? cold = DropFileCache() ? FirstFrame(exe, sceneArgs) : null;
-            var warm = new List<double>();
+            var cold = new List<Run>();
+            if (DropFileCache())
+            {
+                for (int i = 0; i < runs; i++)
+                {
+                    DropFileCache();
+                    cold.Add(FirstFrame(exe, sceneArgs));
+                }
+            }
+            var warm = new List<Run>();
             FirstFrame(exe, sceneArgs); // primes the file cache
             for (int i = 0; i < runs; i++) warm.Add(FirstFrame(exe, sceneArgs));
-            string coldText = cold is double c ? string.Create(CultureInfo.InvariantCulture, $"cold {c:F0} ms") : "cold: not measured (the file cache cannot be dropped here)";
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"process start to first frame of the {label}: {coldText}, warm {Median(warm):F0} ms over {runs} runs"));
+            string coldText = cold.Count > 0
+                ? string.Create(CultureInfo.InvariantCulture, $"cold {Median(cold.Select(r => r.FirstFrameMs)):F0} ms")
+                : "cold: not measured (the file cache cannot be dropped here)";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"process start to first frame of the {label}: {coldText}, warm {Median(warm.Select(r => r.FirstFrameMs)):F0} ms (medians over {runs} runs)"));
+            if (cold.Count > 0) PrintSteps("  cold", cold);
+            PrintSteps("  warm", warm);
+            if (label == "level 8" && warm[0].Steps.Count > 0)
+            {
+                foreach (var (kind, set) in new[] { ("cold", cold), ("warm", warm) })
+                {
+                    if (set.Count == 0) continue;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"game scene load (level 8, this build, fresh process, {kind}): build {Median(set.Select(r => r.Between("renderers-ready", "scene-loaded"))):F0} ms, "
+                        + $"first frame's start-up {Median(set.Select(r => r.Between("scene-loaded", "first-step"))):F0} ms, "
+                        + $"together {Median(set.Select(r => r.Between("renderers-ready", "first-step"))):F0} ms"));
+                }
+            }
         }
         return 0;
+    }
+
+    /// <summary>One start: milliseconds from starting the process to its first frame, and to each step the game's start-up trace names.</summary>
+    sealed record Run(double FirstFrameMs, List<(string Step, double Ms)> Steps)
+    {
+        public double At(string step) => Steps.Find(s => s.Step == step).Ms;
+        public double Between(string from, string to) => At(to) - At(from);
+    }
+
+    static void PrintSteps(string label, List<Run> set)
+    {
+        if (set[0].Steps.Count == 0) return;
+        var names = set[0].Steps.Select(s => s.Step).Distinct().ToList();
+        var parts = names.Select(n => string.Create(CultureInfo.InvariantCulture, $"{n} {Median(set.Select(r => r.At(n))):F0}"));
+        Console.WriteLine($"{label} steps (ms from process start, medians): {string.Join(", ", parts)}");
     }
 
     static string DefaultExe()
@@ -71,13 +111,37 @@ public static class Program
         return Path.Combine(dir ?? ".", "src", "Desktop", "bin", "Release", "net10.0", "Longshot.Desktop");
     }
 
-    /// <summary>Milliseconds from starting the process to the dump its script writes after the first frame.</summary>
-    static double FirstFrame(string exe, string[] sceneArgs)
+    /// <summary>From starting the process to the dump its script writes after the first frame, with the start-up trace's steps.</summary>
+    static Run FirstFrame(string exe, string[] sceneArgs)
     {
-        double ms = 0;
-        RunScripted(exe, sceneArgs, dumps => "0 dump " + dumps(0) + "\n0 quit\n",
-            (started, dump) => ms = (File.GetLastWriteTimeUtc(dump(0)) - started).TotalMilliseconds);
-        return ms;
+        Run run = null!;
+        string[] args = SupportsTrace(exe) ? [.. sceneArgs, "--startup-trace"] : sceneArgs;
+        RunScripted(exe, args, dumps => "0 dump " + dumps(0) + "\n0 quit\n", (started, dump, stderr) =>
+        {
+            double startedMs = (started - DateTime.UnixEpoch).TotalMilliseconds;
+            var steps = new List<(string, double)>();
+            foreach (var line in stderr.Split('\n'))
+            {
+                var parts = line.Trim().Split(' ');
+                if (parts.Length < 3 || parts[0] != "startup-trace") continue;
+                steps.Add((parts[1], double.Parse(parts[2], CultureInfo.InvariantCulture) - startedMs));
+            }
+            run = new Run((File.GetLastWriteTimeUtc(dump(0)) - started).TotalMilliseconds, steps);
+        });
+        return run;
+    }
+
+    static readonly Dictionary<string, bool> traced = new();
+
+    /// <summary>Whether the executable has the start-up trace (an older build, measured for comparison, may not).</summary>
+    static bool SupportsTrace(string exe)
+    {
+        if (traced.TryGetValue(exe, out bool known)) return known;
+        var info = new ProcessStartInfo(exe, "--help") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(info)!;
+        bool has = p.StandardOutput.ReadToEnd().Contains("--startup-trace", StringComparison.Ordinal);
+        p.WaitForExit();
+        return traced[exe] = has;
     }
 
     /// <summary>
@@ -88,7 +152,7 @@ public static class Program
     {
         (long, long) result = default;
         string[] args = ["--scene", "InGameUI", "--level", level.ToString(CultureInfo.InvariantCulture), "--fixed-step"];
-        RunScripted(exe, args, dumps => $"3 dump {dumps(0)}\n3 dump {dumps(1)}\n13 dump {dumps(2)}\n13 dump {dumps(3)}\n13 quit\n", (_, dump) =>
+        RunScripted(exe, args, dumps => $"3 dump {dumps(0)}\n3 dump {dumps(1)}\n13 dump {dumps(2)}\n13 dump {dumps(3)}\n13 quit\n", (_, dump, _) =>
         {
             var (b, fb) = ReadDump(dump(1));
             var (c, fc) = ReadDump(dump(2));
@@ -104,7 +168,7 @@ public static class Program
         return (doc.RootElement.GetProperty("allocatedBytes").GetInt64(), doc.RootElement.GetProperty("frame").GetInt64());
     }
 
-    static void RunScripted(string exe, string[] sceneArgs, Func<Func<int, string>, string> script, Action<DateTime, Func<int, string>> read)
+    static void RunScripted(string exe, string[] sceneArgs, Func<Func<int, string>, string> script, Action<DateTime, Func<int, string>, string> read)
     {
         string folder = Directory.CreateTempSubdirectory("longshot-startup-").FullName;
         try
@@ -121,7 +185,7 @@ public static class Program
             p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             if (p.ExitCode != 0 || !File.Exists(Dump(0))) throw new InvalidOperationException($"{exe} exited {p.ExitCode}: {stderr.Result}");
-            read(started, Dump);
+            read(started, Dump, stderr.Result);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

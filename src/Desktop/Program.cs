@@ -19,6 +19,7 @@ public static class Program
             return 2;
         }
         var options = parsed.Options!;
+        StartupTrace.Enable(options.StartupTrace);
         if (options.Help)
         {
             Console.WriteLine(OptionParser.Usage);
@@ -47,6 +48,7 @@ public static class Program
             Console.Error.WriteLine($"error: could not start: {e.Message}");
             return 1;
         }
+        StartupTrace.Mark("session-created");
         using (session)
         {
             try

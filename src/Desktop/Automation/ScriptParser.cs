@@ -36,8 +36,9 @@ public static class ScriptParser
             if (parts.Length == 0) continue;
             actions.Add(ParseLine(parts, lineNo, baseFolder));
         }
-        // Stable: actions at the same time keep the script's order.
-        return actions.Select((a, i) => (a, i)).OrderBy(p => p.a.Time).ThenBy(p => p.i).Select(p => p.a).ToList();
+        // Actions at the same time keep the script's order (one action a line, so by line).
+        actions.Sort(static (a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Line.CompareTo(b.Line));
+        return actions;
     }
 
     static ScriptAction ParseLine(string[] p, int line, string baseFolder)

@@ -16,6 +16,7 @@ public sealed class DesktopOptions
     public int? HeadlessFrames { get; set; }
     public string? ScriptPath { get; set; }
     public bool FixedStep { get; set; }
+    public bool StartupTrace { get; set; }
     public bool Help { get; set; }
     public bool Version { get; set; }
     /// <summary>Where --write-icon puts the icon's PNG files; null for a normal run.</summary>

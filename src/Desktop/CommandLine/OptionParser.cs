@@ -29,6 +29,7 @@ public static class OptionParser
           --headless N       run N frames without a window, then exit
           --script FILE      run a script of timed input, screenshots and dumps (see below)
           --fixed-step       every frame lasts exactly 1/60 s of game time, whatever the wall clock
+          --startup-trace    print a timed line on standard error for each step of the start
           --version          print the game's name and version
           --write-icon DIR   draw the game's icon as PNG files (one per size) into DIR, then exit
           --help             show this text
@@ -55,6 +56,7 @@ public static class OptionParser
                 "--offline" => Set(() => o.Offline = true),
                 "--no-vsync" => Set(() => o.NoVsync = true),
                 "--fixed-step" => Set(() => o.FixedStep = true),
+                "--startup-trace" => Set(() => o.StartupTrace = true),
                 "--data-dir" => Text(args, ref i, a, v => o.DataDir = v),
                 "--scene" => Text(args, ref i, a, v => o.Scene = v),
                 "--script" => Text(args, ref i, a, v => o.ScriptPath = v),

@@ -23,6 +23,9 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     readonly UiVertex[] vertices = new UiVertex[Image.MaxVertices];
     readonly Dictionary<Text, CachedText> texts = new(ReferenceEqualityComparer.Instance);
     readonly List<Text> staleTexts = new();
+    readonly List<Graphic> lookAhead = new();
+    IReadOnlyList<Canvas> drawing = [];
+    int drawingCanvas;
     long frame;
 
     public InterfaceRenderer(TextureCache textures, string assetsFolder)
@@ -46,8 +49,10 @@ public sealed unsafe class InterfaceRenderer : IDisposable
         Engine.UI.Rect currentClip = default;
         var focus = world.Interface.Focus;
         var ringCanvas = focus.RingVisible ? RootCanvasOf(focus.Focused!) : null;
+        drawing = canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
+            drawingCanvas = c;
             graphics.Clear();
             canvases[c].CollectGraphics(graphics);
             for (int i = 0; i < graphics.Count; i++)
@@ -169,6 +174,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
             cached.Wrap = text.Wrap;
             cached.Bold = text.Bold;
             cached.LineSpacing = text.LineSpacing;
+            if (!fonts.Has(size, text.Bold)) RasteriseAhead();
             cached.Face = fonts.Get(size, text.Bold);
             cached.Layout.Build(text.Content, size, bounds.Width, bounds.Height, text.Alignment, text.Wrap, text.LineSpacing, cached.Face);
         }
@@ -186,6 +192,22 @@ public sealed unsafe class InterfaceRenderer : IDisposable
                 Raylib.DrawTextCodepoints(font, cp + line.Start, line.Length, position, size, 0f, color);
             }
         }
+    }
+
+    /// <summary>
+    /// A text needs a font size not made yet (the first frames, a new page): every size this frame's texts from here
+    /// on will need is rasterised at once on workers, rather than one after the other as each comes up.
+    /// </summary>
+    void RasteriseAhead()
+    {
+        foreach (var g in graphics) if (g is Text t && t.Content.Length > 0) fonts.RasteriseAhead(t.ScreenFontSize, t.Bold);
+        for (int c = drawingCanvas + 1; c < drawing.Count; c++)
+        {
+            lookAhead.Clear();
+            drawing[c].CollectGraphics(lookAhead);
+            foreach (var g in lookAhead) if (g is Text t && t.Content.Length > 0) fonts.RasteriseAhead(t.ScreenFontSize, t.Bold);
+        }
+        lookAhead.Clear();
     }
 
     void PruneTexts()

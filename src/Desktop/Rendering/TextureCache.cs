@@ -43,6 +43,12 @@ public sealed unsafe class TextureCache : IDisposable
             e = new Entry { Gpu = Upload(texture), Version = texture.Version };
             textures.Add(texture, e);
         }
+        else if (e.Version != texture.Version && UsesCpuMips(texture))
+        {
+            Raylib.UnloadTexture(e.Gpu);
+            e.Gpu = Upload(texture);
+            e.Version = texture.Version;
+        }
         else if (e.Version != texture.Version)
         {
             fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Gpu, p);
@@ -91,23 +97,38 @@ public sealed unsafe class TextureCache : IDisposable
     Texture2D Upload(EngineTexture texture)
     {
         Texture2D gpu;
-        fixed (byte* p = texture.Pixels)
+        bool cpuMips = UsesCpuMips(texture);
+        // The levels go in native memory, freed after the upload: an upload in play allocates nothing managed.
+        int bytes = cpuMips ? MipChain.TotalBytes(texture.Width, texture.Height) : 0;
+        byte* chain = cpuMips ? (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes) : null;
+        try
         {
-            var image = new Image
+            int levels = cpuMips ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, new Span<byte>(chain, bytes)) : 1;
+            fixed (byte* pixels = texture.Pixels)
             {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
+                var image = new Image
+                {
+                    Data = cpuMips ? chain : pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = levels,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        finally
+        {
+            if (chain != null) System.Runtime.InteropServices.NativeMemory.Free(chain);
         }
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-        ApplyFilter(ref gpu, texture);
+        if (cpuMips) Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        else ApplyFilter(ref gpu, texture);
         Uploads++;
         return gpu;
     }
+
+    static bool UsesCpuMips(EngineTexture texture) => !texture.PointFilter && texture.Width * texture.Height <= MipChain.MaxPixels;
 
     /// <summary>Crisp pixels when asked for; otherwise mipmaps and trilinear filtering, so tiled ground does not shimmer far away.</summary>
     static void ApplyFilter(ref Texture2D gpu, EngineTexture texture)

@@ -41,6 +41,7 @@ public static class WindowedRun
             return 2;
         }
 
+        StartupTrace.Mark("window-open");
         session.InstallPlatform(hasWindow: true);
         using var textures = new TextureCache();
         using var renderer = new SceneRenderer(textures);
@@ -58,7 +59,9 @@ public static class WindowedRun
         var display = new WindowDisplay(window, world.Screen, settings.Vsync && !options.NoVsync);
         world.Platform.Display = display;
         ApplyStoredDisplay(display, world, options);
+        StartupTrace.Mark("renderers-ready");
         session.LoadStartScene();
+        StartupTrace.Mark("scene-loaded");
 
         bool quit = false;
         bool first = true;
@@ -88,6 +91,7 @@ public static class WindowedRun
                 continue;
             }
 
+            if (!shown) StartupTrace.Mark("first-step");
             Raylib.BeginDrawing();
             renderer.Render(world, window.Width, window.Height);
             ui.Render(world, window.Width, window.Height);
@@ -105,6 +109,7 @@ public static class WindowedRun
             textures.EndFrame();
             if (!shown)
             {
+                StartupTrace.Mark("first-frame");
                 shown = true;
                 DisplayLossExit.WindowShown();
                 WindowSupervisor.ReportWindowOpen();

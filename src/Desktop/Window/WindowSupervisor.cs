@@ -56,6 +56,7 @@ public static partial class WindowSupervisor
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") info.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment[ChildVariable] = ready.GetClientHandleAsString();
+        Startup.StartupTrace.Mark("child-start");
         using var child = Process.Start(info)!;
         ready.DisposeLocalCopyOfClientHandle();
         using var forward = ForwardSignals(child);

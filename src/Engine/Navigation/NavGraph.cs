@@ -15,7 +15,9 @@ internal sealed class NavGraph
     NavGrid[] grids = Array.Empty<NavGrid>();
     int nodeCount;
     int[] component = Array.Empty<int>();
-    readonly Dictionary<int, (int Start, int Count)> links = new();
+    // The links as ranges of linkTargets: node n's run from linkStart[n] to linkStart[n + 1]. Plain arrays keep the
+    // build and the searches on code compiled ahead of time, without a generic table made at run time.
+    int[] linkStart = new int[1];
     int[] linkTargets = Array.Empty<int>();
     float verticalTolerance, stepHeight, lineStep;
 
@@ -27,9 +29,9 @@ internal sealed class NavGraph
     /// <summary>The nodes of other areas a border node leads to, as a range of <see cref="LinkTarget"/>.</summary>
     public bool Links(int node, out int start, out int count)
     {
-        bool any = links.TryGetValue(node, out var range);
-        (start, count) = range;
-        return any;
+        start = linkStart[node];
+        count = linkStart[node + 1] - start;
+        return count > 0;
     }
 
     public int LinkTarget(int k) => linkTargets[k];
@@ -69,8 +71,8 @@ internal sealed class NavGraph
 
     void BuildLinks()
     {
-        links.Clear();
-        var pairs = new HashSet<long>();
+        long[] pairs = new long[256];
+        int pairCount = 0;
         foreach (var a in grids)
         {
             for (int cell = 0; cell < a.Count; cell++)
@@ -86,30 +88,28 @@ internal sealed class NavGraph
                     Vector3 q = c + a.U * (dx * a.CellU) + a.W * (dz * a.CellW);
                     foreach (var b in grids)
                     {
-                        if (b == a || !b.Locate(q, out int other, out Vector3 s) || !b.Free[other]) continue;
+                        if (b == a || !b.LocateOnLayout(q, out int other, out Vector3 s) || !b.Free[other]) continue;
                         if (MathF.Abs(s.Y - q.Y) > stepHeight) continue;
                         int from = a.Offset + cell, to = b.Offset + other;
-                        pairs.Add(((long)from << 32) | (uint)to);
-                        pairs.Add(((long)to << 32) | (uint)from);
+                        if (pairCount + 2 > pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+                        pairs[pairCount++] = ((long)from << 32) | (uint)to;
+                        pairs[pairCount++] = ((long)to << 32) | (uint)from;
                     }
                 }
             }
         }
-        var sorted = new long[pairs.Count];
-        pairs.CopyTo(sorted);
-        Array.Sort(sorted);
-        linkTargets = new int[sorted.Length];
-        for (int i = 0; i < sorted.Length;)
+        Array.Sort(pairs, 0, pairCount);
+        linkStart = new int[nodeCount + 1];
+        linkTargets = new int[pairCount];
+        int unique = 0;
+        for (int i = 0; i < pairCount; i++)
         {
-            int from = (int)(sorted[i] >> 32);
-            int start = i;
-            while (i < sorted.Length && (int)(sorted[i] >> 32) == from)
-            {
-                linkTargets[i] = (int)(sorted[i] & 0xffffffff);
-                i++;
-            }
-            links[from] = (start, i - start);
+            if (i > 0 && pairs[i] == pairs[i - 1]) continue;
+            linkTargets[unique++] = (int)(pairs[i] & 0xffffffff);
+            linkStart[(int)(pairs[i] >> 32) + 1]++;
         }
+        if (unique < linkTargets.Length) Array.Resize(ref linkTargets, unique);
+        for (int n = 0; n < nodeCount; n++) linkStart[n + 1] += linkStart[n];
     }
 
     void BuildComponents()
@@ -129,21 +129,26 @@ internal sealed class NavGraph
                 int n = queue[head++];
                 var g = GridOf(n);
                 int cell = n - g.Offset;
+                int cx = cell % g.Nx, cz = cell / g.Nx;
+                var free = g.Free;
+                // The in-grid neighbours as Neighbour finds them, in the same order, without the step lengths.
                 for (int i = 0; i < Steps.Length; i++)
                 {
-                    if (!Neighbour(g, cell, i, out int m, out _) || component[m] >= 0) continue;
+                    var (dx, dz) = Steps[i];
+                    int ix = cx + dx, iz = cz + dz;
+                    if (ix < 0 || iz < 0 || ix >= g.Nx || iz >= g.Nz || !free[iz * g.Nx + ix]) continue;
+                    if (dx != 0 && dz != 0 && (!free[cell + dx] || !free[cell + dz * g.Nx])) continue;
+                    int m = g.Offset + iz * g.Nx + ix;
+                    if (component[m] >= 0) continue;
                     component[m] = id;
                     queue[tail++] = m;
                 }
-                if (links.TryGetValue(n, out var range))
+                for (int k = linkStart[n], end = linkStart[n + 1]; k < end; k++)
                 {
-                    for (int k = range.Start; k < range.Start + range.Count; k++)
-                    {
-                        int m = linkTargets[k];
-                        if (component[m] >= 0) continue;
-                        component[m] = id;
-                        queue[tail++] = m;
-                    }
+                    int m = linkTargets[k];
+                    if (component[m] >= 0) continue;
+                    component[m] = id;
+                    queue[tail++] = m;
                 }
             }
             id++;

@@ -49,6 +49,23 @@ internal sealed class NavGrid
         return true;
     }
 
+    /// <summary>
+    /// As <see cref="Locate"/>, on the plane the grid was laid out on rather than the area's transform as it is now:
+    /// the same answer while the graph is built, without walking the transforms for each border cell.
+    /// </summary>
+    public bool LocateOnLayout(Vector3 p, out int cell, out Vector3 surface)
+    {
+        cell = -1;
+        surface = p;
+        surface.Y = Origin.Y - (Normal.X * (p.X - Origin.X) + Normal.Z * (p.Z - Origin.Z)) / Normal.Y;
+        Vector3 d = surface - Origin;
+        if (!(MathF.Abs(Vector3.Dot(d, U)) <= HalfU + 1e-4f && MathF.Abs(Vector3.Dot(d, W)) <= HalfW + 1e-4f)) return false;
+        int ix = Math.Clamp((int)MathF.Floor((Vector3.Dot(d, U) + HalfU) / CellU), 0, Nx - 1);
+        int iz = Math.Clamp((int)MathF.Floor((Vector3.Dot(d, W) + HalfW) / CellW), 0, Nz - 1);
+        cell = iz * Nx + ix;
+        return true;
+    }
+
     /// <summary>The point of a cell nearest to <paramref name="p"/>, or of the cell shrunk by <paramref name="inset"/> of its size.</summary>
     public Vector3 ClampToCell(int cell, Vector3 p, float inset = 0f)
     {
@@ -60,24 +77,54 @@ internal sealed class NavGrid
         return c + U * a + W * b;
     }
 
-    /// <summary>Marks the cells that the obstacles touch.</summary>
+    /// <summary>
+    /// Marks the cells that the obstacles touch. Every cell is tested on its own against shapes taken beforehand, so
+    /// bands of rows are marked side by side on workers; the cells come out the same in any order.
+    /// </summary>
     public void Rasterise(List<Collider> obstacles, float radius, float step, float height)
     {
-        float hu = 0.5f * CellU + radius, hw = 0.5f * CellW + radius, hy = 0.5f * (height - step);
-        Vector3 lift = Normal * (step + hy);
-        Vector3 half = new(hu, hy, hw);
+        var shapes = new WorldShape[obstacles.Count];
+        var ranges = new (int x0, int x1, int z0, int z1)[obstacles.Count];
+        int count = 0;
         foreach (var c in obstacles)
         {
             WorldShape shape = c.CurrentShape();
             if (!CellRange(shape.Min, shape.Max, radius, out int x0, out int x1, out int z0, out int z1)) continue;
-            for (int iz = z0; iz <= z1; iz++)
+            shapes[count] = shape;
+            ranges[count++] = (x0, x1, z0, z1);
+        }
+        if (count == 0) return;
+        float hu = 0.5f * CellU + radius, hw = 0.5f * CellW + radius, hy = 0.5f * (height - step);
+        var probe = new Probe(Normal * (step + hy), new Vector3(hu, hy, hw));
+        int bands = Math.Clamp(Nz / RowsPerBand, 1, Environment.ProcessorCount * 4);
+        if (bands == 1 || Count < ParallelCells)
+        {
+            MarkRows(shapes, ranges, count, probe, 0, Nz - 1);
+            return;
+        }
+        Parallel.For(0, bands, band =>
+            MarkRows(shapes, ranges, count, probe, band * Nz / bands, (band + 1) * Nz / bands - 1));
+    }
+
+    const int RowsPerBand = 8;
+    const int ParallelCells = 16384;
+
+    readonly record struct Probe(Vector3 Lift, Vector3 Half);
+
+    void MarkRows(WorldShape[] shapes, (int x0, int x1, int z0, int z1)[] ranges, int count, Probe probe, int rowFrom, int rowTo)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            var (x0, x1, z0, z1) = ranges[k];
+            int from = Math.Max(z0, rowFrom), to = Math.Min(z1, rowTo);
+            for (int iz = from; iz <= to; iz++)
             {
                 for (int ix = x0; ix <= x1; ix++)
                 {
                     int cell = iz * Nx + ix;
                     if (!Free[cell]) continue;
-                    var probe = WorldShape.Box(Center(cell) + lift, Rotation, half);
-                    if (Geometry.Overlaps(probe, shape)) Free[cell] = false;
+                    var box = WorldShape.Box(Center(cell) + probe.Lift, Rotation, probe.Half);
+                    if (Geometry.Overlaps(box, shapes[k])) Free[cell] = false;
                 }
             }
         }

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 
 namespace Engine.Persistence;
 
@@ -74,7 +73,7 @@ internal static class PreferenceFile
                 at += 4;
             }
         }
-        SHA256.HashData(span[..at], span[at..]);
+        Sha256.HashData(span[..at], span[at..]);
         return bytes;
     }
 
@@ -97,7 +96,7 @@ internal static class PreferenceFile
 
         int end = HeaderSize + (int)payload;
         Span<byte> hash = stackalloc byte[ChecksumSize];
-        SHA256.HashData(file[..end], hash);
+        Sha256.HashData(file[..end], hash);
         if (!hash.SequenceEqual(file[end..])) { reason = "checksum mismatch"; return false; }
 
         int at = HeaderSize;

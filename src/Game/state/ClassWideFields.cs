@@ -32,6 +32,7 @@ public static class ClassWideFields
         "AdUnitIds.<AppOpen>k__BackingField",
         "RemoteLocations.<CommonXmlUrl>k__BackingField",
         "LevelLibrary.<Folder>k__BackingField",
+        "LevelLibrary.prefetched",
     ];
 
     static (FieldInfo Field, object? Initial)[] fields = [];

@@ -180,4 +180,31 @@ public class NavPathTests
         mesh.CalculatePath(new Vector3(-28, 0, -20), new Vector3(28, 0, 20), path);
         Assert.True(mesh.IsBuilt);
     }
+    [Fact]
+    public void A_large_area_blocks_the_same_cells_as_a_small_one_under_the_same_obstacles()
+    {
+        // The large area's cells are marked in bands of rows side by side; the small one's in one pass. Both lay
+        // their cells on the same 0.25 m lattice, so every sampled point must come out alike.
+        bool[] Sample(float side)
+        {
+            var host = new HeadlessHost();
+            Area(Vector3.Zero, new Vector2(side, side));
+            Wall("pillar", new Vector3(-6, 1, 3), new Vector3(2, 2, 2));
+            Wall("long", new Vector3(2, 1, -1), new Vector3(0.4f, 2, 18));
+            var slant = Wall("slant", new Vector3(6, 1, 0), new Vector3(0.5f, 2, 12));
+            slant.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+            var mesh = NavMesh.Of(host.World);
+            mesh.Build();
+            var free = new List<bool>();
+            for (float z = -12f; z <= 12f; z += 0.1f)
+                for (float x = -12f; x <= 12f; x += 0.1f) free.Add(mesh.IsFree(new Vector3(x, 0, z)));
+            return free.ToArray();
+        }
+
+        bool[] small = Sample(30f), large = Sample(100f);
+        Assert.Contains(false, small);
+        Assert.Contains(true, small);
+        int differing = small.Where((f, i) => f != large[i]).Count();
+        Assert.True(differing == 0, $"{differing} of {small.Length} sampled points differ");
+    }
 }

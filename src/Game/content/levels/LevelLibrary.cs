@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine;
 using Game.Content.Data;
 
@@ -28,8 +29,46 @@ public static class LevelLibrary
     /// <summary>Reads and checks one file; the expected level number, when given, must match the file's own.</summary>
     public static LevelData LoadFile(string path, int? expectedNumber = null)
     {
+        if (expectedNumber is int n && TakePrefetched(path, n) is { } early) return early.GetAwaiter().GetResult();
+        return Parse(path, expectedNumber);
+    }
+
+    static LevelData Parse(string path, int? expectedNumber)
+    {
         string text = StrictJson.ReadFile(path, "level");
         return LevelParser.Parse(text, Path.GetFileName(path), expectedNumber);
+    }
+
+    // Level files read ahead on a worker, by path: each is handed out once, and only while the file is as it was read.
+    static readonly ConcurrentDictionary<(string Path, int Level), (DateTime Written, long Length, Task<LevelData> Data)> prefetched = new();
+
+    /// <summary>
+    /// Reads every level file of <see cref="Folder"/> on a worker, so that the game scene finds them parsed; each
+    /// read is used once by <see cref="Load"/> (a later load reads the file again, as without it).
+    /// </summary>
+    public static Task Prefetch() => Prefetch(Folder);
+
+    internal static Task Prefetch(string folder)
+    {
+        var reads = new List<Task>();
+        for (int n = 1; n <= LevelCount; n++)
+        {
+            string path = Path.Combine(folder, FileName(n));
+            var info = new FileInfo(path);
+            if (!info.Exists) continue;
+            int level = n;
+            var data = Task.Run(() => Parse(path, level));
+            prefetched[(path, level)] = (info.LastWriteTimeUtc, info.Length, data);
+            reads.Add(data);
+        }
+        return Task.WhenAll(reads);
+    }
+
+    static Task<LevelData>? TakePrefetched(string path, int level)
+    {
+        if (!prefetched.TryRemove((path, level), out var entry)) return null;
+        var info = new FileInfo(path);
+        return info.Exists && info.LastWriteTimeUtc == entry.Written && info.Length == entry.Length ? entry.Data : null;
     }
 
     /// <summary>Every level whose file exists and reads cleanly; the others are logged and left out.</summary>

@@ -13,8 +13,8 @@ public static class ScopeOverlayBuilder
     public const float Size = 720f;
     const float MaskReach = 4000f;
 
-    static readonly Dictionary<ScopeStyle, Sprite> sprites = new();
-    static readonly object spriteLock = new();
+    // One picture per style, each drawn once; different styles may be drawn side by side.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<ScopeStyle, Lazy<Sprite>> sprites = new();
 
     /// <summary>The reticle each gun's scope has (by gun number, from 1).</summary>
     public static ScopeStyle StyleOf(int gunNumber) => gunNumber switch
@@ -26,19 +26,11 @@ public static class ScopeOverlayBuilder
     };
 
     /// <summary>The shared picture of a reticle, drawn once.</summary>
-    public static Sprite SpriteOf(ScopeStyle style)
+    public static Sprite SpriteOf(ScopeStyle style) => sprites.GetOrAdd(style, static s => new Lazy<Sprite>(() =>
     {
-        lock (spriteLock)
-        {
-            if (!sprites.TryGetValue(style, out var sprite))
-            {
-                var texture = ScopeTexture.Draw(style);
-                sprite = new Sprite(texture.Name, texture);
-                sprites[style] = sprite;
-            }
-            return sprite;
-        }
-    }
+        var texture = ScopeTexture.Draw(s);
+        return new Sprite(texture.Name, texture);
+    })).Value;
 
     /// <summary>
     /// Builds one overlay, hidden, under <paramref name="canvas"/> (a canvas or an element stretched over it).
