@@ -8,11 +8,13 @@ using Game.Mission;
 using Game.State;
 using Game.Tests.Actors;
 using Game.Weapons;
+using Game.Content.Levels;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Mission;
 
-/// <summary>Levels played as a player would: zoom, aim at each target's head, fire, until the level ends.</summary>
-public sealed class ScopedPlaythroughTests
+/// <summary>Levels played as a player would, with the gun a new player owns: scope, find each target, aim, fire, until the level ends.</summary>
+public sealed class ScopedPlaythroughTests(ITestOutputHelper output)
 {
     static Camera View() => playercontroller.Obj!.mycamera!.SceneObject.GetComponent<Camera>()!;
 
@@ -45,37 +47,52 @@ public sealed class ScopedPlaythroughTests
         return live;
     }
 
+    /// <summary>Level 1's lessons done as a player does them: look, fire, zoom in and out, jump, crouch and stand.</summary>
+    static void DoTheTutorial(GameScene s)
+    {
+        var centre = new Vector2(s.World.Screen.Width / 2f, s.World.Screen.Height / 2f);
+        s.Host.Drag(centre, centre + new Vector2(120f, 0f), 3);
+        s.Host.RunFor(Tutorial.DoneBannerTime + 0.2f);
+        SceneObject Button(string name) => s.World.Objects.First(o => o.Name == name);
+        s.Tap(Button("FireButton"));
+        s.Host.RunFor(2.5f);
+        s.Tap(Button("ZoomButton"));
+        s.Host.RunFor(2.2f);
+        s.Tap(Button("ZoomButton"));
+        s.Tap(Button("JumpButton"));
+        s.Host.RunFor(1.5f);
+        s.Tap(Button("CrouchButton"));
+        s.Tap(Button("CrouchButton"));
+        Assert.Equal(8, Tutorial.Obj!.count);
+        s.Host.RunFor(1.5f);
+    }
+
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void Every_target_shot_through_the_scope_completes_the_level_pays_and_home_shows_the_coins(int level)
+    [MemberData(nameof(LevelFileTests.ShippedLevels), MemberType = typeof(LevelFileTests))]
+    public void With_the_starting_rifle_every_target_is_found_and_shot_and_the_level_is_won(int level)
     {
         var s = new GameScene(level, () => { StaticVariables.TotalUnlockedLvls = level; StaticVariables.TotalCoins = 0; });
         s.PastFadeIn();
-        int targets = UIcontrol.Leveltarget;
+        Assert.Equal(1, UIcontrol.CurrentGunNo);
+        Assert.Equal("Gun_1", genericShooter.myScript!.SceneObject.Name);
+        if (level == 1) DoTheTutorial(s);
+        int targets = UIcontrol.Leveltarget + UIcontrol.TrucksTarget + UIcontrol.HelicoptersTarget;
         Assert.True(targets > 0, "no targets registered");
+        float timer = LevelLibrary.Load(level).Timer;
 
-        bool finalBulletSeen = false;
-        for (int shot = 0; shot < targets * 6 && !s.Complete.SceneObject.ActiveSelf && !s.Fail.SceneObject.ActiveSelf; shot++)
-        {
-            var live = LiveTargets(s);
-            if (live.Count == 0) break;
-            var head = EnemyLevel.Zone(live[0], Bones.Head).GetComponent<Collider>()!;
-            ZoomAimAndFire(s, head);
-            for (int i = 0; i < 90 && !s.Complete.SceneObject.ActiveSelf; i++)
-            {
-                finalBulletSeen |= playercontroller.Finalbulletnow;
-                s.Host.Step();
-            }
-        }
-        s.Host.RunFor(6f);
+        var player = new ScopedPlayer(s);
+        float start = s.World.Clock.Time;
+        player.Play(timer + 5f);
+        float took = s.World.Clock.Time - start;
+        output.WriteLine($"level {level}: {targets} targets, {player.Shots} shots, {ShotCount.ShotsHit} hits, {took:0.0} s of {timer} s, "
+            + $"health {playercontroller.Obj?.hitpoints:0}");
 
-        Assert.False(s.Fail.SceneObject.ActiveSelf, "the fail page opened");
-        Assert.Equal(targets, UIcontrol.Noofenemieskilled);
-        Assert.True(finalBulletSeen, "the final-bullet camera did not play on the last kill");
-        Assert.True(s.Complete.SceneObject.ActiveSelf, "the level-complete page did not open");
+        string left = player.LiveTargets();
+        Assert.True(player.BlockedShots.Count == 0, "shots with someone else in the line of fire:\n" + string.Join("\n", player.BlockedShots));
+        Assert.False(s.Fail.SceneObject.ActiveSelf, $"the fail page opened: {s.Fail.CauseTxt?.Content}; left: {left}");
+        Assert.True(s.Complete.SceneObject.ActiveSelf, $"the level-complete page did not open; left: {left}");
+        Assert.Equal(UIcontrol.Leveltarget, UIcontrol.Noofenemieskilled);
+        Assert.True(player.KillCamSeen || !player.LastShotAtPerson, "the final-bullet camera did not play on the last kill");
         int reward = GameScene.RewardOf(level);
         Assert.True(StaticVariables.TotalCoins >= reward, $"paid {StaticVariables.TotalCoins}, reward {reward}");
         int coins = StaticVariables.TotalCoins;
