@@ -1,86 +1,181 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Engine;
 using Engine.Collision;
+using Engine.Hosting;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Actors;
+using Game.Content.People;
 using Game.Mission;
 using Game.Weapons;
 
 namespace Game.Tests.Mission;
 
 /// <summary>
-/// A player at the vantage point with the gun the rig carries: holds the scope up, picks the target a player would
-/// (one he can see, the one about to get away first, else the nearest), turns the view onto a part of it he can see,
-/// fires when the gun is ready, and lets the gun reload itself. Every shot's line of fire is checked before the trigger
-/// is pulled: the first thing the ray meets must be the chosen target.
+/// A player at the vantage point with the gun the rig carries, on the mouse and keyboard: holds the scope up (Z) at full
+/// zoom (the wheel), picks the target a player would (one he can see, the one about to get away first, else the
+/// nearest), moves the mouse until the view is on a part of it he can see, fires (F) when the gun is ready, and lets the
+/// gun reload itself. Before the trigger is pulled the line of fire is checked: the first thing the ray meets must be
+/// the chosen target. Every input is written down as a line of the desktop's automation script, so the same play can
+/// be run again in the real window.
 /// </summary>
-internal sealed class ScopedPlayer(GameScene scene)
+/// <remarks>
+/// <paramref name="settle"/> is how long the player tracks a newly chosen target before he fires: 0 is a flick, a
+/// second or two is an ordinary player finding the target in the scope.
+/// </remarks>
+internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
 {
-    readonly GameScene s = scene;
+    readonly HeadlessHost h = host;
     readonly List<Collider> scratch = new();
     Dictionary<SceneObject, string>? names;
+    Component? tracked;
+    float trackedSince;
+    Collider? lastZone;
+    Vector2 lastAngles;
 
+    World W => h.World;
     public int Shots { get; private set; }
-    /// <summary>Shots whose ray met something other than the target (an innocent, a hostage, another target) when the trigger was pulled.</summary>
+    /// <summary>Shots that met neither the target nor anyone else (the target moved, or the view was still moving).</summary>
+    public int Misses { get; private set; }
+    /// <summary>Game time of each shot, for screenshots of a replay.</summary>
+    public List<double> ShotTimes { get; } = new();
+    /// <summary>Shots whose ray met something other than the target (an innocent, a hostage, another target).</summary>
     public List<string> BlockedShots { get; } = new();
-    /// <summary>Targets the player looked for and could not see from the vantage point, with when.</summary>
-    public List<string> Unseen { get; } = new();
+    /// <summary>Hits on the target that showed no mark or no blood.</summary>
+    public List<string> UnseenHits { get; } = new();
     public bool KillCamSeen { get; private set; }
     /// <summary>The last shot was at a person (the kill cam follows a person's death, not a vehicle's).</summary>
     public bool LastShotAtPerson { get; private set; }
+    /// <summary>The inputs so far as automation script lines.</summary>
+    public StringBuilder Script { get; } = new();
 
     static Camera View() => playercontroller.Obj!.mycamera!.SceneObject.GetComponent<Camera>()!;
     static genericShooter Rifle() => genericShooter.myScript!;
 
+    static bool Open(Component? page) => page.Exists() && page.SceneObject.ActiveInHierarchy;
+    public static bool Won => Open(LevelCompleteHandler.Instance);
+    public static bool Lost => Open(LevelFailHandler.Instance);
+
     /// <summary>Something the player can shoot at: the collider to aim at and whose it is.</summary>
     readonly record struct Aim(Collider Zone, Component Owner, string Name, bool Escaping, float Distance);
 
-    public bool Decided => s.Complete.SceneObject.ActiveSelf || s.Fail.SceneObject.ActiveSelf || LevelOutcome.IsDecided || UIcontrol.Obj!.Isresumepageopened;
+    public static bool Decided => Won || Lost || LevelOutcome.IsDecided || (UIcontrol.Obj.Exists() && UIcontrol.Obj.Isresumepageopened);
+
+    // ---- inputs, each applied and written down ----
+
+    string Now => W.Clock.UnscaledTimeExact.ToString("0.####", CultureInfo.InvariantCulture);
+    static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    void Line(string action) => Script.Append(Now).Append(' ').Append(action).Append('\n');
+
+    void Key(Key key, bool down)
+    {
+        Line($"{(down ? "keydown" : "keyup")} {key}");
+        W.Input.SetKey(key, down);
+    }
+
+    /// <summary>Mouse counts, x right and y up (the script's are y down).</summary>
+    void Mouse(Vector2 counts)
+    {
+        Line($"mousemove {F(counts.X)} {F(-counts.Y)}");
+        W.Input.AddLookDelta(counts);
+    }
+
+    void Wheel(int notches)
+    {
+        Line($"wheel {notches}");
+        W.Input.AddScroll(notches);
+    }
+
+    public void Tap(SceneObject element)
+    {
+        Assert.True(element.ActiveInHierarchy, $"{element.Name} is not on screen");
+        var at = element.GetComponent<RectTransform>()!.GetScreenBounds().Center;
+        Line($"tap {F(at.X)} {F(at.Y)}");
+        h.Tap(at);
+        h.Step();
+    }
+
+    public void Wait(float seconds) => h.RunFor(seconds);
+
+    /// <summary>Level 1's lessons done as a player does them: look, fire, zoom in and closer, jump, crouch and stand.</summary>
+    public void DoTheTutorial()
+    {
+        var from = new Vector2(W.Screen.Width / 2f, W.Screen.Height / 2f);
+        var to = from + new Vector2(120f, 0f);
+        Line($"drag {F(from.X)} {F(from.Y)} {F(to.X)} {F(to.Y)} 0.05");
+        h.Drag(from, to, 3);
+        Wait(Tutorial.DoneBannerTime + 0.2f);
+        SceneObject Button(string name) => W.Objects.First(o => o.Name == name);
+        Tap(Button("FireButton"));
+        Wait(2.5f);
+        Tap(Button("ZoomButton"));
+        Wait(2.2f);
+        Tap(Button("ZoomButton"));
+        Tap(Button("JumpButton"));
+        Wait(1.5f);
+        Tap(Button("CrouchButton"));
+        Tap(Button("CrouchButton"));
+        Assert.Equal(8, Tutorial.Obj!.count);
+        Wait(1.5f);
+    }
+
+    // ---- play ----
 
     /// <summary>Plays until the level is decided or <paramref name="seconds"/> of game time have gone.</summary>
     public void Play(float seconds)
     {
-        float end = s.World.Clock.Time + seconds;
-        s.Host.KeyDown(Key.Z);
-        while (!Decided && s.World.Clock.Time < end)
+        float end = W.Clock.Time + seconds;
+        Key(Engine.Key.Z, true);
+        while (!Decided && W.Clock.Time < end)
         {
-            if (playercontroller.Finalbulletnow || s.World.Clock.TimeScale == 0f)
+            if (playercontroller.Finalbulletnow || W.Clock.TimeScale == 0f)
             {
                 KillCamSeen |= playercontroller.Finalbulletnow;
-                s.Host.Step();
+                h.Step();
                 continue;
             }
             if (GunPopUp.IsShowing)
             {
                 // The rocket launcher's offer: a new player reads it and keeps his rifle.
-                s.Host.RunFor(1.5f);
-                s.Tap(GunPopUp.instance!.Transform.FindDeep("NoThanksBtn")!.SceneObject);
+                Wait(1.5f);
+                Tap(GunPopUp.instance!.Transform.FindDeep("NoThanksBtn")!.SceneObject);
                 continue;
             }
             var aim = Choose();
+            if (Environment.GetEnvironmentVariable("PLAYER_DEBUG") != null && (int)(W.Clock.Time * 60f) % 60 == 0)
+            {
+                var ui = UIcontrol.Obj!;
+                var sb = new StringBuilder($"t {W.Clock.Time:0} hp {playercontroller.Obj!.hitpoints:0} aim {aim?.Name}:");
+                foreach (var p in ui.AllAIagents) if (!p.Isdead) sb.Append($" {NameOf(p)}={p._CurrentPlayerStatus}");
+                foreach (var c in ui.helicopters) sb.Append($" {c.SceneObject.Name}:{c.Health}{(c.Notify ? "!" : "")}");
+                Console.WriteLine(sb);
+            }
             if (aim == null)
             {
-                s.Host.Step();
+                h.Step();
                 continue;
             }
-            Track(aim.Value);
-            // Full zoom for every shot: a notch of the wheel a frame until the scope is at its last step.
-            if (ScopeZoom.Step < ScopeZoom.Steps || !UIcontrol.Enablezoom) s.World.Input.AddScroll(1f);
-            s.Host.Step();
-            if (Environment.GetEnvironmentVariable("PLAYER_DEBUG") != null && (int)(s.World.Clock.Time * 60f) % 60 == 0)
+            if (aim.Value.Owner != tracked)
             {
-                var r = Rifle();
-                Console.WriteLine($"t {s.World.Clock.Time:0.0} {aim.Value.Name} scope {UIcontrol.Obj!.Sniperscope!.Enabled} zoom {UIcontrol.Enablezoom} canfire {r.canfire} reload {genericShooter.isreloading} cyc {r.IsCycling} fov {View().FieldOfView:0.00}/{r.aimFOV} pos {r.Transform.LocalPosition}/{r.aimposition} canaim {r.canaim} on {OnTarget(aim.Value)}");
+                tracked = aim.Value.Owner;
+                trackedSince = W.Clock.Time;
             }
-            if (Ready() && OnTarget(aim.Value)) Fire(aim.Value);
+            // Full zoom for every shot: a notch of the wheel a frame until the scope is at its last step.
+            if (ScopeZoom.Step < ScopeZoom.Steps || !UIcontrol.Enablezoom) Wheel(1);
+            Track(aim.Value);
+            h.Step();
+            if (W.Clock.Time - trackedSince >= settle && Ready() && OnTarget(aim.Value)) Fire(aim.Value);
         }
         // The kill cam and the page after the last kill.
-        for (int i = 0; i < 60 * 8 && !(s.Complete.SceneObject.ActiveSelf || s.Fail.SceneObject.ActiveSelf); i++)
+        for (int i = 0; i < 60 * 8 && !Won && !Lost; i++)
         {
             KillCamSeen |= playercontroller.Finalbulletnow;
-            s.Host.Step();
+            h.Step();
         }
-        s.Host.KeyUp(Key.Z);
+        Key(Engine.Key.Z, false);
     }
 
     static bool Ready()
@@ -93,43 +188,75 @@ internal sealed class ScopedPlayer(GameScene scene)
             && Vector3.DistanceSquared(rifle.Transform.LocalPosition, rifle.aimposition) < 1e-6f;
     }
 
-    /// <summary>The ray a shot would take now ends on the chosen target (and so on nobody else first).</summary>
-    bool OnTarget(Aim aim)
+    bool ShotRay(out RaycastHit hit)
     {
         var fp = Rifle().rayfirer!;
-        if (!s.World.Physics.Raycast(fp.Position, fp.Forward, out var hit, raycastfire.Range, ~(1 << raycastfire.IgnoredLayer))) return false;
-        return OwnerOf(hit.Collider!) == aim.Owner;
+        return W.Physics.Raycast(fp.Position, fp.Forward, out hit, raycastfire.Range, ~(1 << raycastfire.IgnoredLayer));
     }
+
+    /// <summary>The ray a shot would take now ends on the chosen target (and so on nobody else first).</summary>
+    bool OnTarget(Aim aim) => ShotRay(out var hit) && OwnerOf(hit.Collider!) == aim.Owner;
 
     void Fire(Aim aim)
     {
-        // What the ray meets was just checked; record anyone else in the way all the same, should the check be bypassed.
-        var fp = Rifle().rayfirer!;
-        s.World.Physics.Raycast(fp.Position, fp.Forward, out var hit, raycastfire.Range, ~(1 << raycastfire.IgnoredLayer));
-        var owner = hit.Collider == null ? null : OwnerOf(hit.Collider);
-        if (owner != aim.Owner) BlockedShots.Add($"{aim.Name} at {s.World.Clock.Time:0.0} s: the ray met {hit.Collider?.SceneObject.Name ?? "nothing"}");
         int before = ShotCount.ShotsFired;
-        s.Host.KeyDown(Key.F);
-        s.Host.Step();
-        s.Host.KeyUp(Key.F);
+        ShotTimes.Add(W.Clock.UnscaledTimeExact);
+        Key(Engine.Key.F, true);
+        h.Step();
+        Key(Engine.Key.F, false);
         Assert.True(ShotCount.ShotsFired == before + 1, $"the trigger was pulled on {aim.Name} with the gun ready and no shot left");
         Shots++;
         LastShotAtPerson = aim.Owner is AIproperties;
+        // What the shot's ray met: the target, someone who must not be hurt, or (the view still moving) nothing of either.
+        var hit = Rifle().rayfirer!.SceneObject.GetComponent<raycastfire>()!.hit;
+        var owner = hit.Collider == null ? null : OwnerOf(hit.Collider);
+        if (owner != aim.Owner)
+        {
+            if (owner != null) BlockedShots.Add($"{aim.Name} at {W.Clock.Time:0.0} s: the shot met {hit.Collider!.SceneObject.Name} of {Describe(owner)}");
+            else Misses++;
+            return;
+        }
+        // Every hit shows: the mark at the reticle, and on a person a puff of blood.
+        var marker = HitMarker.Instance!;
+        if (marker.Showing == HitMarker.Kind.None || !marker.Ticks!.SceneObject.ActiveInHierarchy) UnseenHits.Add($"{aim.Name} at {W.Clock.Time:0.0} s: no hit mark");
+        if (aim.Owner is AIproperties && BloodNear(hit.Point) == 0) UnseenHits.Add($"{aim.Name} at {W.Clock.Time:0.0} s: no blood");
     }
 
-    /// <summary>Turns the view onto the zone, as far as the look's limits let it turn.</summary>
-    static void Track(Aim aim)
+    string Describe(Component owner) => owner is AIproperties p ? $"{NameOf(p)} ({p._Typeofplayer})" : owner.SceneObject.Name;
+
+    int BloodNear(Vector3 point)
+    {
+        int n = 0;
+        foreach (var o in W.Objects)
+            if (o.Name == "Blood" && o.ActiveInHierarchy && Vector3.Distance(o.Transform.Position, point) < 0.5f) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// Moves the mouse so the view comes onto the zone where it will be a frame from now. The view eases toward where
+    /// the mouse has turned it, so the mouse leads it, as a player's hand does, within the look's limits.
+    /// </summary>
+    void Track(Aim aim)
     {
         var look = CameraControllesAssaults.myScript!;
         var camera = View().Transform;
         Vector3 d = aim.Zone.Bounds.Center - camera.Position;
         var parent = camera.Parent;
         if (parent != null) d = Vector3.Transform(d, Quaternion.Inverse(parent.Rotation));
-        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        float pitch = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
-        float f = CameraControllesAssaults._targetFieldOfView;
-        look.rotationX = look.FinalRotWithLerp.X = MathUtil.Clamp(yaw, look.CamMin, look.CamMax);
-        look.rotationY = look.FinalRotWithLerp.Y = MathUtil.Clamp(pitch, look._minYAngle + f / 40f, look._maxYAngle + f / 20f);
+        var angles = new Vector2(MathF.Atan2(d.X, d.Z), MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length())) * MathUtil.Rad2Deg;
+        Vector2 ahead = aim.Zone == lastZone ? angles + (angles - lastAngles) : angles;
+        lastZone = aim.Zone;
+        lastAngles = angles;
+        var view = new Vector2(look.FinalRotWithLerp.X, look.FinalRotWithLerp.Y);
+        float ease = MathF.Max(4f * W.Clock.FixedDeltaTime, 0.01f);
+        var lead = Vector2.Clamp((ahead - view) / ease - (ahead - view), new Vector2(-4f), new Vector2(4f));
+        var turn = ahead + lead - new Vector2(look.rotationX, look.rotationY);
+        float perCount = LookMath.MouseDegreesPerCount * Game.State.PlaySettings.LookSensitivity
+            * LookMath.FovScale(View().FieldOfView, scoped: true, Game.State.PlaySettings.ScopedLookSensitivity);
+        var counts = turn / perCount;
+        // Whole counts, as a mouse reports them; nothing when the view is already there.
+        counts = new Vector2(MathF.Round(counts.X), MathF.Round(counts.Y));
+        if (counts != Vector2.Zero) Mouse(counts);
     }
 
     /// <summary>The target a player would shoot now: one he can see, escaping ones first, then the nearest.</summary>
@@ -147,10 +274,10 @@ internal sealed class ScopedPlayer(GameScene scene)
             if (!t.Exists() || t.isExploded || !t.SceneObject.ActiveInHierarchy) continue;
             Consider(ref best, SeenPart(t, "TargetVehicle", t.SceneObject.Name, escaping: true));
         }
-        foreach (var h in ui.helicopters)
+        foreach (var c in ui.helicopters)
         {
-            if (!h.Exists() || h.isExploded || !h.SceneObject.ActiveInHierarchy) continue;
-            Consider(ref best, SeenPart(h, "helicopter", h.SceneObject.Name, escaping: false));
+            if (!c.Exists() || c.isExploded || !c.SceneObject.ActiveInHierarchy) continue;
+            Consider(ref best, SeenPart(c, "helicopter", c.SceneObject.Name, escaping: false));
         }
         return best;
     }
@@ -179,7 +306,7 @@ internal sealed class ScopedPlayer(GameScene scene)
             parts.Add($"{NameOf(p)} ({p._CurrentPlayerStatus}, {(p.SceneObject.ActiveInHierarchy ? "" : "hidden, ")}health {p.Healthvalue}, at {p.Transform.Position:0.0}, {(seen ? "in sight" : "out of sight")})");
         }
         foreach (var t in ui.trucks) if (t.Exists() && !t.isExploded) parts.Add($"{t.SceneObject.Name} (health {t.Health}, at {t.Transform.Position:0.0})");
-        foreach (var h in ui.helicopters) if (h.Exists() && !h.isExploded) parts.Add($"{h.SceneObject.Name} (health {h.Health})");
+        foreach (var c in ui.helicopters) if (c.Exists() && !c.isExploded) parts.Add($"{c.SceneObject.Name} (health {c.Health})");
         return parts.Count == 0 ? "none" : string.Join("; ", parts);
     }
 
@@ -205,7 +332,7 @@ internal sealed class ScopedPlayer(GameScene scene)
             var collider = zone.SceneObject.GetComponent<Collider>();
             if (collider == null || !collider.Enabled || zone._Aiproperties != p) continue;
             if (!Visible(eye, collider, p)) continue;
-            bool head = zone.SceneObject.CompareTag("Headshot") || zone.SceneObject.Name == Game.Content.People.Bones.Head;
+            bool head = zone.SceneObject.CompareTag("Headshot") || zone.SceneObject.Name == Bones.Head;
             float size = head ? float.MaxValue : collider.Bounds.Size.LengthSquared();
             if (size <= seenSize) continue;
             seenSize = size;
@@ -230,7 +357,7 @@ internal sealed class ScopedPlayer(GameScene scene)
     bool Visible(Vector3 eye, Collider collider, Component owner)
     {
         Vector3 to = collider.Bounds.Center - eye;
-        if (!s.World.Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 2f, ~(1 << raycastfire.IgnoredLayer))) return false;
+        if (!W.Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 2f, ~(1 << raycastfire.IgnoredLayer))) return false;
         return OwnerOf(hit.Collider!) == owner;
     }
 

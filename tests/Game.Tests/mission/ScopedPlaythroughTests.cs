@@ -47,48 +47,41 @@ public sealed class ScopedPlaythroughTests(ITestOutputHelper output)
         return live;
     }
 
-    /// <summary>Level 1's lessons done as a player does them: look, fire, zoom in and out, jump, crouch and stand.</summary>
-    static void DoTheTutorial(GameScene s)
+    /// <summary>Every level, played by a quick player and by one who takes a second and a half to settle on each target.</summary>
+    public static TheoryData<int, float> LevelsAndAimTimes()
     {
-        var centre = new Vector2(s.World.Screen.Width / 2f, s.World.Screen.Height / 2f);
-        s.Host.Drag(centre, centre + new Vector2(120f, 0f), 3);
-        s.Host.RunFor(Tutorial.DoneBannerTime + 0.2f);
-        SceneObject Button(string name) => s.World.Objects.First(o => o.Name == name);
-        s.Tap(Button("FireButton"));
-        s.Host.RunFor(2.5f);
-        s.Tap(Button("ZoomButton"));
-        s.Host.RunFor(2.2f);
-        s.Tap(Button("ZoomButton"));
-        s.Tap(Button("JumpButton"));
-        s.Host.RunFor(1.5f);
-        s.Tap(Button("CrouchButton"));
-        s.Tap(Button("CrouchButton"));
-        Assert.Equal(8, Tutorial.Obj!.count);
-        s.Host.RunFor(1.5f);
+        var data = new TheoryData<int, float>();
+        for (int n = 1; n <= LevelLibrary.LevelCount; n++)
+        {
+            data.Add(n, 0f);
+            data.Add(n, 1.5f);
+        }
+        return data;
     }
 
     [Theory]
-    [MemberData(nameof(LevelFileTests.ShippedLevels), MemberType = typeof(LevelFileTests))]
-    public void With_the_starting_rifle_every_target_is_found_and_shot_and_the_level_is_won(int level)
+    [MemberData(nameof(LevelsAndAimTimes))]
+    public void With_the_starting_rifle_every_target_is_found_and_shot_and_the_level_is_won(int level, float aimSeconds)
     {
         var s = new GameScene(level, () => { StaticVariables.TotalUnlockedLvls = level; StaticVariables.TotalCoins = 0; });
         s.PastFadeIn();
         Assert.Equal(1, UIcontrol.CurrentGunNo);
         Assert.Equal("Gun_1", genericShooter.myScript!.SceneObject.Name);
-        if (level == 1) DoTheTutorial(s);
+        var player = new ScopedPlayer(s.Host, aimSeconds);
+        if (level == 1) player.DoTheTutorial();
         int targets = UIcontrol.Leveltarget + UIcontrol.TrucksTarget + UIcontrol.HelicoptersTarget;
         Assert.True(targets > 0, "no targets registered");
         float timer = LevelLibrary.Load(level).Timer;
 
-        var player = new ScopedPlayer(s);
         float start = s.World.Clock.Time;
         player.Play(timer + 5f);
         float took = s.World.Clock.Time - start;
-        output.WriteLine($"level {level}: {targets} targets, {player.Shots} shots, {ShotCount.ShotsHit} hits, {took:0.0} s of {timer} s, "
+        output.WriteLine($"level {level}, {aimSeconds} s to aim: {targets} targets, {player.Shots} shots, {ShotCount.ShotsHit} hits, {player.Misses} misses, {took:0.0} s of {timer} s, "
             + $"health {playercontroller.Obj?.hitpoints:0}");
 
         string left = player.LiveTargets();
         Assert.True(player.BlockedShots.Count == 0, "shots with someone else in the line of fire:\n" + string.Join("\n", player.BlockedShots));
+        Assert.True(player.UnseenHits.Count == 0, "hits that did not show:\n" + string.Join("\n", player.UnseenHits));
         Assert.False(s.Fail.SceneObject.ActiveSelf, $"the fail page opened: {s.Fail.CauseTxt?.Content}; left: {left}");
         Assert.True(s.Complete.SceneObject.ActiveSelf, $"the level-complete page did not open; left: {left}");
         Assert.Equal(UIcontrol.Leveltarget, UIcontrol.Noofenemieskilled);
