@@ -33,6 +33,8 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
     Component? tracked;
     float trackedSince;
     Collider? lastZone;
+    /// <summary>The rate at which the view eases toward the look's angles, per second.</summary>
+    const float Easing = 4f;
     Vector2 lastAngles;
 
     World W => h.World;
@@ -65,10 +67,13 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
 
     // ---- inputs, each applied and written down ----
 
-    string Now => W.Clock.UnscaledTimeExact.ToString("0.####", CultureInfo.InvariantCulture);
+    string Now => W.Clock.UnscaledTimeExact.ToString("0.######", CultureInfo.InvariantCulture);
     static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
     void Line(string action) => Script.Append(Now).Append(' ').Append(action).Append('\n');
+
+    /// <summary>A point of the interface (y up from the bottom) as the script's window pixels (y down from the top).</summary>
+    string Window(Vector2 p) => $"{F(p.X)} {F(W.Screen.Height - p.Y)}";
 
     void Key(Key key, bool down)
     {
@@ -93,7 +98,7 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
     {
         Assert.True(element.ActiveInHierarchy, $"{element.Name} is not on screen");
         var at = element.GetComponent<RectTransform>()!.GetScreenBounds().Center;
-        Line($"tap {F(at.X)} {F(at.Y)}");
+        Line($"tap {Window(at)}");
         h.Tap(at);
         h.Step();
     }
@@ -105,7 +110,7 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
     {
         var from = new Vector2(W.Screen.Width / 2f, W.Screen.Height / 2f);
         var to = from + new Vector2(120f, 0f);
-        Line($"drag {F(from.X)} {F(from.Y)} {F(to.X)} {F(to.Y)} 0.05");
+        Line($"drag {Window(from)} {Window(to)} 0.05");
         h.Drag(from, to, 3);
         Wait(Tutorial.DoneBannerTime + 0.2f);
         SceneObject Button(string name) => W.Objects.First(o => o.Name == name);
@@ -244,13 +249,15 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
         var parent = camera.Parent;
         if (parent != null) d = Vector3.Transform(d, Quaternion.Inverse(parent.Rotation));
         var angles = new Vector2(MathF.Atan2(d.X, d.Z), MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length())) * MathUtil.Rad2Deg;
-        Vector2 ahead = aim.Zone == lastZone ? angles + (angles - lastAngles) : angles;
+        // Degrees a second the target moves across the view.
+        Vector2 rate = aim.Zone == lastZone ? (angles - lastAngles) / h.FrameTime : Vector2.Zero;
         lastZone = aim.Zone;
         lastAngles = angles;
         var view = new Vector2(look.FinalRotWithLerp.X, look.FinalRotWithLerp.Y);
-        float ease = MathF.Max(4f * W.Clock.FixedDeltaTime, 0.01f);
-        var lead = Vector2.Clamp((ahead - view) / ease - (ahead - view), new Vector2(-4f), new Vector2(4f));
-        var turn = ahead + lead - new Vector2(look.rotationX, look.rotationY);
+        // The view closes a quarter of a second's share of the gap each second: lead by what it falls behind a moving
+        // target, and by twice what is left, so the view settles on it without swinging.
+        var lead = rate / Easing + Vector2.Clamp((angles - view) * 2f, new Vector2(-4f), new Vector2(4f));
+        var turn = angles + lead - new Vector2(look.rotationX, look.rotationY);
         float perCount = LookMath.MouseDegreesPerCount * Game.State.PlaySettings.LookSensitivity
             * LookMath.FovScale(View().FieldOfView, scoped: true, Game.State.PlaySettings.ScopedLookSensitivity);
         var counts = turn / perCount;
