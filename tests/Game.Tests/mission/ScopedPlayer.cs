@@ -106,7 +106,8 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
     public void Wait(float seconds) => h.RunFor(seconds);
 
     /// <summary>Level 1's lessons done as a player does them: look, fire, zoom in and closer, jump, crouch and stand.</summary>
-    public void DoTheTutorial()
+    /// <remarks><paramref name="beforeLastStep"/> runs just before the tap that ends the tutorial.</remarks>
+    public void DoTheTutorial(Action? beforeLastStep = null)
     {
         var from = new Vector2(W.Screen.Width / 2f, W.Screen.Height / 2f);
         var to = from + new Vector2(120f, 0f);
@@ -122,6 +123,7 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
         Tap(Button("JumpButton"));
         Wait(1.5f);
         Tap(Button("CrouchButton"));
+        beforeLastStep?.Invoke();
         Tap(Button("CrouchButton"));
         Assert.Equal(8, Tutorial.Obj!.count);
         Wait(1.5f);
