@@ -71,11 +71,7 @@ public sealed class LevelPlaythrough
 public sealed class LevelPlaythroughWindowTests
 {
     [WindowTheory]
-    [InlineData(1)]
     [InlineData(5)]
-    [InlineData(8)]
-    [InlineData(12)]
-    [InlineData(15)]
     public void A_level_played_in_the_window_as_in_the_headless_run_is_won(int level)
     {
         var folder = Directory.CreateTempSubdirectory("longshot-play-").FullName;

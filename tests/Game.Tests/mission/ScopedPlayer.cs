@@ -15,8 +15,8 @@ namespace Game.Tests.Mission;
 
 /// <summary>
 /// A player at the vantage point with the gun the rig carries, on the mouse and keyboard: holds the scope up (Z) at full
-/// zoom (the wheel), picks the target a player would (one he can see, the one about to get away first, else the
-/// nearest), moves the mouse until the view is on a part of it he can see, fires (F) when the gun is ready, and lets the
+/// zoom (the wheel), picks the target a player would (one he can see: the one about to get away first, then one
+/// shooting at him, then the nearest), moves the mouse until the view is on a part of it he can see, fires (F) when the gun is ready, and lets the
 /// gun reload itself. Before the trigger is pulled the line of fire is checked: the first thing the ray meets must be
 /// the chosen target. Every input is written down as a line of the desktop's automation script, so the same play can
 /// be run again in the real window.
@@ -61,7 +61,11 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
     public static bool Lost => Open(LevelFailHandler.Instance);
 
     /// <summary>Something the player can shoot at: the collider to aim at and whose it is.</summary>
-    readonly record struct Aim(Collider Zone, Component Owner, string Name, bool Escaping, float Distance);
+    /// <remarks>Urgency: 2 getting away within <see cref="Hurry"/>, 1 shooting at the player, 0 neither; then the soonest to get away, then the nearest.</remarks>
+    readonly record struct Aim(Collider Zone, Component Owner, string Name, int Urgency, float Escape, float Distance);
+
+    /// <summary>Seconds from getting away within which a player goes for that target before anything else.</summary>
+    const float Hurry = 20f;
 
     public static bool Decided => Won || Lost || LevelOutcome.IsDecided || (UIcontrol.Obj.Exists() && UIcontrol.Obj.Isresumepageopened);
 
@@ -152,14 +156,6 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
                 continue;
             }
             var aim = Choose();
-            if (Environment.GetEnvironmentVariable("PLAYER_DEBUG") != null && (int)(W.Clock.Time * 60f) % 60 == 0)
-            {
-                var ui = UIcontrol.Obj!;
-                var sb = new StringBuilder($"t {W.Clock.Time:0} hp {playercontroller.Obj!.hitpoints:0} aim {aim?.Name}:");
-                foreach (var p in ui.AllAIagents) if (!p.Isdead) sb.Append($" {NameOf(p)}={p._CurrentPlayerStatus}");
-                foreach (var c in ui.helicopters) sb.Append($" {c.SceneObject.Name}:{c.Health}{(c.Notify ? "!" : "")}");
-                Console.WriteLine(sb);
-            }
             if (aim == null)
             {
                 h.Step();
@@ -268,7 +264,7 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
         if (counts != Vector2.Zero) Mouse(counts);
     }
 
-    /// <summary>The target a player would shoot now: one he can see, escaping ones first, then the nearest.</summary>
+    /// <summary>The target a player would shoot now: one he can see, the one about to get away first, then one shooting at him, then the nearest.</summary>
     Aim? Choose()
     {
         Aim? best = null;
@@ -276,17 +272,18 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
         foreach (var p in ui.AllAIagents)
         {
             if (!p.Exists() || p.Isdead || !p.SceneObject.ActiveInHierarchy) continue;
-            Consider(ref best, SeenZone(p, NameOf(p), Escaping(p)));
+            float escape = EscapeSeconds(p);
+            Consider(ref best, SeenZone(p, NameOf(p), Urgency(escape, p._CurrentPlayerStatus == AIproperties.AIplayerstatus.Shootplayer), escape));
         }
         foreach (var t in ui.trucks)
         {
             if (!t.Exists() || t.isExploded || !t.SceneObject.ActiveInHierarchy) continue;
-            Consider(ref best, SeenPart(t, "TargetVehicle", t.SceneObject.Name, escaping: true));
+            Consider(ref best, SeenPart(t, "TargetVehicle", t.SceneObject.Name, EscapeSeconds(t)));
         }
         foreach (var c in ui.helicopters)
         {
             if (!c.Exists() || c.isExploded || !c.SceneObject.ActiveInHierarchy) continue;
-            Consider(ref best, SeenPart(c, "helicopter", c.SceneObject.Name, escaping: false));
+            Consider(ref best, SeenPart(c, "helicopter", c.SceneObject.Name, float.PositiveInfinity, attacking: c.Notify));
         }
         return best;
     }
@@ -311,7 +308,7 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
         foreach (var p in ui.AllAIagents)
         {
             if (!p.Exists() || p.Isdead) continue;
-            bool seen = SeenZone(p, "", false) != null;
+            bool seen = SeenZone(p, "", 0, 0f) != null;
             parts.Add($"{NameOf(p)} ({p._CurrentPlayerStatus}, {(p.SceneObject.ActiveInHierarchy ? "" : "hidden, ")}health {p.Healthvalue}, at {p.Transform.Position:0.0}, {(seen ? "in sight" : "out of sight")})");
         }
         foreach (var t in ui.trucks) if (t.Exists() && !t.isExploded) parts.Add($"{t.SceneObject.Name} (health {t.Health}, at {t.Transform.Position:0.0})");
@@ -323,15 +320,45 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
     {
         if (candidate == null) return;
         var c = candidate.Value;
-        if (best == null || (c.Escaping && !best.Value.Escaping) || (c.Escaping == best.Value.Escaping && c.Distance < best.Value.Distance)) best = c;
+        if (best is not { } b || c.Urgency > b.Urgency
+            || (c.Urgency == b.Urgency && (c.Escape < b.Escape || (c.Escape == b.Escape && c.Distance < b.Distance)))) best = c;
     }
 
-    static bool Escaping(AIproperties p) =>
-        p._CurrentPlayerStatus is AIproperties.AIplayerstatus.Run or AIproperties.AIplayerstatus.RunToTruck or AIproperties.AIplayerstatus.WalkToTruck
-        || p._Extracarryobjects == AIproperties.Extraobjecttype.Bomb || p.isBoss;
+    static int Urgency(float escape, bool shooting) => escape < Hurry ? 2 : shooting ? 1 : 0;
+
+    /// <summary>Seconds until the person reaches the end of the way he is running or walking away on (the boss's car, a truck, a boat, the gate); infinite when he is not getting away.</summary>
+    static float EscapeSeconds(AIproperties p)
+    {
+        bool away = p._CurrentPlayerStatus is AIproperties.AIplayerstatus.Run or AIproperties.AIplayerstatus.RunToTruck or AIproperties.AIplayerstatus.WalkToTruck
+            || p._Extracarryobjects == AIproperties.Extraobjecttype.Bomb || p.isBoss;
+        var agent = p._Thisagent;
+        if (!away || agent == null || p.Allpoints.Count == 0) return float.PositiveInfinity;
+        float left = 0f;
+        Vector3 at = p.Transform.Position;
+        for (int i = Math.Clamp(p.Pathcount, 0, p.Allpoints.Count - 1); i < p.Allpoints.Count; i++)
+        {
+            Vector3 next = p.Allpoints[i].Transform.Position;
+            left += Vector3.Distance(at, next);
+            at = next;
+        }
+        return left / MathF.Max(agent.Speed, 0.1f);
+    }
+
+    static float EscapeSeconds(VehicleController truck)
+    {
+        float left = 0f;
+        Vector3 at = truck.Transform.Position;
+        for (int i = Math.Max(truck.counter, 0); i < truck.pathPoints.Length; i++)
+        {
+            if (truck.pathPoints[i] is not { } point) continue;
+            left += Vector3.Distance(at, point.Transform.Position);
+            at = point.Transform.Position;
+        }
+        return left / MathF.Max(truck.vehicleSpeed, 0.1f);
+    }
 
     /// <summary>The zone of the person a ray from the eye reaches first: the head if it shows, else the largest part that does.</summary>
-    Aim? SeenZone(AIproperties p, string name, bool escaping)
+    Aim? SeenZone(AIproperties p, string name, int urgency, float escape)
     {
         Vector3 eye = View().Transform.Position;
         Aim? seen = null;
@@ -345,12 +372,12 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
             float size = head ? float.MaxValue : collider.Bounds.Size.LengthSquared();
             if (size <= seenSize) continue;
             seenSize = size;
-            seen = new Aim(collider, p, name, escaping, Vector3.Distance(eye, collider.Bounds.Center));
+            seen = new Aim(collider, p, name, urgency, escape, Vector3.Distance(eye, collider.Bounds.Center));
         }
         return seen;
     }
 
-    Aim? SeenPart(Component vehicle, string tag, string name, bool escaping)
+    Aim? SeenPart(Component vehicle, string tag, string name, float escape, bool attacking = false)
     {
         Vector3 eye = View().Transform.Position;
         scratch.Clear();
@@ -358,7 +385,7 @@ internal sealed class ScopedPlayer(HeadlessHost host, float settle = 0f)
         foreach (var collider in scratch)
         {
             if (!collider.Enabled || !collider.SceneObject.CompareTag(tag)) continue;
-            if (Visible(eye, collider, vehicle)) return new Aim(collider, vehicle, name, escaping, Vector3.Distance(eye, collider.Bounds.Center));
+            if (Visible(eye, collider, vehicle)) return new Aim(collider, vehicle, name, Urgency(escape, attacking), escape, Vector3.Distance(eye, collider.Bounds.Center));
         }
         return null;
     }

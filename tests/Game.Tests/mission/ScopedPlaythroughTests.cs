@@ -47,14 +47,14 @@ public sealed class ScopedPlaythroughTests(ITestOutputHelper output)
         return live;
     }
 
-    /// <summary>Every level, played by a quick player and by one who takes a second and a half to settle on each target.</summary>
+    /// <summary>Every level, played by a quick player and by a slow one who takes three seconds to settle on each target.</summary>
     public static TheoryData<int, float> LevelsAndAimTimes()
     {
         var data = new TheoryData<int, float>();
         for (int n = 1; n <= LevelLibrary.LevelCount; n++)
         {
             data.Add(n, 0f);
-            data.Add(n, 1.5f);
+            data.Add(n, 3f);
         }
         return data;
     }
