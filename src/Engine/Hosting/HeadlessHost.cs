@@ -8,9 +8,12 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f)
+    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f) : this(new World(seed), frameTime) { }
+
+    /// <summary>Drives a world built elsewhere (such as the desktop's own session) the same way.</summary>
+    public HeadlessHost(World world, float frameTime = 1f / 60f)
     {
-        World = new World(seed);
+        World = world;
         FrameTime = frameTime;
     }
 

@@ -12,7 +12,7 @@ internal sealed class LevelCast
 
     public LevelCast(UIcontrol ui) => this.ui = ui;
 
-    /// <summary>Every target not already heading for a truck turns on the player.</summary>
+    /// <summary>Every target not already heading for a truck turns on the player; one with nothing to shoot with runs instead.</summary>
     public void Alert()
     {
         foreach (var agent in ui.AllAIagents)
@@ -20,6 +20,12 @@ internal sealed class LevelCast
             if (!agent.Exists()) continue;
             var state = agent._CurrentPlayerStatus;
             if (state == AIproperties.AIplayerstatus.RunToTruck || state == AIproperties.AIplayerstatus.WalkToTruck) continue;
+            // Someone with nothing to shoot with does not stand and fire at the player: he runs if he may.
+            if (!agent.IsArmed && agent._Extracarryobjects != AIproperties.Extraobjecttype.Gun)
+            {
+                if (state != AIproperties.AIplayerstatus.Run) agent.Runaway();
+                continue;
+            }
             agent._CurrentPlayerStatus = AIproperties.AIplayerstatus.Shootplayer;
         }
     }

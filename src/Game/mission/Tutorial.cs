@@ -211,10 +211,20 @@ public class Tutorial : Component
         Shown(Crouchbtn, true);
         Disablejoystick = false;
         Invoke(nameof(Disablealltexts), DoneBannerTime);
+        // The lesson's shots were at nothing: the run's accuracy counts from when the people come in.
+        Weapons.ShotCount.Reset();
         var levels = Levelshandler.Obj;
         if (levels.Exists() && levels.Level1players.Exists()) levels.Level1players.SetActive(true);
         // The people register in their first frame; count them as the level start does.
         if (UIcontrol.Obj.Exists()) UIcontrol.Obj.Invoke(nameof(UIcontrol.Settarget), 1f);
+    }
+
+    /// <summary>A caption of play has come up: the last banner, done with, goes now rather than cover it.</summary>
+    public void CaptionShown()
+    {
+        if (count != 8) return;
+        CancelInvoke(nameof(Disablealltexts));
+        Disablealltexts();
     }
 
     static void Touchable(Image? button, bool on)

@@ -124,7 +124,7 @@ public class CameraControllesAssaults : Component
     {
         var input = World.Input;
         int n = input.TouchCount;
-        bool looking = World.Clock.TimeScale != 0f && !Ignorenow;
+        bool looking = !PlayCover.Covered(World) && !Ignorenow;
         float f = _targetFieldOfView;
         for (int i = 0; i < n; i++)
         {

@@ -13,9 +13,10 @@ public abstract partial class GunBehaviour
 
     /// <summary>
     /// Whether a fire control asks for a shot: the on-screen button, or the fire binding on the mouse, keyboard or pad.
-    /// Nothing fires once the final bullet flies, whatever is still held.
+    /// Nothing fires once the final bullet flies, whatever is still held, nor while a page covers the level (<see cref="PlayCover"/>).
     /// </summary>
-    private protected static bool FireWanted() => !playercontroller.Finalbulletnow && (UIcontrol.Enableshoot || DeviceControls.Fire);
+    private protected static bool FireWanted() =>
+        !playercontroller.Finalbulletnow && !PlayCover.Covered(World.Current) && (UIcontrol.Enableshoot || DeviceControls.Fire);
 
     /// <summary>Arms the gun: the ready sound, or the resumption of an interrupted reload.</summary>
     public abstract void onstart();

@@ -112,3 +112,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (DesktopProcess.NoDisplayReason is { } reason) Skip = reason;
     }
 }
+
+/// <summary>A table of cases that need a real window; skipped as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (DesktopProcess.NoDisplayReason is { } reason) Skip = reason;
+    }
+}

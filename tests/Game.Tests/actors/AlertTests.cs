@@ -92,3 +92,25 @@ public class AlertTests
         Assert.Equal(Status.Idle, person._CurrentPlayerStatus);
     }
 }
+
+/// <summary>The alert of levels 7 and 10 on the shipped levels: the armed turn on the player, the unarmed run.</summary>
+public class LevelAlertTests
+{
+    [Theory]
+    [InlineData(7, "Gunman_Door_West", Status.Shootplayer)]
+    [InlineData(7, "Gunman_Car_1", Status.Run)]
+    [InlineData(7, "Gunman_Car_2", Status.Run)]
+    [InlineData(10, "Guard_Stack_West", Status.Shootplayer)]
+    [InlineData(10, "Guard_Stack_Middle", Status.Run)]
+    [InlineData(10, "Guard_Stack_East", Status.Shootplayer)]
+    public void On_the_alert_a_target_with_a_gun_turns_on_the_player_and_one_without_runs(int level, string name, Status expected)
+    {
+        var s = new LevelScene(level);
+        s.Host.RunFor(1f);
+        var person = s.Person(name);
+        s.Control.AlertEnemies();
+        s.Host.RunFor(3f);
+        Assert.Equal(expected, person._CurrentPlayerStatus);
+        if (expected == Status.Run) Assert.True(person._Thisagent!.Velocity.Length() > 0.5f, $"{name} does not move");
+    }
+}

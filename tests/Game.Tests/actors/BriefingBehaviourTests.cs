@@ -224,7 +224,9 @@ public sealed class BriefingBehaviourTests
                 var who = Person(promise.Who!);
                 who.CheckHealth(1, isHeadShot: false);
                 s.Host.Step();
-                var calm = Targets().Where(t => t != who && !t.Isdead && t._CurrentPlayerStatus is not (Status.Shootplayer or Status.RunToTruck or Status.WalkToTruck))
+                // The armed turn on the player; one with no gun to shoot with runs.
+                var calm = Targets().Where(t => t != who && !t.Isdead && t._CurrentPlayerStatus is not (Status.Shootplayer or Status.RunToTruck or Status.WalkToTruck)
+                        && !(t._CurrentPlayerStatus == Status.Run && !t.IsArmed && t._Extracarryobjects != AIproperties.Extraobjecttype.Gun))
                     .Select(t => t.Name).ToList();
                 Assert.True(calm.Count == 0, "not alerted: " + string.Join(", ", calm));
                 break;

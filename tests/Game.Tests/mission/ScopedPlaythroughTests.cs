@@ -8,11 +8,13 @@ using Game.Mission;
 using Game.State;
 using Game.Tests.Actors;
 using Game.Weapons;
+using Game.Content.Levels;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Mission;
 
-/// <summary>Levels played as a player would: zoom, aim at each target's head, fire, until the level ends.</summary>
-public sealed class ScopedPlaythroughTests
+/// <summary>Levels played as a player would, with the gun a new player owns: scope, find each target, aim, fire, until the level ends.</summary>
+public sealed class ScopedPlaythroughTests(ITestOutputHelper output)
 {
     static Camera View() => playercontroller.Obj!.mycamera!.SceneObject.GetComponent<Camera>()!;
 
@@ -45,37 +47,45 @@ public sealed class ScopedPlaythroughTests
         return live;
     }
 
+    /// <summary>Every level, played by a quick player and by a slow one who takes three seconds to settle on each target.</summary>
+    public static TheoryData<int, float> LevelsAndAimTimes()
+    {
+        var data = new TheoryData<int, float>();
+        for (int n = 1; n <= LevelLibrary.LevelCount; n++)
+        {
+            data.Add(n, 0f);
+            data.Add(n, 3f);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void Every_target_shot_through_the_scope_completes_the_level_pays_and_home_shows_the_coins(int level)
+    [MemberData(nameof(LevelsAndAimTimes))]
+    public void With_the_starting_rifle_every_target_is_found_and_shot_and_the_level_is_won(int level, float aimSeconds)
     {
         var s = new GameScene(level, () => { StaticVariables.TotalUnlockedLvls = level; StaticVariables.TotalCoins = 0; });
         s.PastFadeIn();
-        int targets = UIcontrol.Leveltarget;
+        Assert.Equal(1, UIcontrol.CurrentGunNo);
+        Assert.Equal("Gun_1", genericShooter.myScript!.SceneObject.Name);
+        var player = new ScopedPlayer(s.Host, aimSeconds);
+        if (level == 1) player.DoTheTutorial();
+        int targets = UIcontrol.Leveltarget + UIcontrol.TrucksTarget + UIcontrol.HelicoptersTarget;
         Assert.True(targets > 0, "no targets registered");
+        float timer = LevelLibrary.Load(level).Timer;
 
-        bool finalBulletSeen = false;
-        for (int shot = 0; shot < targets * 6 && !s.Complete.SceneObject.ActiveSelf && !s.Fail.SceneObject.ActiveSelf; shot++)
-        {
-            var live = LiveTargets(s);
-            if (live.Count == 0) break;
-            var head = EnemyLevel.Zone(live[0], Bones.Head).GetComponent<Collider>()!;
-            ZoomAimAndFire(s, head);
-            for (int i = 0; i < 90 && !s.Complete.SceneObject.ActiveSelf; i++)
-            {
-                finalBulletSeen |= playercontroller.Finalbulletnow;
-                s.Host.Step();
-            }
-        }
-        s.Host.RunFor(6f);
+        float start = s.World.Clock.Time;
+        player.Play(timer + 5f);
+        float took = s.World.Clock.Time - start;
+        output.WriteLine($"level {level}, {aimSeconds} s to aim: {targets} targets, {player.Shots} shots, {ShotCount.ShotsHit} hits, {player.Misses} misses, {took:0.0} s of {timer} s, "
+            + $"health {playercontroller.Obj?.hitpoints:0}");
 
-        Assert.False(s.Fail.SceneObject.ActiveSelf, "the fail page opened");
-        Assert.Equal(targets, UIcontrol.Noofenemieskilled);
-        Assert.True(finalBulletSeen, "the final-bullet camera did not play on the last kill");
-        Assert.True(s.Complete.SceneObject.ActiveSelf, "the level-complete page did not open");
+        string left = player.LiveTargets();
+        Assert.True(player.BlockedShots.Count == 0, "shots with someone else in the line of fire:\n" + string.Join("\n", player.BlockedShots));
+        Assert.True(player.UnseenHits.Count == 0, "hits that did not show:\n" + string.Join("\n", player.UnseenHits));
+        Assert.False(s.Fail.SceneObject.ActiveSelf, $"the fail page opened: {s.Fail.CauseTxt?.Content}; left: {left}");
+        Assert.True(s.Complete.SceneObject.ActiveSelf, $"the level-complete page did not open; left: {left}");
+        Assert.Equal(UIcontrol.Leveltarget, UIcontrol.Noofenemieskilled);
+        Assert.True(player.KillCamSeen || !player.LastShotAtPerson, "the final-bullet camera did not play on the last kill");
         int reward = GameScene.RewardOf(level);
         Assert.True(StaticVariables.TotalCoins >= reward, $"paid {StaticVariables.TotalCoins}, reward {reward}");
         int coins = StaticVariables.TotalCoins;

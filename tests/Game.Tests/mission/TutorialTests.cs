@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Mission;
+using Game.Weapons;
 
 namespace Game.Tests.Mission;
 
@@ -91,6 +92,25 @@ public sealed class TutorialTests
         Assert.True(UIcontrol.Leveltarget > 0);
         // "WELL DONE" goes, so it covers no caption of the play that follows.
         s.Host.RunFor(Tutorial.DoneBannerTime);
+        Assert.Equal(-1, ShownPanel(t));
+    }
+
+    [Fact]
+    public void The_lessons_shot_is_not_counted_and_the_last_banner_makes_way_for_the_first_head_shot()
+    {
+        var s = new GameScene(1);
+        s.PastFadeIn();
+        var player = new ScopedPlayer(s.Host);
+        var fired = new List<int>();
+        player.DoTheTutorial(() => fired.Add(ShotCount.ShotsFired));
+        Assert.True(fired.Max() > 0, "the fire lesson fired no shot");
+        Assert.Equal((0, 0), (ShotCount.ShotsFired, ShotCount.ShotsHit));
+        var t = Tutorial.Obj!;
+        Assert.Equal(8, ShownPanel(t));
+
+        Game.Tests.Actors.EnemyLevel.HeadShot(UIcontrol.Obj!.AllAIagents[0]);
+        s.Host.Step();
+        Assert.True(UIcontrol.Obj!.Headshotobj!.ActiveSelf);
         Assert.Equal(-1, ShownPanel(t));
     }
 

@@ -48,9 +48,9 @@ public sealed class LevelStartTests
         var s = new GameScene(6, () => StaticVariables.TotalUnlockedGuns = "100000000000000");
         Assert.True(GunPopUp.IsShowing);
         var rifle = genericShooter.myScript!;
-        UIcontrol.Enableshoot = true;
-        Assert.True(s.Host.StepUntil(() => genericShooter.isreloading, 60 * 20), "the magazine never emptied into a reload");
-        UIcontrol.Enableshoot = false;
+        // The trigger is dead under the offer, so the magazine is emptied by hand: the rifle reloads by itself.
+        rifle.currentammo = 0;
+        Assert.True(s.Host.StepUntil(() => genericShooter.isreloading, 60 * 20), "the empty magazine never started a reload");
 
         GunPopUp.instance!.Transform.FindDeep("TakeItBtn")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
         s.Host.Step(2);

@@ -45,6 +45,9 @@ public static class MissionHud
         ui.Chopperalertmessageobj = HudUi.Caption(root, "Chopperalertmessageobj", "HELICOPTER INCOMING!", 110f, 36, HudUi.Alarm, backed: true);
         ui.Chopperalertmessageobj.AddComponent<Disableit>().Timedelay = AlertSeconds;
 
+        foreach (var caption in new[] { ui.Causetextobj, ui.Headshotobj, ui.FinalHeadShot, ui.BossTxt, ui.Chopperalertmessageobj })
+            caption.AddComponent<TutorialBannerYield>();
+
         var fade = UiKit.Stretched("GunFadeObj", root);
         UiKit.Fill(fade, Color.Black);
         fade.SceneObject.AddComponent<CoverFade>();
