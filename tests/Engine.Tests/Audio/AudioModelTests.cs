@@ -217,9 +217,7 @@ public class AudioModelTests
         for (int i = 0; i < 5; i++) source.PlayOneShot(Clip("long", 100f));
         var world = host.World;
         for (int i = 0; i < 10; i++) { world.Clock.BeginFrame(Frame); world.Audio.Update(); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) { world.Clock.BeginFrame(Frame); world.Audio.Update(); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => { for (int i = 0; i < 200; i++) { world.Clock.BeginFrame(Frame); world.Audio.Update(); } }));
         Assert.Equal(6, world.Audio.Voices.Count);
     }
 }

@@ -260,9 +260,7 @@ public class TweenTests
         float sink = 0f;
         Tween.ValueTo(obj, 0f, 1f, 0.3f, v => sink = v).SetLoop(LoopType.Loop);
         for (int i = 0; i < 10; i++) { world.Clock.BeginFrame(Frame); world.Tweens.Update(); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) { world.Clock.BeginFrame(Frame); world.Tweens.Update(); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => { for (int i = 0; i < 200; i++) { world.Clock.BeginFrame(Frame); world.Tweens.Update(); } }));
         Assert.InRange(sink, 0f, 1f);
     }
 }

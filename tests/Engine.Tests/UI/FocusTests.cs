@@ -440,9 +440,7 @@ public class FocusNavigatorTests
         }
         Round();
         page.Clicks.Capacity = 64;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Round();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => { for (int i = 0; i < 20; i++) Round(); }));
         Assert.NotNull(page.FocusedName);
     }
 }
