@@ -74,6 +74,7 @@ public static class MissionHud
         var objective = UiKit.Anchored("Objective", root, new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(680f, 68f));
         UiKit.Fill(objective, new Color(0.05f, 0.06f, 0.07f, 0.35f));
         ui.LevelObjectivetext = UiKit.Label(objective.Transform, "LevelObjectivetext", "", 16, Vector2.Zero, new Vector2(670f, 66f), color: new Color(1f, 1f, 1f, 0.92f));
+        objective.SceneObject.AddComponent<ObjectiveStrip>();
     }
 
     static void Sounds(UIcontrol ui)

@@ -33,14 +33,15 @@ public static class ShotFeedbackHud
         marker.HitSound = SoundBank.Get(SoundNames.HitTick);
         marker.KillSound = SoundBank.Get(SoundNames.KillTick);
 
-        var group = Element("BoltReticle", root, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        var group = Element("BoltReticle", root, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 200f));
         var ringRect = Element("BoltRing", group.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 120f));
         var ring = ringRect.SceneObject.AddComponent<Image>();
         ring.Sprite = RangeArt.Ring;
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.RaycastTarget = false;
-        var wordRect = Element("BoltWord", group.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -84f), new Vector2(200f, 30f));
+        // Beside the ring, low on the right: a centred target stands below the reticle.
+        var wordRect = Element("BoltWord", group.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(150f, -62f), new Vector2(170f, 30f));
         var word = AddText(wordRect, BoltIndicator.CyclingWord, 22, TextAnchor.MiddleCenter, bold: true, color: HudUi.Accent);
 
         var coverRect = Element("FireCover", fireButton.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, fireButton.SizeDelta);
