@@ -5,9 +5,9 @@ using Game.Content.Scenes;
 namespace Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// A first run from a fresh profile at the loading screen with the keyboard and the mouse alone: the menu ad closed with
-/// the keys, PLAY into level 1, its lessons done with the mouse and the keys, two intruders shot through the scope,
-/// the pause page and the quit prompt answered with the keys.
+/// A first run from a fresh profile at the loading screen with the keyboard and the mouse alone, and with the virtual pad
+/// alone: the menu ad closed, PLAY into level 1, the pause page and the quit prompt answered, the lessons done, the three
+/// intruders shot through the scope, and NEXT on the level-complete page back to the menu's gun shop.
 /// </summary>
 public sealed class FullRoundRun : IDisposable
 {
@@ -19,23 +19,31 @@ public sealed class FullRoundRun : IDisposable
         "8.6 keydown Enter", "8.65 keyup Enter", "10.1 page menu",
         "10.1 keydown Enter", "10.15 keyup Enter",
         "17.1 live level",
-        // Look, fire, scope, zoom, jump, crouch, stand.
-        "17.12 mousemove 30 0", "17.42 mousemove -30 0", "20.4 leftbutton down", "20.45 leftbutton up",
-        "21.4 rightbutton down", "24.4 wheel -1", "25.4 rightbutton up", "25.9 keydown Space", "25.95 keyup Space",
-        "27.4 keydown C", "27.45 keyup C", "28.9 live lessons",
-        "28.9 keydown C", "28.95 keyup C", "31.0 live people",
-        // The intruder by the crates (0.06 degrees a count), then the one behind the sandbags.
-        "31.0 mousemove -234 61", "33.0 rightbutton down", "34.5 leftbutton down", "34.55 leftbutton up", "35.5 rightbutton up",
-        "35.6 live crates",
-        "35.6 mousemove 484 19", "37.6 rightbutton down", "39.1 leftbutton down", "39.15 leftbutton up", "40.1 rightbutton up",
-        "40.2 live sandbags",
-        "40.2 keydown P", "40.25 keyup P", "41.5 page pause",
-        "41.5 keydown Enter", "41.55 keyup Enter", "42.5 live resumed",
-        "42.5 keydown Escape", "42.55 keyup Escape", "43.5 page prompt",
-        "43.5 keydown Enter", "43.55 keyup Enter", "44.5 live answered",
+        "17.1 keydown P", "17.15 keyup P", "17.9 page pause",
+        "17.9 keydown Enter", "17.95 keyup Enter", "18.5 live resumed",
+        "18.5 keydown Escape", "18.55 keyup Escape", "19.4 page prompt",
+        "19.4 keydown Enter", "19.45 keyup Enter", "20.1 live answered",
+        // The lessons: look, fire, scope, zoom, jump, crouch.
+        "20.12 mousemove 30 0", "20.42 mousemove -30 0", "23.72 leftbutton down", "23.77 leftbutton up",
+        "25.02 rightbutton down", "28.02 wheel -1", "29.02 rightbutton up", "29.52 keydown Space", "29.57 keyup Space",
+        "31.02 keydown C", "31.07 keyup C", "32.5 live lessons",
+        // Onto where the patrolling intruder comes in (0.06 degrees a count), then stand up, the last lesson, and shoot.
+        "32.52 mousemove -225 -5", "34.07 rightbutton down", "35.07 keydown C", "35.12 keyup C",
+        "35.37 leftbutton down", "35.42 leftbutton up", "36.47 rightbutton up", "36.48 live patrol",
+        // The intruder by the crates, then the one behind the sandbags.
+        "36.49 mousemove -9 66", "38.04 rightbutton down", "39.24 leftbutton down", "39.29 leftbutton up", "40.34 rightbutton up",
+        "40.35 live crates",
+        "40.36 mousemove 484 19", "41.91 rightbutton down", "43.11 leftbutton down", "43.16 leftbutton up", "44.21 rightbutton up",
+        "50.0 shown won",
+        "50.29 keydown Tab", "50.34 keyup Tab", "51.29 page complete",
+        "51.31 keydown Enter", "51.36 keyup Enter", "53.3 page shop",
     ];
 
-    /// <summary>The same round on the pad: the cross shows the ring, A presses, the sticks, triggers and shoulders play, Start pauses, B asks to quit.</summary>
+    /// <summary>
+    /// The same round on the pad: the cross shows the ring, A presses, Start pauses, B asks to quit; the right stick
+    /// turns (a fifth of a second at the deflection the response curve makes into the mouse's angles), the triggers
+    /// scope and fire, the left shoulder zooms, the left-stick press crouches.
+    /// </summary>
     public static readonly string[] PadSteps =
     [
         "8.0 shown ad",
@@ -43,22 +51,25 @@ public sealed class FullRoundRun : IDisposable
         "8.6 pad A down", "8.65 pad A up", "10.1 page menu",
         "10.1 pad A down", "10.15 pad A up",
         "17.1 live level",
-        "17.1 padaxis RightX 0.5", "17.2 padaxis RightX -0.5", "17.3 padaxis RightX 0",
-        "20.4 padaxis RightTrigger 1", "20.5 padaxis RightTrigger 0",
-        "21.4 padaxis LeftTrigger 1", "24.4 pad LeftShoulder down", "24.45 pad LeftShoulder up", "25.4 padaxis LeftTrigger 0",
-        "25.9 pad A down", "25.95 pad A up", "27.4 pad LeftStick down", "27.45 pad LeftStick up", "28.9 live lessons",
-        "28.9 pad LeftStick down", "28.95 pad LeftStick up", "31.0 live people",
-        // A fifth of a second at a deflection that the curve turns into the same angles as the mouse's counts.
-        "31.0 padaxis RightX -0.7315", "31.2 padaxis RightX 0", "31.3 padaxis RightY -0.4465", "31.5 padaxis RightY 0",
-        "33.0 padaxis LeftTrigger 1", "34.5 padaxis RightTrigger 1", "34.55 padaxis RightTrigger 0", "35.5 padaxis LeftTrigger 0",
-        "35.6 live crates",
-        "35.6 padaxis RightX 0.986", "35.8 padaxis RightX 0", "35.9 padaxis RightY -0.316", "36.1 padaxis RightY 0",
-        "37.6 padaxis LeftTrigger 1", "39.1 padaxis RightTrigger 1", "39.15 padaxis RightTrigger 0", "40.1 padaxis LeftTrigger 0",
-        "40.2 live sandbags",
-        "40.2 pad Start down", "40.25 pad Start up", "41.5 page pause",
-        "41.5 pad A down", "41.55 pad A up", "42.5 live resumed",
-        "42.5 pad B down", "42.55 pad B up", "43.5 page prompt",
-        "43.5 pad A down", "43.55 pad A up", "44.5 live answered",
+        "17.1 pad Start down", "17.15 pad Start up", "17.9 page pause",
+        "17.9 pad A down", "17.95 pad A up", "18.5 live resumed",
+        "18.5 pad B down", "18.55 pad B up", "19.4 page prompt",
+        "19.4 pad A down", "19.45 pad A up", "20.1 live answered",
+        "20.1 padaxis RightX 0.5", "20.2 padaxis RightX -0.5", "20.3 padaxis RightX 0",
+        "23.72 padaxis RightTrigger 1", "23.82 padaxis RightTrigger 0",
+        "25.02 padaxis LeftTrigger 1", "28.02 pad LeftShoulder down", "28.07 pad LeftShoulder up", "29.02 padaxis LeftTrigger 0",
+        "29.52 pad A down", "29.57 pad A up", "31.02 pad LeftStick down", "31.07 pad LeftStick up", "32.5 live lessons",
+        "32.52 padaxis RightX -0.7202", "32.72 padaxis RightX 0", "32.82 padaxis RightY 0.235", "33.02 padaxis RightY 0",
+        "34.07 padaxis LeftTrigger 1", "35.07 pad LeftStick down", "35.12 pad LeftStick up",
+        "35.37 padaxis RightTrigger 1", "35.42 padaxis RightTrigger 0", "36.47 padaxis LeftTrigger 0", "36.48 live patrol",
+        "36.49 padaxis RightX -0.264", "36.69 padaxis RightX 0", "36.79 padaxis RightY -0.4588", "36.99 padaxis RightY 0",
+        "38.04 padaxis LeftTrigger 1", "39.24 padaxis RightTrigger 1", "39.29 padaxis RightTrigger 0", "40.34 padaxis LeftTrigger 0",
+        "40.35 live crates",
+        "40.36 padaxis RightX 0.986", "40.56 padaxis RightX 0", "40.66 padaxis RightY -0.316", "40.86 padaxis RightY 0",
+        "41.91 padaxis LeftTrigger 1", "43.11 padaxis RightTrigger 1", "43.16 padaxis RightTrigger 0", "44.21 padaxis LeftTrigger 0",
+        "50.0 shown won",
+        "50.29 pad DPadDown down", "50.34 pad DPadDown up", "51.29 page complete",
+        "51.31 pad A down", "51.36 pad A up", "53.3 page shop",
     ];
 
     public FullRoundRun()
@@ -89,7 +100,7 @@ public sealed class FullRoundRun : IDisposable
             }
             else lines.Add(step);
         }
-        lines.Add("44.6 quit");
+        lines.Add("53.4 quit");
         File.WriteAllLines(Path.Combine(dir, "script.txt"), lines);
         return DesktopProcess.RunWindowed("--fixed-step", "--seed", "3", "--size", "1280x720",
             "--data-dir", Path.Combine(dir, "data"), "--script", Path.Combine(dir, "script.txt"));
@@ -135,10 +146,10 @@ public class FullRoundWithoutTouchTests(FullRoundRun run) : IClassFixture<FullRo
     static bool Red((int R, int G, int B) c) => c.R > 170 && c.G < 90 && c.B < 90;
 
     [WindowFact]
-    public void A_first_run_plays_from_the_loading_screen_into_level_one_with_keyboard_and_mouse_alone() => Round("keyboard", "MouseKeyboard", captured: true);
+    public void A_first_run_plays_level_one_from_the_loading_screen_to_the_gun_shop_with_keyboard_and_mouse_alone() => Round("keyboard", "MouseKeyboard", captured: true);
 
     [WindowFact]
-    public void A_first_run_plays_from_the_loading_screen_into_level_one_with_the_pad_alone() => Round("pad", "Gamepad", captured: false);
+    public void A_first_run_plays_level_one_from_the_loading_screen_to_the_gun_shop_with_the_pad_alone() => Round("pad", "Gamepad", captured: false);
 
     /// <summary>
     /// In live play: the device in use, the pointer captured under the mouse only, no focus and no touch control. On every
@@ -169,8 +180,10 @@ public class FullRoundWithoutTouchTests(FullRoundRun run) : IClassFixture<FullRo
         }
         var labels = run.Labels[r];
         var focusOn = labels.Where(l => l.Kind == "page").ToDictionary(l => l.Name[3..], l => Read(r, l.Name).Focus);
-        Assert.Equal(("CloseBtn", "PlayBtn", "ResumeBtn", "NoBtn"), (focusOn["adclose"], focusOn["menu"], focusOn["pause"], focusOn["prompt"]));
-        int Kills(string step) => Read(r, labels.First(l => l.Name.EndsWith(step, StringComparison.Ordinal)).Name).Kills;
-        Assert.Equal((0, 1, 2), (Kills("people"), Kills("crates"), Kills("sandbags")));
+        Assert.Equal(("CloseBtn", "PlayBtn", "ResumeBtn", "NoBtn", "NextBtn", "ContinueBtn"),
+            (focusOn["adclose"], focusOn["menu"], focusOn["pause"], focusOn["prompt"], focusOn["complete"], focusOn["shop"]));
+        Dump At(string step) => Read(r, labels.First(l => l.Name.EndsWith(step, StringComparison.Ordinal)).Name);
+        Assert.Equal((0, 1, 2, 3), (At("lessons").Kills, At("patrol").Kills, At("crates").Kills, At("won").Kills));
+        Assert.Equal((GameScenes.InGameUI, GameScenes.Menu), (At("complete").Scene, At("shop").Scene));
     }
 }
