@@ -124,9 +124,9 @@ public class FullRoundWithoutTouchTests(FullRoundRun run) : IClassFixture<FullRo
 {
     sealed record Dump(string Scene, string? Focus, bool Ring, (int X, int Y, int W, int H) Rect, bool Captured, string Device, int Kills);
 
-    Dump Read(string run_, string name)
+    Dump Read(string round, string name)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(run.File_(run_, name + ".json")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(run.File_(round, name + ".json")));
         var root = doc.RootElement;
         var input = root.GetProperty("input");
         var statics = root.GetProperty("statics");
