@@ -76,6 +76,16 @@ public sealed partial class FocusNavigator
         into.AddRange(candidates);
     }
 
+    /// <summary>Whether any control can take focus now: a page, a prompt or a pop-up is open for the keys and the pointer.</summary>
+    public bool AnyFocusable()
+    {
+        targetsFresh = false;
+        var all = events.Selectables;
+        for (int i = 0; i < all.Count; i++)
+            if (IsFocusable(all[i])) return true;
+        return false;
+    }
+
     /// <summary>Whether a control can take focus now.</summary>
     public bool CanFocus(Selectable control)
     {

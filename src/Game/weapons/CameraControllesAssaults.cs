@@ -174,9 +174,12 @@ public class CameraControllesAssaults : Component
         rotationY = MathUtil.Clamp(rotationY + turn.Y, _minYAngle + f / 40f, _maxYAngle + f / 20f);
     }
 
-    /// <summary>The pointer is captured while the level runs under the mouse, with no page over it.</summary>
-    static bool WantsCapture(InputState input) =>
-        input.ActiveDevice == InputDevice.MouseKeyboard && PlaySettings.TouchControls != TouchControlsMode.On;
+    /// <summary>
+    /// The pointer is captured while the level runs under the mouse, with no page over it: any page, prompt or pop-up
+    /// that has a control to press (the live HUD has none) frees it, whether or not the clock runs under it.
+    /// </summary>
+    bool WantsCapture(InputState input) =>
+        input.ActiveDevice == InputDevice.MouseKeyboard && PlaySettings.TouchControls != TouchControlsMode.On && !World.Interface.Focus.AnyFocusable();
 
     void StepFieldOfView(float dt)
     {

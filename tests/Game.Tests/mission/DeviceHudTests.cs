@@ -125,3 +125,43 @@ public sealed class DeviceHudTests
         Assert.True(s.Pause.IsOpen);
     }
 }
+
+/// <summary>Pages that open over a level while its clock runs on: each frees the mouse's pointer and gives the keys a control to start on.</summary>
+public sealed class PagesOverLiveLevelTests
+{
+    public static TheoryData<string> Pages => new() { "revive", "failed", "gun" };
+
+    static void Open(string page)
+    {
+        switch (page)
+        {
+            case "revive": UIcontrol.Obj!.ShowResuemPage(); break;
+            case "failed": UIcontrol.Obj!.ShowLevelFail(); break;
+            case "gun": GunPopUp.instance!.Open(); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void A_page_over_the_running_level_frees_the_pointer_and_takes_the_focus(string page)
+    {
+        var s = new GameScene(2);
+        s.PastFadeIn();
+        var input = s.World.Input;
+        input.AddLookDelta(new Vector2(5f, 0f));
+        s.Host.Step(2);
+        Assert.True(input.CapturePointer, "live play under the mouse captures the pointer");
+
+        Open(page);
+        s.Host.RunFor(6f);
+        Assert.False(input.CapturePointer, $"the {page} page leaves the pointer captured");
+
+        s.Host.KeyDown(Key.Tab);
+        s.Host.Step();
+        s.Host.KeyUp(Key.Tab);
+        s.Host.RunFor(2f);
+        var focus = s.World.Interface.Focus;
+        Assert.True(focus.Focused != null && focus.RingVisible, $"no focus on the {page} page after a key");
+        Assert.True(focus.Focused.SceneObject.ActiveInHierarchy);
+    }
+}
