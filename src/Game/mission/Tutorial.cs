@@ -78,7 +78,7 @@ public class Tutorial : Component
         {
             case 2 when ShotCount.ShotsFired > shotsAtFireStep: FireDone(); break;
             case 3 when UIcontrol.Enablezoom || DeviceControls.ScopeKeyHeld: ScopeDone(); break;
-            case 4 when ScopeZoom.StepsTaken > zoomStepsAtZoomStep && !IsInvoking(nameof(Enablezoomoutbutton)): ZoomDone(); break;
+            case 4 when ScopeZoom.StepsAsked > zoomStepsAtZoomStep && !IsInvoking(nameof(Enablezoomoutbutton)): ZoomDone(); break;
             case 5 when ActionInput.Pressed(GameAction.Jump): Jumped(); break;
         }
     }
@@ -189,7 +189,7 @@ public class Tutorial : Component
         Enabletexts(4);
         count = 4;
         Touchable(Zoombtn, true);
-        zoomStepsAtZoomStep = ScopeZoom.StepsTaken;
+        zoomStepsAtZoomStep = ScopeZoom.StepsAsked;
     }
 
     public void EnableCrouchbutton()

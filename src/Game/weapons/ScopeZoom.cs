@@ -23,10 +23,14 @@ public static class ScopeZoom
     /// <summary>Steps taken by <see cref="StepIn"/> and <see cref="StepOut"/> so far (a wheel notch or a pad press that changed the zoom).</summary>
     [ThreadStatic] public static int StepsTaken;
 
+    /// <summary>Zoom steps asked for so far, including those that could not go further (in at full zoom).</summary>
+    [ThreadStatic] public static int StepsAsked;
+
     public static void Reset()
     {
         Step = Steps;
         StepsTaken = 0;
+        StepsAsked = 0;
     }
 
     /// <summary>How many times larger the picture is at <paramref name="fov"/> than at <paramref name="normalFov"/>.</summary>
@@ -44,6 +48,7 @@ public static class ScopeZoom
     /// <summary>One step closer; an unscoped view scopes at the first step. False at full zoom.</summary>
     public static bool StepIn()
     {
+        StepsAsked++;
         if (!UIcontrol.Enablezoom)
         {
             UIcontrol.Enablezoom = true;
@@ -60,6 +65,7 @@ public static class ScopeZoom
     /// <summary>One step wider; the first step takes the scope down. False when it is already down.</summary>
     public static bool StepOut()
     {
+        StepsAsked++;
         if (!UIcontrol.Enablezoom) return false;
         if (Step > 1) Step--;
         else UIcontrol.Enablezoom = false;

@@ -57,6 +57,12 @@ public sealed class DeviceTutorialTests
             else { input.AddScroll(-1f); Frames(3); }
         }
 
+        public void ZoomIn()
+        {
+            if (pad) Tap(d => Button(PadButton.RightShoulder, d));
+            else { input.AddScroll(1f); Frames(3); }
+        }
+
         public void Jump() => Tap(d => { if (pad) Button(PadButton.A, d); else input.SetKey(Key.Space, d); });
 
         public void Crouch() => Tap(d => { if (pad) Button(PadButton.LeftStick, d); else input.SetKey(Key.C, d); });
@@ -76,28 +82,31 @@ public sealed class DeviceTutorialTests
 
     static string Banner(Tutorial t) => ShownPanel(t) is var i and >= 0 ? t.Labels[i]!.Content : "";
 
-    public static TheoryData<bool, string[]> Devices => new()
-    {
-        {
-            false,
+    static readonly string[] MouseBanners =
             [
                 "MOVE THE MOUSE TO LOOK AROUND", "CLICK LEFT MOUSE TO SHOOT", "HOLD RIGHT MOUSE TO LOOK THROUGH THE SCOPE",
                 "ROLL THE WHEEL TO ZOOM IN AND OUT", "PRESS SPACE TO JUMP", "PRESS C TO DUCK BEHIND COVER", "PRESS C AGAIN TO STAND UP",
-            ]
-        },
-        {
-            true,
+            ];
+
+    static readonly string[] PadBanners =
             [
                 "PUSH THE RIGHT STICK TO LOOK AROUND", "PULL RT TO SHOOT", "HOLD LT TO LOOK THROUGH THE SCOPE",
                 "PRESS RB OR LB TO ZOOM IN AND OUT", "PRESS A TO JUMP", "PUSH IN THE LEFT STICK TO DUCK BEHIND COVER",
                 "PUSH IN THE LEFT STICK AGAIN TO STAND UP",
-            ]
-        },
+            ];
+
+    // The scope comes up at full zoom, so a first try at zooming in changes nothing and must still finish the step.
+    public static TheoryData<bool, string[], bool> Devices => new()
+    {
+        { false, MouseBanners, false },
+        { false, MouseBanners, true },
+        { true, PadBanners, false },
+        { true, PadBanners, true },
     };
 
     [Theory]
     [MemberData(nameof(Devices))]
-    public void Each_step_names_the_device_controls_and_is_done_by_them_with_a_visible_effect(bool pad, string[] banners)
+    public void Each_step_names_the_device_controls_and_is_done_by_them_with_a_visible_effect(bool pad, string[] banners, bool zoomIn)
     {
         var s = new GameScene(1);
         s.PastFadeIn();
@@ -129,8 +138,9 @@ public sealed class DeviceTutorialTests
         s.Host.RunFor(2.1f);
         Assert.Equal((4, banners[3]), (t.count, Banner(t)));
         int step = ScopeZoom.Step;
-        drive.ZoomOut();
-        Assert.Equal(step - 1, ScopeZoom.Step);
+        if (zoomIn) drive.ZoomIn();
+        else drive.ZoomOut();
+        Assert.Equal(zoomIn ? step : step - 1, ScopeZoom.Step);
         Assert.Equal((5, banners[4]), (t.count, Banner(t)));
         drive.Scope(false);
 
