@@ -25,7 +25,7 @@ public sealed partial class FocusNavigator
             if (move != FocusMove.None || pressDown)
             {
                 KeyboardActive = true;
-                if (focused == null && ChooseReplacement() is { } first) Commit(first);
+                if (focused == null && ChooseReplacement() is { } first) Commit(first, placedForPlayer: true);
             }
             if (pressUp) ReleasePress(click: false);
             return;

@@ -27,6 +27,8 @@ public sealed partial class FocusNavigator
     Rect lostRect;
     float layout, pendingLayout, waited;
     bool lostInPlace;
+    // Focus was placed for the player while no first control of the page could take it yet (one that shows later).
+    bool awaitingFirst;
     FocusMove held;
     float heldFor;
     bool stickWasPushed, targetsFresh;
@@ -102,7 +104,11 @@ public sealed partial class FocusNavigator
         targetsFresh = false;
         if (focused != null)
         {
-            if (IsFocusable(focused)) return;
+            if (IsFocusable(focused))
+            {
+                if (awaitingFirst && FocusableFirst() is { } first) Commit(first, placedForPlayer: true);
+                return;
+            }
             Lose();
         }
         // A page sliding or growing in comes to rest before focus lands on it: the same choice, with every
@@ -114,12 +120,23 @@ public sealed partial class FocusNavigator
         bool arriving = choice.GetComponent<FirstFocus>() == null && FirstFocusArriving();
         if (choice == pending && ((!arriving && MathF.Abs(layout - pendingLayout) < 0.5f) || waited > MaxSettleWait))
         {
-            Commit(choice);
+            Commit(choice, placedForPlayer: true);
             return;
         }
         if (choice != pending) waited = 0f;
         pending = choice;
         pendingLayout = layout;
+    }
+
+    static bool HasFirst(Selectable s) => s.GetComponent<FirstFocus>() is { Enabled: true };
+
+    /// <summary>A control marked as its page's first that can take focus now, or null.</summary>
+    Selectable? FocusableFirst()
+    {
+        var all = events.Selectables;
+        for (int i = 0; i < all.Count; i++)
+            if (HasFirst(all[i]) && IsFocusable(all[i])) return all[i];
+        return null;
     }
 
     /// <summary>A page's first control is switched on but still growing from nothing or sliding in from off the screen.</summary>
@@ -187,9 +204,10 @@ public sealed partial class FocusNavigator
         return candidates[0];
     }
 
-    void Commit(Selectable control, bool reveal = true)
+    void Commit(Selectable control, bool reveal = true, bool placedForPlayer = false)
     {
         focused = control;
+        awaitingFirst = placedForPlayer && !HasFirst(control) && FocusableFirst() == null;
         lostInPlace = false;
         pending = null;
         history.Remove(control);

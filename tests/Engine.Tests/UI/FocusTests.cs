@@ -426,6 +426,33 @@ public class FocusNavigatorTests
         Assert.Equal("Go", page.FocusedName);
     }
 
+    [Theory]
+    // the player moved the focus himself before the named control showed
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_named_first_control_shown_after_focus_was_placed_takes_it_unless_the_player_moved_it(bool playerMoved)
+    {
+        var page = new FocusPage();
+        var canvas = page.Ui.Canvas;
+        page.Button(canvas, "Picture", 0f, 0f, 600f, 400f);
+        page.Button(canvas, "Link", 0f, -300f);
+        var close = page.Button(canvas, "Close", 500f, 300f, 56f, 56f);
+        close.SceneObject.AddComponent<FirstFocus>();
+        close.SceneObject.SetActive(false);
+        page.Ui.Host.Step();
+        page.Key(Engine.Key.Enter); // a key before the close button shows
+        Assert.Equal("Picture", page.FocusedName);
+        if (playerMoved) page.Key(Engine.Key.DownArrow);
+        string chosen = page.FocusedName!;
+        page.Ui.Host.Step(90); // waiting longer than any settling
+        Assert.Equal(chosen, page.FocusedName);
+
+        close.SceneObject.SetActive(true);
+        page.Ui.Host.Step(3);
+        Assert.Equal(playerMoved ? "Link" : "Close", page.FocusedName);
+        Assert.Empty(page.Clicks);
+    }
+
     [Fact]
     public void Moving_and_keeping_the_focus_allocates_nothing_once_warm()
     {

@@ -28,6 +28,8 @@ internal static class PromoPopups
         click.OnClick.AddListener(ad.MenuAdClick);
         UiKit.Label(picture.Transform, "AdMark", "AD", 18, new Vector2(-470f, 262f), new Vector2(50f, 26f), color: PopupUi.Gold);
         ad.CloseBtn = PopupUi.CloseButton(page.Transform, new Vector2(540f, 300f), ad.Close);
+        // Shown a little after the picture: focus moves to it then, so Enter closes the ad rather than following it.
+        ad.CloseBtn.SceneObject.AddComponent<FirstFocus>();
         return ad;
     }
 
