@@ -91,6 +91,7 @@ internal sealed class ReviveOffer
     public void Decline()
     {
         if (!ui.Isresumepageopened) return;
+        ui.CauseFromCaption(ui.TimeTxt.Exists() && ui.TimeTxt.ActiveSelf ? ui.TimeTxt : ui.HealthTxt);
         ui.Resumepageset?.SetActive(false);
         ui.Isresumepageopened = false;
         ui.ShowLevelFail();

@@ -282,6 +282,16 @@ public class UIcontrol : Component
 
     public void NoThanksBtnClick() => revive.Decline();
 
+    /// <summary>
+    /// A level lost to the player's death or to the clock shows that on the fail page, not the level's own failure
+    /// text: the cause becomes the revive page's caption (the time-out or the shot-down one).
+    /// </summary>
+    internal void CauseFromCaption(SceneObject? caption)
+    {
+        var text = caption.Exists() ? caption.GetComponent<Text>() : null;
+        if (Levelcausetext != null && text != null) Levelcausetext.Content = text.Content;
+    }
+
     // ---- outcome ----
 
     public void ShowLevelFail() => endPanels.ShowFail();

@@ -175,6 +175,7 @@ public partial class playercontroller : Component
                 ui.Resumecount += 1;
                 if (ui.Resumecount > 2)
                 {
+                    ui.CauseFromCaption(ui.HealthTxt);
                     ui.ShowLevelFail();
                 }
                 else

@@ -58,6 +58,46 @@ public class OutcomePageTests
         Assert.Equal(1, StaticVariables.TotalUnlockedLvls);
     }
 
+    [Theory]
+    // how the level is lost, the cause the fail page gives
+    [InlineData("shot down, no thanks", "YOU WERE SHOT DOWN!")]
+    [InlineData("third death", "YOU WERE SHOT DOWN!")]
+    [InlineData("time up, no thanks", "TIME IS UP!")]
+    [InlineData("innocent", "YOU'VE KILLED AN INNOCENT!")]
+    [InlineData("level rule", null)]
+    public void The_fail_page_gives_the_cause_the_level_was_really_lost_to(string how, string? cause)
+    {
+        var s = new GameScene(7);
+        s.PastFadeIn();
+        var ui = UIcontrol.Obj!;
+        var player = playercontroller.Obj!;
+        switch (how)
+        {
+            case "shot down, no thanks":
+                player.DamagePlayer(1000f);
+                Assert.True(ui.Isresumepageopened);
+                ui.NoThanksBtnClick();
+                break;
+            case "third death":
+                ui.Resumecount = 2;
+                player.DamagePlayer(1000f);
+                break;
+            case "time up, no thanks":
+                ui.LevelTimervalue = 0.05f;
+                Assert.True(s.Host.StepUntil(() => ui.Isresumepageopened, 30), "no revive page at the time-out");
+                ui.NoThanksBtnClick();
+                break;
+            case "innocent":
+                s.World.FindAll<Game.Actors.AIproperties>().First(p => p._Typeofplayer == Game.Actors.AIproperties.AIplayertype.Crowd).CheckHealth(1, false);
+                break;
+            case "level rule":
+                s.Fail.Open();
+                break;
+        }
+        Assert.True(s.Host.StepUntil(() => s.Fail.SceneObject.ActiveSelf, 600), "no fail page");
+        Assert.Equal(cause ?? Game.Content.Levels.LevelLibrary.Load(7).Cause, s.Fail.CauseTxt!.Content);
+    }
+
     [Fact]
     public void After_winning_the_newest_level_play_in_the_menu_goes_on_to_the_next()
     {
