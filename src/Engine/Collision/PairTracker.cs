@@ -17,6 +17,7 @@ internal sealed class PairTracker
     }
 
     enum Report { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionStay }
+    static readonly string[] reportNames = ["OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionStay"];
 
     readonly List<Pair> pairs = new();
     readonly Dictionary<ulong, Pair> byKey = new();
@@ -145,6 +146,8 @@ internal sealed class PairTracker
         {
             var r = receivers[i];
             if (!r.IsActiveAndEnabled) continue;
+            var probe = r.World.Allocations;
+            probe?.Begin(r, reportNames[(int)report]);
             try
             {
                 switch (report)
@@ -160,6 +163,7 @@ internal sealed class PairTracker
             {
                 Log.Exception(e, $"{r} {report}");
             }
+            probe?.End();
         }
         receivers.Clear();
     }

@@ -75,15 +75,6 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
-    HashSet<string>? unanswered;
-
-    /// <summary>True the first time a message of this name finds no receiver here.</summary>
-    internal bool FirstUnanswered(string operation)
-    {
-        unanswered ??= new HashSet<string>(StringComparer.Ordinal);
-        return unanswered.Add(operation);
-    }
-
     /// <summary>Puts this object and everything below it in a scene (children live in their root's scene).</summary>
     internal void MoveToScene(Scene scene)
     {

@@ -43,8 +43,10 @@ public sealed partial class World
         if (!c.Awoken)
         {
             c.Awoken = true;
+            Allocations?.Begin(c, nameof(Component.Awake));
             try { c.Awake(); }
             catch (Exception e) { Log.Exception(e, $"{c} Awake"); }
+            Allocations?.End();
         }
         if (!c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) CallEnable(c);
     }
@@ -53,8 +55,10 @@ public sealed partial class World
     {
         if (c.EnabledCalled || !c.Enabled || !c.SceneObject.ActiveInHierarchy) return;
         c.EnabledCalled = true;
+        Allocations?.Begin(c, nameof(Component.OnEnable));
         try { c.OnEnable(); }
         catch (Exception e) { Log.Exception(e, $"{c} OnEnable"); }
+        Allocations?.End();
         if (!c.Started && !c.StartQueued && !c.IsDestroyed)
         {
             c.StartQueued = true;
@@ -66,8 +70,10 @@ public sealed partial class World
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
+        Allocations?.Begin(c, nameof(Component.OnDisable));
         try { c.OnDisable(); }
         catch (Exception e) { Log.Exception(e, $"{c} OnDisable"); }
+        Allocations?.End();
     }
 
     internal void OnComponentEnabledChanged(Component c)

@@ -47,6 +47,7 @@ public class GenericShooter_Assault : GunBehaviour
     protected override void Start()
     {
         FindSwayAndModel();
+        ShellEjection.Fill(shell, Bulletshells);
         SetAnimCount(Idle);
         onstart();
         muzzle?.SceneObject.SetActive(false);

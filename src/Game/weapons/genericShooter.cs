@@ -40,6 +40,7 @@ public class genericShooter : GunBehaviour
     protected override void Start()
     {
         FindSwayAndModel();
+        ShellEjection.Fill(shell, Bulletshells);
         RegisterClip(fireAnim);
         RegisterClip(reloadAnim);
         RegisterClip(readyAnim);

@@ -121,9 +121,8 @@ public static class EffectTemplates
         puff.Grow = 1.1f;
         puff.Rise = -0.25f;
         puff.MinPixels = BloodMinPixels;
-        // Blood is not pooled: each hit makes one, which removes itself.
-        var end = root.AddComponent<DestroyInSec>();
-        end.sec = BloodSeconds;
+        // Pooled by the shot resolver: hidden again, not destroyed.
+        HideAfter(root, BloodSeconds);
         return root;
     }
 

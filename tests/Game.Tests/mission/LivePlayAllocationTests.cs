@@ -1,0 +1,115 @@
+using Engine;
+using Engine.Collision;
+using Game.Actors;
+using Game.Content.People;
+using Game.Content.Scenes;
+using Game.Mission;
+using Game.State;
+using Game.Tests.Actors;
+using Game.Weapons;
+
+namespace Game.Tests.Mission;
+
+/// <summary>
+/// Each level played twice as a player would, with return fire and the pause page: the first play warms every path
+/// up, the second (a retry) must allocate nothing on the world's thread from its first live frame to the outcome page.
+/// </summary>
+public sealed class LivePlayAllocationTests
+{
+    const int MaxShots = 40;
+
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
+    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)]
+    [InlineData(11)] [InlineData(12)] [InlineData(13)] [InlineData(14)] [InlineData(15)]
+    public void A_retried_level_allocates_nothing_from_live_play_through_shots_kills_return_fire_pauses_and_its_outcome(int level)
+    {
+        var s = new GameScene(level, () => StaticVariables.TotalUnlockedLvls = 15);
+        s.PastFadeIn();
+        Play(s, Cast(s));
+        Assert.True(OutcomePage.EitherOpened, $"level {level}: the warm-up play reached no outcome");
+
+        Assert.True(s.Host.LoadScene(GameScenes.InGameUI));
+        s.Host.Step(2);
+        s.PastFadeIn();
+        var cast = Cast(s);
+        var probe = new AllocationProbe();
+        s.World.Allocations = probe;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var played = Play(s, cast);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - probe.Overhead;
+        s.World.Allocations = null;
+
+        Assert.True(played.Kills > 0 && played.Shots > played.Kills, $"level {level}: {played.Shots} shots, {played.Kills} kills");
+        Assert.True(OutcomePage.EitherOpened, $"level {level}: no outcome page opened");
+        Assert.True(allocated == 0, $"level {level}: {allocated} bytes in live play ({played.Shots} shots, {played.Kills} kills, {played.ReturnFire} shooting back)\n{probe.Describe()}");
+    }
+
+    readonly record struct Played(int Shots, int Kills, int ReturnFire);
+
+    /// <summary>
+    /// From the end of the fade-in: a shot that misses, a reload, the shooters told to fire back, the pause page
+    /// opened and closed, then every target shot in the head in turn until an outcome page opens.
+    /// </summary>
+    static Played Play(GameScene s, (AIproperties[] targets, Collider[] heads, AIproperties[] shooters) cast)
+    {
+        var (targets, heads, shooters) = cast;
+        int shots = 0, kills = 0;
+
+        Miss(s);
+        shots++;
+        s.Host.TapKey(Key.R);
+        s.Host.RunFor(1f);
+        int returnFire = 0;
+        foreach (var p in shooters)
+        {
+            if (p.Isdead || !p.SceneObject.ActiveInHierarchy) continue;
+            p.ShootPlayer();
+            if (++returnFire == 2) break;
+        }
+        s.Host.RunFor(6f);
+        s.Host.TapKey(Key.P);
+        s.Host.RunFor(1f);
+        s.Host.TapKey(Key.P);
+
+        for (int i = 0; i < targets.Length && shots < MaxShots && !OutcomePage.EitherOpened; i++)
+        {
+            var t = targets[i];
+            for (int tries = 0; tries < 3 && !t.Isdead && !OutcomePage.EitherOpened; tries++)
+            {
+                if (!t.SceneObject.ActiveInHierarchy) break;
+                ScopedPlaythroughTests.ZoomAimAndFire(s, heads[i]);
+                shots++;
+                s.Host.RunFor(1.5f);
+            }
+            if (t.Isdead) kills++;
+        }
+        for (int i = 0; i < 60 * 20 && !OutcomePage.EitherOpened; i++) s.Host.Step();
+        s.Host.RunFor(3f);
+        return new Played(shots, kills, returnFire);
+    }
+
+    static void Miss(GameScene s)
+    {
+        var look = CameraControllesAssaults.myScript!;
+        look.rotationY = look.FinalRotWithLerp.Y = 60f;
+        s.Host.Step(10);
+        s.Host.TapKey(Key.F);
+    }
+
+    static (AIproperties[] targets, Collider[] heads, AIproperties[] shooters) Cast(GameScene s)
+    {
+        var targets = new List<AIproperties>();
+        var shooters = new List<AIproperties>();
+        foreach (var p in s.World.FindAll<AIproperties>())
+        {
+            if (!p.SceneObject.ActiveInHierarchy || p.Isdead) continue;
+            if (p._Typeofplayer == AIproperties.AIplayertype.AIPlayer) targets.Add(p);
+            var shooter = p.GetComponent<Shootfunctionality>();
+            if (shooter != null && shooter._Currentplayertype == Shootfunctionality.Shootplayertype.Shootplayer) shooters.Add(p);
+        }
+        var heads = new Collider[targets.Count];
+        for (int i = 0; i < heads.Length; i++) heads[i] = EnemyLevel.Zone(targets[i], Bones.Head).GetComponent<Collider>()!;
+        return (targets.ToArray(), heads, shooters.ToArray());
+    }
+}
