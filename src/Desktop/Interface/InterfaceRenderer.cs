@@ -140,7 +140,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     sealed class CachedText
     {
         public readonly TextLayout Layout = new();
-        public string Content = "";
+        public int Version = -1;
         public float Size, Width, Height, LineSpacing;
         public TextAnchor Alignment;
         public bool Wrap, Bold;
@@ -150,7 +150,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
 
     void DrawText(Text text, int screenHeight)
     {
-        if (text.Content.Length == 0) return;
+        if (text.Chars.Length == 0) return;
         var rt = text.RectTransform;
         if (rt == null) return;
         var color = SceneRenderer.ToRaylib(text.DrawColor);
@@ -163,10 +163,10 @@ public sealed unsafe class InterfaceRenderer : IDisposable
             texts.Add(text, cached);
         }
         cached.LastUsed = frame;
-        if (!ReferenceEquals(cached.Content, text.Content) || cached.Size != size || cached.Width != bounds.Width || cached.Height != bounds.Height
+        if (cached.Version != text.Version || cached.Size != size || cached.Width != bounds.Width || cached.Height != bounds.Height
             || cached.Alignment != text.Alignment || cached.Wrap != text.Wrap || cached.Bold != text.Bold || cached.LineSpacing != text.LineSpacing)
         {
-            cached.Content = text.Content;
+            cached.Version = text.Version;
             cached.Size = size;
             cached.Width = bounds.Width;
             cached.Height = bounds.Height;
@@ -176,7 +176,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
             cached.LineSpacing = text.LineSpacing;
             if (!fonts.Has(size, text.Bold)) RasteriseAhead();
             cached.Face = fonts.Get(size, text.Bold);
-            cached.Layout.Build(text.Content, size, bounds.Width, bounds.Height, text.Alignment, text.Wrap, text.LineSpacing, cached.Face);
+            cached.Layout.Build(text.Chars, size, bounds.Width, bounds.Height, text.Alignment, text.Wrap, text.LineSpacing, cached.Face);
         }
         var layout = cached.Layout;
         var font = cached.Face.Font;

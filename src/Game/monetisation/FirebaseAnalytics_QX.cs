@@ -25,8 +25,20 @@ public class FirebaseAnalytics_QX : Component
         set => ProgressStore.SetString(ProgressKeys.LFCount, value);
     }
 
+    // Event names already built, so a pause or an outcome sends its event without building the name again.
+    [ThreadStatic] static Dictionary<(int level, string suffix), string>? levelEvents;
+
     /// <summary>"Lvl_" + level + suffix, the level in decimal with nothing between.</summary>
-    public static string LevelEvent(int level, string suffix) => "Lvl_" + level.ToString(CultureInfo.InvariantCulture) + suffix;
+    public static string LevelEvent(int level, string suffix)
+    {
+        levelEvents ??= new Dictionary<(int, string), string>(64);
+        if (!levelEvents.TryGetValue((level, suffix), out var name))
+        {
+            name = "Lvl_" + level.ToString(CultureInfo.InvariantCulture) + suffix;
+            levelEvents[(level, suffix)] = name;
+        }
+        return name;
+    }
 
     public static void Call_IngameStartAnalytics(int _val)
     {

@@ -1,9 +1,11 @@
 using Engine;
 using Engine.Collision;
+using Engine.Platform;
 using Game.Actors;
 using Game.Content.People;
 using Game.Content.Scenes;
 using Game.Mission;
+using Game.Monetisation;
 using Game.State;
 using Game.Tests.Actors;
 using Game.Weapons;
@@ -33,6 +35,9 @@ public sealed class LivePlayAllocationTests
         s.Host.Step(2);
         s.PastFadeIn();
         var cast = Cast(s);
+        // The recording fake keeps every event; this one only counts them, so what is measured is the game's sending.
+        var analytics = new CountingAnalytics();
+        FirebaseController.Instance!.app = analytics;
         var probe = new AllocationProbe();
         s.World.Allocations = probe;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -42,10 +47,19 @@ public sealed class LivePlayAllocationTests
 
         Assert.True(played.Kills > 0 && played.Shots > played.Kills, $"level {level}: {played.Shots} shots, {played.Kills} kills");
         Assert.True(OutcomePage.EitherOpened, $"level {level}: no outcome page opened");
+        Assert.True(analytics.Count >= 3, $"level {level}: {analytics.Count} analytics events (pause, resume, outcome)");
         Assert.True(allocated == 0, $"level {level}: {allocated} bytes in live play ({played.Shots} shots, {played.Kills} kills, {played.ReturnFire} shooting back)\n{probe.Describe()}");
     }
 
     readonly record struct Played(int Shots, int Kills, int ReturnFire);
+
+    sealed class CountingAnalytics : IAnalytics
+    {
+        public int Count;
+        public void CheckDependencies(Action<DependencyStatus> onResult) => onResult(DependencyStatus.Available);
+        public void SetCollectionEnabled(bool enabled) { }
+        public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters) => Count++;
+    }
 
     /// <summary>
     /// From the end of the fade-in: a shot that misses, a reload, the shooters told to fire back, the pause page
