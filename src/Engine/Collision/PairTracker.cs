@@ -19,9 +19,12 @@ internal sealed class PairTracker
     enum Report { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionStay }
     static readonly string[] reportNames = ["OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionStay"];
 
-    readonly List<Pair> pairs = new();
-    readonly Dictionary<ulong, Pair> byKey = new();
-    readonly Stack<Pair> spare = new();
+    // Sized for a busy level at once (ragdolls falling among shells and props), so contacts starting in play
+    // take spare pairs instead of growing the lists.
+    const int Reserved = 256;
+    readonly List<Pair> pairs = new(Reserved * 2);
+    readonly Dictionary<ulong, Pair> byKey = new(Reserved * 2);
+    readonly Stack<Pair> spare = new(Reserved * 2);
     readonly List<Component> receivers = new();
 
     public void BeginStep()
@@ -37,6 +40,11 @@ internal sealed class PairTracker
     {
         uint lo = (uint)Math.Min(a.id, b.id), hi = (uint)Math.Max(a.id, b.id);
         return ((((ulong)lo << 32) | hi) << 1) | (trigger ? 1ul : 0ul);
+    }
+
+    public PairTracker()
+    {
+        for (int i = 0; i < Reserved; i++) spare.Push(new Pair());
     }
 
     public bool SeenThisStep(Collider a, Collider b, bool trigger) => byKey.TryGetValue(KeyOf(a, b, trigger), out var p) && p.Seen;

@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
 
     readonly ContactSolver solver = new();
     readonly PairTracker pairs = new();
-    readonly List<int> candidates = new();
+    readonly List<int> candidates = new(256);
     int stepStamp;
 
     internal void Step()

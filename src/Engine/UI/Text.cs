@@ -13,7 +13,7 @@ public sealed class Text : Graphic
 {
     string content = string.Empty;
     // Set by the number writers instead of a new string: the characters to show, and whether content lags behind them.
-    char[] composed = [];
+    char[] composed = new char[16];
     int composedLength;
     bool contentStale;
     int fontSize = 14;

@@ -13,8 +13,15 @@ public sealed class NumberCountUp : Component
     Text? label;
     string prefix = "";
     int target;
-    Action<float>? show;
-    Action? finish;
+    readonly Action<float> show;
+    readonly Action finish;
+
+    // Made with the counter, which may stay asleep on a hidden page until the page opens.
+    public NumberCountUp()
+    {
+        show = v => label?.SetNumber((int)MathF.Round(v), prefix);
+        finish = () => label?.SetNumber(target, prefix);
+    }
 
     /// <summary>The counter on the label's object, added when it has none.</summary>
     public static NumberCountUp On(Text label)
@@ -33,8 +40,6 @@ public sealed class NumberCountUp : Component
         if (from == to || !label.SceneObject.ActiveInHierarchy) return;
         Tween.KillAll(label.SceneObject);
         label.SetNumber(from, prefix);
-        show ??= v => label.SetNumber((int)MathF.Round(v), prefix);
-        finish ??= () => label.SetNumber(target, prefix);
         Tween.ValueTo(label.SceneObject, from, to, seconds, show).SetEase(Ease.OutCubic).OnComplete(finish);
     }
 }

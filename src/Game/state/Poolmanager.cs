@@ -5,8 +5,8 @@ namespace Game.State;
 /// <summary>
 /// Eleven capped pools of effects and bullets. A pool makes new copies until it reaches its cap, then hands out
 /// the first hidden one again; an object returns to its pool when it (or whoever took it) hides it. The pools that
-/// play draws on (the final bullet's impact, blasts) build their copies at the start, hidden, and hand them out as
-/// the new copies, so a shot or a blast builds nothing.
+/// play draws on (the final bullet's impact, blasts) build their copies at the start under a switched-off holder,
+/// where they neither wake nor act, and hand them out as the new copies, so a shot or a blast builds nothing.
 /// </summary>
 public sealed class Poolmanager : Component
 {
@@ -40,9 +40,10 @@ public sealed class Poolmanager : Component
     public List<SceneObject> Explosion2pool = new();
 
     // Copies built at the start for the pools play draws on, each as the template made it, then hidden.
-    readonly Stack<(SceneObject copy, bool active)> hitReserve = new(EffectCap);
-    readonly Stack<(SceneObject copy, bool active)> rocketHitReserve = new(EffectCap);
-    readonly Stack<(SceneObject copy, bool active)> explosionReserve = new(EffectCap);
+    readonly Queue<SceneObject> hitReserve = new(EffectCap);
+    readonly Queue<SceneObject> rocketHitReserve = new(EffectCap);
+    readonly Queue<SceneObject> explosionReserve = new(EffectCap);
+    SceneObject? reserveHolder;
 
     public SceneObject? Getriflebulletobj() => Take(BulletRifle, Bulletriflepool, null, BulletCap, nameof(BulletRifle));
     public SceneObject? GetShotgunbulletobj() => Take(Bulletshotgun, Bulletshotgunpool, null, BulletCap, nameof(Bulletshotgun));
@@ -65,15 +66,15 @@ public sealed class Poolmanager : Component
         Reserve(Expolosion1, Explosion1pool, explosionReserve);
     }
 
-    void Reserve(Template? template, List<SceneObject> pool, Stack<(SceneObject copy, bool active)> reserve)
+    void Reserve(Template? template, List<SceneObject> pool, Queue<SceneObject> reserve)
     {
         if (template == null) return;
-        for (int i = pool.Count + reserve.Count; i < EffectCap; i++)
+        if (reserveHolder == null)
         {
-            var copy = CopyOf(template);
-            reserve.Push((copy, copy.ActiveSelf));
-            copy.SetActive(false);
+            reserveHolder = new SceneObject("Reserve", Transform);
+            reserveHolder.SetActive(false);
         }
+        for (int i = pool.Count + reserve.Count; i < EffectCap; i++) reserve.Enqueue(template.CreateUnder(reserveHolder.Transform));
     }
 
     protected override void OnDestroy()
@@ -81,16 +82,16 @@ public sealed class Poolmanager : Component
         if (Obj == this) Obj = null;
     }
 
-    SceneObject? Take(Template? template, List<SceneObject> pool, Stack<(SceneObject copy, bool active)>? reserve, int cap, string templateName)
+    SceneObject? Take(Template? template, List<SceneObject> pool, Queue<SceneObject>? reserve, int cap, string templateName)
     {
         if (pool.Count < cap)
         {
-            while (reserve != null && reserve.TryPop(out var held))
+            while (reserve != null && reserve.TryDequeue(out var held))
             {
-                if (held.copy.IsDestroyed) continue;
-                held.copy.SetActive(held.active);
-                pool.Add(held.copy);
-                return held.copy;
+                if (held.IsDestroyed) continue;
+                held.Transform.SetParent(null, false);
+                pool.Add(held);
+                return held;
             }
             if (template == null)
             {

@@ -93,6 +93,7 @@ public static class EffectTemplates
         ];
         Blobs(root, places, 0.05f, DustColour, unlit: false);
         var puff = root.AddComponent<ImpactPuff>();
+        puff.TakeRest();
         puff.Lifetime = DustSeconds;
         puff.Spread = 2.5f;
         puff.Grow = 3f;
@@ -115,6 +116,7 @@ public static class EffectTemplates
         core.Color = BloodCore;
         core.Unlit = true;
         var puff = root.AddComponent<ImpactPuff>();
+        puff.TakeRest();
         puff.Lifetime = BloodSeconds * 0.6f;
         // Spreading less and shrinking not at all, it stays one splash rather than scattered drops.
         puff.Spread = 1.6f;
