@@ -48,7 +48,7 @@ public sealed class LivePlayAllocationTests
         Assert.True(played.Kills > 0 && played.Shots > played.Kills, $"level {level}: {played.Shots} shots, {played.Kills} kills");
         Assert.True(OutcomePage.EitherOpened, $"level {level}: no outcome page opened");
         Assert.True(analytics.Count >= 3, $"level {level}: {analytics.Count} analytics events (pause, resume, outcome)");
-        Assert.True(allocated == 0, $"level {level}: {allocated} bytes in live play ({played.Shots} shots, {played.Kills} kills, {played.ReturnFire} shooting back)\n{probe.Describe()}");
+        Assert.True(allocated == 0, $"level {level}: {allocated} bytes in live play ({played.Shots} shots, {played.Kills} kills, {played.ReturnFire} shooting back)\n{probe.Describe()}\noutside the world's frames: {allocated - probe.Attributed} bytes");
     }
 
     readonly record struct Played(int Shots, int Kills, int ReturnFire);
