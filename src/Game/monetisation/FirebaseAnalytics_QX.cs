@@ -63,7 +63,7 @@ public class FirebaseAnalytics_QX : Component
             _ => "_LC_MultipleTimes",
         };
         FirebaseController.Send(LevelEvent(_val, suffix));
-        if (IsCounted(_val)) _sLCCount = Raised(counts, _val);
+        if (IsCounted(_val)) _sLCCount = RaisedOrPrepared(counts, _val, complete: true);
     }
 
     public static void Call_LFAnalytics(int _val)
@@ -77,7 +77,7 @@ public class FirebaseAnalytics_QX : Component
             _ => "_LF_MultipleTimes",
         };
         FirebaseController.Send(LevelEvent(_val, suffix));
-        if (IsCounted(_val)) _sLFCount = Raised(counts, _val);
+        if (IsCounted(_val)) _sLFCount = RaisedOrPrepared(counts, _val, complete: false);
     }
 
     static bool IsCounted(int level) => level >= 1 && level <= CountedLevels;
@@ -86,6 +86,30 @@ public class FirebaseAnalytics_QX : Component
         IsCounted(level) && level <= counts.Length ? counts[level - 1] : '0';
 
     /// <summary>The counter text with the level's character raised by one, never above '2'; a short text is padded first.</summary>
+    // The counter strings the level's end will store, built when the level starts, so its outcome page builds none.
+    [ThreadStatic] static PreparedCounts prepared;
+
+    struct PreparedCounts
+    {
+        public int Level;
+        public string? LcFrom, Lc, LfFrom, Lf;
+    }
+
+    /// <summary>Builds the counter strings the end of <paramref name="level"/> will store (called as the level starts).</summary>
+    public static void PrepareCounts(int level)
+    {
+        if (!IsCounted(level)) return;
+        string lc = _sLCCount, lf = _sLFCount;
+        prepared = new PreparedCounts { Level = level, LcFrom = lc, Lc = Raised(lc, level), LfFrom = lf, Lf = Raised(lf, level) };
+    }
+
+    static string RaisedOrPrepared(string counts, int level, bool complete)
+    {
+        var p = prepared;
+        if (p.Level == level && string.Equals(complete ? p.LcFrom : p.LfFrom, counts, StringComparison.Ordinal)) return (complete ? p.Lc : p.Lf)!;
+        return Raised(counts, level);
+    }
+
     static string Raised(string counts, int level)
     {
         char[] chars = (counts.Length >= CountedLevels ? counts : counts.PadRight(CountedLevels, '0')).ToCharArray();

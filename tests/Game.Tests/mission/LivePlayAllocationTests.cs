@@ -28,13 +28,13 @@ public sealed class LivePlayAllocationTests
     {
         var s = new GameScene(level, () => StaticVariables.TotalUnlockedLvls = 15);
         s.PastFadeIn();
-        Play(s, Cast(s));
+        Play(s, CastOf(s));
         Assert.True(OutcomePage.EitherOpened, $"level {level}: the warm-up play reached no outcome");
 
         Assert.True(s.Host.LoadScene(GameScenes.InGameUI));
         s.Host.Step(2);
         s.PastFadeIn();
-        var cast = Cast(s);
+        var cast = CastOf(s);
         // The recording fake keeps every event; this one only counts them, so what is measured is the game's sending.
         var analytics = new CountingAnalytics();
         FirebaseController.Instance!.app = analytics;
@@ -45,7 +45,8 @@ public sealed class LivePlayAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before - probe.Overhead;
         s.World.Allocations = null;
 
-        Assert.True(played.Kills > 0 && played.Shots > played.Kills, $"level {level}: {played.Shots} shots, {played.Kills} kills");
+        // Level 1's people come in only at the end of its tutorial.
+        Assert.True((played.Kills > 0 || cast.Targets.Length == 0) && played.Shots > played.Kills, $"level {level}: {played.Shots} shots, {played.Kills} kills");
         Assert.True(OutcomePage.EitherOpened, $"level {level}: no outcome page opened");
         Assert.True(analytics.Count >= 3, $"level {level}: {analytics.Count} analytics events (pause, resume, outcome)");
         Assert.True(allocated == 0, $"level {level}: {allocated} bytes in live play ({played.Shots} shots, {played.Kills} kills, {played.ReturnFire} shooting back)\n{probe.Describe()}\noutside the world's frames: {allocated - probe.Attributed} bytes");
@@ -65,10 +66,12 @@ public sealed class LivePlayAllocationTests
     /// From the end of the fade-in: a shot that misses, a reload, the shooters told to fire back, the pause page
     /// opened and closed, then every target shot in the head in turn until an outcome page opens.
     /// </summary>
-    static Played Play(GameScene s, (AIproperties[] targets, Collider[] heads, AIproperties[] shooters) cast)
+    static Played Play(GameScene s, Cast cast)
     {
-        var (targets, heads, shooters) = cast;
+        var (targets, heads, shooters) = (cast.Targets, cast.Heads, cast.Shooters);
         int shots = 0, kills = 0;
+        // Level 6 offers the rocket launcher at the start: taken, so rockets and their blasts are played too.
+        if (GunPopUp.IsShowing) s.Tap(GunPopUp.instance!.Transform.FindDeep("TakeItBtn")!.SceneObject);
 
         Miss(s);
         shots++;
@@ -98,7 +101,15 @@ public sealed class LivePlayAllocationTests
             }
             if (t.Isdead) kills++;
         }
-        for (int i = 0; i < 60 * 20 && !OutcomePage.EitherOpened; i++) s.Host.Step();
+        // What the shots left undecided (vehicles, a boss, the tutorial) ends as its countdown runs out, brought close
+        // here so the run stays short: the revive page opens and is declined, and the fail page follows.
+        var control = UIcontrol.Obj!;
+        if (!OutcomePage.EitherOpened) control.LevelTimervalue = MathF.Min(control.LevelTimervalue, 3f);
+        for (int i = 0; i < 60 * 30 && !OutcomePage.EitherOpened; i++)
+        {
+            if (control.Isresumepageopened) s.Tap(cast.NoThanks);
+            else s.Host.Step();
+        }
         s.Host.RunFor(3f);
         return new Played(shots, kills, returnFire);
     }
@@ -111,7 +122,10 @@ public sealed class LivePlayAllocationTests
         s.Host.TapKey(Key.F);
     }
 
-    static (AIproperties[] targets, Collider[] heads, AIproperties[] shooters) Cast(GameScene s)
+    /// <summary>What the script reaches for, found before the measured window.</summary>
+    sealed record Cast(AIproperties[] Targets, Collider[] Heads, AIproperties[] Shooters, SceneObject NoThanks);
+
+    static Cast CastOf(GameScene s)
     {
         var targets = new List<AIproperties>();
         var shooters = new List<AIproperties>();
@@ -124,6 +138,7 @@ public sealed class LivePlayAllocationTests
         }
         var heads = new Collider[targets.Count];
         for (int i = 0; i < heads.Length; i++) heads[i] = EnemyLevel.Zone(targets[i], Bones.Head).GetComponent<Collider>()!;
-        return (targets.ToArray(), heads, shooters.ToArray());
+        var noThanks = UIcontrol.Obj!.Resumepageset!.Transform.FindDeep("NoThanksBtn")!.SceneObject;
+        return new Cast(targets.ToArray(), heads, shooters.ToArray(), noThanks);
     }
 }
