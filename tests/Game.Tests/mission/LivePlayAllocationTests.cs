@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine;
 using Engine.Collision;
 using Engine.Platform;
+using Engine.UI;
 using Game.Actors;
 using Game.Content.People;
 using Game.Content.Scenes;
@@ -107,7 +109,7 @@ public sealed class LivePlayAllocationTests
         if (!OutcomePage.EitherOpened) control.LevelTimervalue = MathF.Min(control.LevelTimervalue, 3f);
         for (int i = 0; i < 60 * 30 && !OutcomePage.EitherOpened; i++)
         {
-            if (control.Isresumepageopened) s.Tap(cast.NoThanks);
+            if (control.Isresumepageopened) s.Host.Tap(cast.NoThanks);
             else s.Host.Step();
         }
         s.Host.RunFor(3f);
@@ -123,7 +125,7 @@ public sealed class LivePlayAllocationTests
     }
 
     /// <summary>What the script reaches for, found before the measured window.</summary>
-    sealed record Cast(AIproperties[] Targets, Collider[] Heads, AIproperties[] Shooters, SceneObject NoThanks);
+    sealed record Cast(AIproperties[] Targets, Collider[] Heads, AIproperties[] Shooters, Vector2 NoThanks);
 
     static Cast CastOf(GameScene s)
     {
@@ -138,7 +140,8 @@ public sealed class LivePlayAllocationTests
         }
         var heads = new Collider[targets.Count];
         for (int i = 0; i < heads.Length; i++) heads[i] = EnemyLevel.Zone(targets[i], Bones.Head).GetComponent<Collider>()!;
-        var noThanks = UIcontrol.Obj!.Resumepageset!.Transform.FindDeep("NoThanksBtn")!.SceneObject;
+        // Where the revive page's decline button will be, read now: the page is hidden until the time is up.
+        var noThanks = UIcontrol.Obj!.Resumepageset!.Transform.FindDeep("NoThanksBtn")!.SceneObject.GetComponent<RectTransform>()!.GetScreenBounds().Center;
         return new Cast(targets.ToArray(), heads, shooters.ToArray(), noThanks);
     }
 }
