@@ -10,7 +10,7 @@ public sealed class AllocationProbe
 {
     struct Scope
     {
-        public Type Type;
+        public object Owner;
         public string What;
         public long Start;
         public long Inner;
@@ -63,7 +63,9 @@ public sealed class AllocationProbe
 
     internal void Begin(object owner, string what)
     {
-        if (depth < MaxDepth) scopes[depth] = new Scope { Type = owner.GetType(), What = what, Start = GC.GetAllocatedBytesForCurrentThread() };
+        // The owner's type is asked for only in End, inside the probe's own count: the first GetType of a type makes its
+        // type object, which would otherwise count towards the caller.
+        if (depth < MaxDepth) scopes[depth] = new Scope { Owner = owner, What = what, Start = GC.GetAllocatedBytesForCurrentThread() };
         depth++;
     }
 
@@ -77,10 +79,11 @@ public sealed class AllocationProbe
         long own = total - s.Inner;
         if (own != 0)
         {
-            var key = (s.Type, s.What);
+            var key = (s.Owner.GetType(), s.What);
             bytes.TryGetValue(key, out long sum);
             bytes[key] = sum + own;
         }
+        s.Owner = null!;
         long overhead = GC.GetAllocatedBytesForCurrentThread() - now;
         Overhead += overhead;
         if (depth > 0 && depth <= MaxDepth) scopes[depth - 1].Inner += total + overhead;

@@ -56,12 +56,7 @@ public class FirebaseAnalytics_QX : Component
     {
         if (!FirebaseController.Instance.Exists()) return;
         string counts = _sLCCount;
-        string suffix = CountAt(counts, _val) switch
-        {
-            '0' => "_LC",
-            '1' => "_LC_2ndTime",
-            _ => "_LC_MultipleTimes",
-        };
+        string suffix = CompleteSuffix(counts, _val);
         FirebaseController.Send(LevelEvent(_val, suffix));
         if (IsCounted(_val)) _sLCCount = RaisedOrPrepared(counts, _val, complete: true);
     }
@@ -70,22 +65,30 @@ public class FirebaseAnalytics_QX : Component
     {
         if (!FirebaseController.Instance.Exists()) return;
         string counts = _sLFCount;
-        string suffix = CountAt(counts, _val) switch
-        {
-            '0' => "_LF",
-            '1' => "_LF_2ndTime",
-            _ => "_LF_MultipleTimes",
-        };
+        string suffix = FailSuffix(counts, _val);
         FirebaseController.Send(LevelEvent(_val, suffix));
         if (IsCounted(_val)) _sLFCount = RaisedOrPrepared(counts, _val, complete: false);
     }
+
+    static string CompleteSuffix(string counts, int level) => CountAt(counts, level) switch
+    {
+        '0' => "_LC",
+        '1' => "_LC_2ndTime",
+        _ => "_LC_MultipleTimes",
+    };
+
+    static string FailSuffix(string counts, int level) => CountAt(counts, level) switch
+    {
+        '0' => "_LF",
+        '1' => "_LF_2ndTime",
+        _ => "_LF_MultipleTimes",
+    };
 
     static bool IsCounted(int level) => level >= 1 && level <= CountedLevels;
 
     static char CountAt(string counts, int level) =>
         IsCounted(level) && level <= counts.Length ? counts[level - 1] : '0';
 
-    /// <summary>The counter text with the level's character raised by one, never above '2'; a short text is padded first.</summary>
     // The counter strings the level's end will store, built when the level starts, so its outcome page builds none.
     [ThreadStatic] static PreparedCounts prepared;
 
@@ -101,6 +104,9 @@ public class FirebaseAnalytics_QX : Component
         if (!IsCounted(level)) return;
         string lc = _sLCCount, lf = _sLFCount;
         prepared = new PreparedCounts { Level = level, LcFrom = lc, Lc = Raised(lc, level), LfFrom = lf, Lf = Raised(lf, level) };
+        // And the names of the events the end will send.
+        LevelEvent(level, CompleteSuffix(lc, level));
+        LevelEvent(level, FailSuffix(lf, level));
     }
 
     static string RaisedOrPrepared(string counts, int level, bool complete)
@@ -110,6 +116,7 @@ public class FirebaseAnalytics_QX : Component
         return Raised(counts, level);
     }
 
+    /// <summary>The counter text with the level's character raised by one, never above '2'; a short text is padded first.</summary>
     static string Raised(string counts, int level)
     {
         char[] chars = (counts.Length >= CountedLevels ? counts : counts.PadRight(CountedLevels, '0')).ToCharArray();

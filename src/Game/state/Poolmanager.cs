@@ -69,6 +69,7 @@ public sealed class Poolmanager : Component
     void Reserve(Template? template, List<SceneObject> pool, Queue<SceneObject> reserve)
     {
         if (template == null) return;
+        if (pool.Capacity < EffectCap) pool.Capacity = EffectCap;
         if (reserveHolder == null)
         {
             reserveHolder = new SceneObject("Reserve", Transform);
