@@ -73,7 +73,7 @@ public sealed class LivePlayAllocationTests
         var (targets, heads, shooters) = (cast.Targets, cast.Heads, cast.Shooters);
         int shots = 0, kills = 0;
         // Level 6 offers the rocket launcher at the start: taken, so rockets and their blasts are played too.
-        if (GunPopUp.IsShowing) s.Tap(GunPopUp.instance!.Transform.FindDeep("TakeItBtn")!.SceneObject);
+        if (GunPopUp.IsShowing) s.Host.Tap(cast.TakeRocket);
 
         Miss(s);
         shots++;
@@ -101,7 +101,12 @@ public sealed class LivePlayAllocationTests
                 shots++;
                 s.Host.RunFor(1.5f);
             }
-            if (t.Isdead) kills++;
+            // One the aim does not reach (running for a truck, behind a parapet) takes the head shot directly.
+            if (!t.Isdead && t.SceneObject.ActiveInHierarchy && !OutcomePage.EitherOpened)
+            {
+                cast.HeadZones[i].Applydamage(35, true);
+                s.Host.RunFor(1.5f);
+            }
         }
         // What the shots left undecided (vehicles, a boss, the tutorial) ends as its countdown runs out, brought close
         // here so the run stays short: the revive page opens and is declined, and the fail page follows.
@@ -113,6 +118,8 @@ public sealed class LivePlayAllocationTests
             else s.Host.Step();
         }
         s.Host.RunFor(3f);
+        // Counted at the end: a rocket kills when it lands, after the script has moved on.
+        foreach (var t in targets) if (t.Isdead) kills++;
         return new Played(shots, kills, returnFire);
     }
 
@@ -125,7 +132,7 @@ public sealed class LivePlayAllocationTests
     }
 
     /// <summary>What the script reaches for, found before the measured window.</summary>
-    sealed record Cast(AIproperties[] Targets, Collider[] Heads, AIproperties[] Shooters, Vector2 NoThanks);
+    sealed record Cast(AIproperties[] Targets, Collider[] Heads, Hitbox[] HeadZones, AIproperties[] Shooters, Vector2 NoThanks, Vector2 TakeRocket);
 
     static Cast CastOf(GameScene s)
     {
@@ -141,7 +148,12 @@ public sealed class LivePlayAllocationTests
         var heads = new Collider[targets.Count];
         for (int i = 0; i < heads.Length; i++) heads[i] = EnemyLevel.Zone(targets[i], Bones.Head).GetComponent<Collider>()!;
         // Where the revive page's decline button will be, read now: the page is hidden until the time is up.
-        var noThanks = UIcontrol.Obj!.Resumepageset!.Transform.FindDeep("NoThanksBtn")!.SceneObject.GetComponent<RectTransform>()!.GetScreenBounds().Center;
-        return new Cast(targets.ToArray(), heads, shooters.ToArray(), noThanks);
+        var noThanks = Centre(UIcontrol.Obj!.Resumepageset!.Transform.FindDeep("NoThanksBtn")!.SceneObject);
+        var zones = new Hitbox[targets.Count];
+        for (int i = 0; i < zones.Length; i++) zones[i] = EnemyLevel.Zone(targets[i], Bones.Head);
+        var takeRocket = GunPopUp.IsShowing ? Centre(GunPopUp.instance!.Transform.FindDeep("TakeItBtn")!.SceneObject) : default;
+        return new Cast(targets.ToArray(), heads, zones, shooters.ToArray(), noThanks, takeRocket);
     }
+
+    static Vector2 Centre(SceneObject element) => element.GetComponent<RectTransform>()!.GetScreenBounds().Center;
 }
