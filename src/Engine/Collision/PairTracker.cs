@@ -17,7 +17,14 @@ internal sealed class PairTracker
     }
 
     enum Report { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionStay }
-    static readonly string[] reportNames = ["OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionStay"];
+    static string NameOf(Report report) => report switch
+    {
+        Report.TriggerEnter => nameof(Component.OnTriggerEnter),
+        Report.TriggerStay => nameof(Component.OnTriggerStay),
+        Report.TriggerExit => nameof(Component.OnTriggerExit),
+        Report.CollisionEnter => nameof(Component.OnCollisionEnter),
+        _ => nameof(Component.OnCollisionStay),
+    };
 
     // Sized for a busy level at once (ragdolls falling among shells and props), so contacts starting in play
     // take spare pairs instead of growing the lists.
@@ -155,7 +162,7 @@ internal sealed class PairTracker
             var r = receivers[i];
             if (!r.IsActiveAndEnabled) continue;
             var probe = r.World.Allocations;
-            probe?.Begin(r, reportNames[(int)report]);
+            probe?.Begin(r, NameOf(report));
             try
             {
                 switch (report)
