@@ -61,7 +61,8 @@ public sealed class AllocationProbe
         return t == type ? t.Name : $"{t.Name} (lambda)";
     }
 
-    internal void Begin(object owner, string what)
+    /// <summary>Starts counting towards (<paramref name="owner"/>'s type, <paramref name="what"/>); every Begin needs its End.</summary>
+    public void Begin(object owner, string what)
     {
         // The owner's type is asked for only in End, inside the probe's own count: the first GetType of a type makes its
         // type object, which would otherwise count towards the caller.
@@ -69,7 +70,7 @@ public sealed class AllocationProbe
         depth++;
     }
 
-    internal void End()
+    public void End()
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
         depth--;

@@ -127,6 +127,7 @@ public partial class AIproperties : Component
 
     protected override void Start()
     {
+        if (_Typeofplayer != AIplayertype.AIPlayer) fleePoint ??= MakeFleePoint();
         Ragdollstatus(true);
         // Nobody moves before the first state dispatch has chosen a speed.
         SetAgentSpeed(0f);
