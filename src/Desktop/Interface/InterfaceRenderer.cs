@@ -21,8 +21,10 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     readonly FontCache fonts;
     readonly List<Graphic> graphics = new();
     readonly UiVertex[] vertices = new UiVertex[Image.MaxVertices];
-    readonly Dictionary<Text, CachedText> texts = new(ReferenceEqualityComparer.Instance);
-    readonly List<Text> staleTexts = new();
+    readonly Dictionary<Text, CachedText> texts = new(512, ReferenceEqualityComparer.Instance);
+    readonly List<Text> staleTexts = new(64);
+    // Layouts of texts not drawn for a while, kept for the next text shown (a page opened again) to reuse.
+    readonly Stack<CachedText> spareTexts = new();
     readonly List<Graphic> lookAhead = new();
     IReadOnlyList<Canvas> drawing = [];
     int drawingCanvas;
@@ -159,7 +161,8 @@ public sealed unsafe class InterfaceRenderer : IDisposable
         float size = text.ScreenFontSize;
         if (!texts.TryGetValue(text, out var cached))
         {
-            cached = new CachedText();
+            cached = spareTexts.Count > 0 ? spareTexts.Pop() : new CachedText();
+            cached.Version = -1;
             texts.Add(text, cached);
         }
         cached.LastUsed = frame;
@@ -214,7 +217,10 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     {
         staleTexts.Clear();
         foreach (var (t, c) in texts) if (t.IsDestroyed || frame - c.LastUsed > 600) staleTexts.Add(t);
-        foreach (var t in staleTexts) texts.Remove(t);
+        foreach (var t in staleTexts)
+        {
+            if (texts.Remove(t, out var spare)) spareTexts.Push(spare);
+        }
     }
 
     public void Dispose() => fonts.Dispose();

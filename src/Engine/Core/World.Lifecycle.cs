@@ -31,6 +31,8 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
+        // Registered from the start, even in a switched-off object, so a renderer can make room before it shows.
+        if (c is Rendering.Renderable r) Renderables.Add(r);
         if (c.TypeInfo.HasFixedUpdate) fixedUpdaters.Add(c);
         if (c.TypeInfo.HasUpdate) updaters.Add(c);
         if (c.TypeInfo.HasLateUpdate) lateUpdaters.Add(c);

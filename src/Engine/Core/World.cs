@@ -105,7 +105,7 @@ public sealed partial class World
 
     public IReadOnlyList<SceneObject> Objects => objects;
     internal List<Rendering.Camera> Cameras { get; } = new();
-    /// <summary>Every renderable that has woken and not been destroyed, so the renderer never walks the whole world.</summary>
+    /// <summary>Every renderable not destroyed (in switched-off objects too), so the renderer never walks the whole world.</summary>
     internal Rendering.RenderableRegistry Renderables { get; } = new();
     public bool InFrame => phaseDepth > 0;
     internal bool Creating => creationDepth > 0;
