@@ -127,7 +127,12 @@ public partial class AIproperties : Component
 
     protected override void Start()
     {
-        if (_Typeofplayer != AIplayertype.AIPlayer) fleePoint ??= MakeFleePoint();
+        if (_Typeofplayer != AIplayertype.AIPlayer)
+        {
+            // A bystander who never walked a path runs to his flee point: room for it now.
+            fleePoint ??= MakeFleePoint();
+            if (Allpoints.Capacity < 4) Allpoints.Capacity = 4;
+        }
         Ragdollstatus(true);
         // Nobody moves before the first state dispatch has chosen a speed.
         SetAgentSpeed(0f);
