@@ -27,10 +27,10 @@ public sealed class KillCamFraming
     const float MaxRise = 4f;
 
     // Sized for a person's whole ragdoll at once, so taking aim at the last target allocates nothing.
-    readonly List<Collider> body = new(64);
+    readonly List<Collider> body = new(256);
     /// <summary>The body's moving parts (its ragdoll bodies).</summary>
-    readonly List<RigidBody> parts = new(32);
-    readonly List<Collider> found = new(64);
+    readonly List<RigidBody> parts = new(64);
+    readonly List<Collider> found = new(256);
     Vector3 start, line, aim;
     float aimAlong;
     Vector3 placed;
