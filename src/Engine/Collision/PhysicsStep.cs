@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     const float SleepLinear = 0.08f;
     const float SleepAngular = 0.1f;
     const float SleepDelay = 0.5f;
+    const int ContactsPerBody = 4;
 
     readonly ContactSolver solver = new();
     readonly PairTracker pairs = new();
