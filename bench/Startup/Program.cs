@@ -13,8 +13,10 @@ namespace StartupBench;
 ///   follow a drop of the system's file cache (only when that is allowed, as root); "warm" runs follow a priming run.
 /// - the game scene's load time: headless in this bench's own (JIT-compiled) build, in a fresh process (first use of
 ///   its code) and loaded again; and in the executable's build (ReadyToRun for a release) from its start-up trace.
-/// - bytes the main loop allocates per frame in live play in the window, on a few levels (from the state dumps).
-///   dotnet run -c Release --project bench/Startup -- [--exe PATH] [--runs N]
+/// - bytes the main loop allocates per frame in live play in the window (from the state dumps): ten seconds of
+///   looking around, scoping, firing, reloading and a pause, after the same once as a warm-up; on levels 2, 8 and 15,
+///   or on every level with --all-levels.
+///   dotnet run -c Release --project bench/Startup -- [--exe PATH] [--runs N] [--all-levels] [--live-play-only]
 /// </summary>
 public static class Program
 {
@@ -23,20 +25,26 @@ public static class Program
         if (args.Length > 0 && args[0] == "--scene-load-child") return SceneLoadChild();
         string exe = DefaultExe();
         int runs = 5;
+        bool allLevels = false, livePlayOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--exe" when i + 1 < args.Length: exe = Path.GetFullPath(args[++i]); break;
                 case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: StartupBench [--exe PATH] [--runs N]"); return 2;
+                case "--all-levels": allLevels = true; break;
+                case "--live-play-only": livePlayOnly = true; break;
+                default: Console.Error.WriteLine("usage: StartupBench [--exe PATH] [--runs N] [--all-levels] [--live-play-only]"); return 2;
             }
         }
 
-        var loads = new List<(double cold, double warm)>();
-        for (int i = 0; i < runs; i++) loads.Add(RunSceneLoadChild());
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"game scene load (level 8, headless, this bench's JIT build): cold {Median(loads.Select(l => l.cold)):F0} ms, warm {Median(loads.Select(l => l.warm)):F0} ms over {runs} processes"));
+        if (!livePlayOnly)
+        {
+            var loads = new List<(double cold, double warm)>();
+            for (int i = 0; i < runs; i++) loads.Add(RunSceneLoadChild());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"game scene load (level 8, headless, this bench's JIT build): cold {Median(loads.Select(l => l.cold)):F0} ms, warm {Median(loads.Select(l => l.warm)):F0} ms over {runs} processes"));
+        }
 
         if (!File.Exists(exe))
         {
@@ -48,11 +56,13 @@ public static class Program
             Console.Error.WriteLine("no display for the window figures: run under xvfb-run -a");
             return 1;
         }
-        foreach (int level in new[] { 2, 8, 15 })
+        int[] levels = allLevels ? Enumerable.Range(1, 15).ToArray() : [2, 8, 15];
+        foreach (int level in levels)
         {
             var (bytes, frames) = LivePlayAllocation(exe, level);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"live play in the window, level {level}: {bytes / (double)frames:F1} bytes allocated per frame over {frames} frames"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"live play in the window, level {level}: {bytes / (double)frames:F1} bytes allocated per frame over {frames} frames ({bytes} bytes)"));
         }
+        if (livePlayOnly) return 0;
         foreach (var (label, sceneArgs) in new[] { ("menu", new[] { "--scene", "0_Menu" }), ("level 8", new[] { "--scene", "InGameUI", "--level", "8" }) })
         {
             var cold = new List<Run>();
@@ -146,13 +156,15 @@ public static class Program
 
     /// <summary>
     /// Managed bytes the main loop allocated between two dumps of a level in live play, less what a dump costs
-    /// (measured by a second dump in the same frame as the last), and the frames between them.
+    /// (measured by a second dump in the same frame as the last), and the frames between them. Between the dumps the
+    /// player looks around, scopes, fires twice, reloads, pauses and resumes, and fires from the hip; the same has been
+    /// done once before the first dump.
     /// </summary>
     static (long bytes, long frames) LivePlayAllocation(string exe, int level)
     {
         (long, long) result = default;
         string[] args = ["--scene", "InGameUI", "--level", level.ToString(CultureInfo.InvariantCulture), "--fixed-step"];
-        RunScripted(exe, args, dumps => $"3 dump {dumps(0)}\n3 dump {dumps(1)}\n13 dump {dumps(2)}\n13 dump {dumps(3)}\n13 quit\n", (_, dump, _) =>
+        RunScripted(exe, args, dumps => Events(2.5) + $"9 dump {dumps(0)}\n9 dump {dumps(1)}\n" + Events(9.5) + $"19 dump {dumps(2)}\n19 dump {dumps(3)}\n19 quit\n", (_, dump, _) =>
         {
             var (b, fb) = ReadDump(dump(1));
             var (c, fc) = ReadDump(dump(2));
@@ -160,6 +172,30 @@ public static class Program
             result = (c - b - (d - c), fc - fb);
         });
         return result;
+    }
+
+    // Six seconds of play from the given time: look, scope, two shots, let go, reload, pause and resume, a hip shot.
+    static string Events(double at)
+    {
+        var script = new System.Text.StringBuilder();
+        void Line(double t, string action) => script.Append(string.Create(CultureInfo.InvariantCulture, $"{at + t:F2} {action}\n"));
+        Line(0.0, "mousemove 60 -20");
+        Line(0.5, "rightbutton down");
+        Line(1.0, "leftbutton down");
+        Line(1.1, "leftbutton up");
+        Line(2.0, "leftbutton down");
+        Line(2.1, "leftbutton up");
+        Line(2.5, "rightbutton up");
+        Line(2.8, "keydown R");
+        Line(2.9, "keyup R");
+        Line(3.5, "keydown P");
+        Line(3.6, "keyup P");
+        Line(4.5, "keydown P");
+        Line(4.6, "keyup P");
+        Line(5.0, "mousemove -60 20");
+        Line(5.5, "leftbutton down");
+        Line(5.6, "leftbutton up");
+        return script.ToString();
     }
 
     static (long allocated, long frame) ReadDump(string path)

@@ -61,6 +61,12 @@ public static class StateDumpWriter
             }
             w.WriteEndObject();
 
+            if (world.Allocations is { } probe)
+            {
+                w.WriteString("allocatedBy", probe.Describe());
+                probe.Clear();
+            }
+
             w.WriteStartObject("readings");
             foreach (var (name, value) in StateDump.Readings())
             {

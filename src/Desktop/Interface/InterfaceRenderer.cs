@@ -21,8 +21,10 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     readonly FontCache fonts;
     readonly List<Graphic> graphics = new();
     readonly UiVertex[] vertices = new UiVertex[Image.MaxVertices];
-    readonly Dictionary<Text, CachedText> texts = new(ReferenceEqualityComparer.Instance);
-    readonly List<Text> staleTexts = new();
+    readonly Dictionary<Text, CachedText> texts = new(512, ReferenceEqualityComparer.Instance);
+    readonly List<Text> staleTexts = new(64);
+    // Layouts of texts not drawn for a while, kept for the next text shown (a page opened again) to reuse.
+    readonly Stack<CachedText> spareTexts = new();
     readonly List<Graphic> lookAhead = new();
     IReadOnlyList<Canvas> drawing = [];
     int drawingCanvas;
@@ -140,7 +142,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     sealed class CachedText
     {
         public readonly TextLayout Layout = new();
-        public string Content = "";
+        public int Version = -1;
         public float Size, Width, Height, LineSpacing;
         public TextAnchor Alignment;
         public bool Wrap, Bold;
@@ -150,7 +152,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
 
     void DrawText(Text text, int screenHeight)
     {
-        if (text.Content.Length == 0) return;
+        if (text.Chars.Length == 0) return;
         var rt = text.RectTransform;
         if (rt == null) return;
         var color = SceneRenderer.ToRaylib(text.DrawColor);
@@ -159,14 +161,15 @@ public sealed unsafe class InterfaceRenderer : IDisposable
         float size = text.ScreenFontSize;
         if (!texts.TryGetValue(text, out var cached))
         {
-            cached = new CachedText();
+            cached = spareTexts.Count > 0 ? spareTexts.Pop() : new CachedText();
+            cached.Version = -1;
             texts.Add(text, cached);
         }
         cached.LastUsed = frame;
-        if (!ReferenceEquals(cached.Content, text.Content) || cached.Size != size || cached.Width != bounds.Width || cached.Height != bounds.Height
+        if (cached.Version != text.Version || cached.Size != size || cached.Width != bounds.Width || cached.Height != bounds.Height
             || cached.Alignment != text.Alignment || cached.Wrap != text.Wrap || cached.Bold != text.Bold || cached.LineSpacing != text.LineSpacing)
         {
-            cached.Content = text.Content;
+            cached.Version = text.Version;
             cached.Size = size;
             cached.Width = bounds.Width;
             cached.Height = bounds.Height;
@@ -176,7 +179,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
             cached.LineSpacing = text.LineSpacing;
             if (!fonts.Has(size, text.Bold)) RasteriseAhead();
             cached.Face = fonts.Get(size, text.Bold);
-            cached.Layout.Build(text.Content, size, bounds.Width, bounds.Height, text.Alignment, text.Wrap, text.LineSpacing, cached.Face);
+            cached.Layout.Build(text.Chars, size, bounds.Width, bounds.Height, text.Alignment, text.Wrap, text.LineSpacing, cached.Face);
         }
         var layout = cached.Layout;
         var font = cached.Face.Font;
@@ -214,7 +217,10 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     {
         staleTexts.Clear();
         foreach (var (t, c) in texts) if (t.IsDestroyed || frame - c.LastUsed > 600) staleTexts.Add(t);
-        foreach (var t in staleTexts) texts.Remove(t);
+        foreach (var t in staleTexts)
+        {
+            if (texts.Remove(t, out var spare)) spareTexts.Push(spare);
+        }
     }
 
     public void Dispose() => fonts.Dispose();

@@ -20,21 +20,30 @@ public sealed class TextLayout
 {
     readonly List<TextLine> lines = new();
     readonly List<int> codepoints = new();
+    // Kept between builds, so a text that changes (a count, a clock) lays out again without allocating.
+    readonly List<(int start, int length, float width)> raw = new();
 
     public IReadOnlyList<TextLine> Lines => lines;
     public IReadOnlyList<int> Codepoints => codepoints;
+    /// <summary>The codepoints for drawing; longer than <see cref="Codepoints"/> when an earlier text was longer.</summary>
     public int[] CodepointArray { get; private set; } = [];
     public float LineHeight { get; private set; }
 
-    public void Build(string text, float size, float boxWidth, float boxHeight, TextAnchor alignment, bool wrap, float lineSpacing, IGlyphMeasure measure)
+    public void Build(ReadOnlySpan<char> text, float size, float boxWidth, float boxHeight, TextAnchor alignment, bool wrap, float lineSpacing, IGlyphMeasure measure)
     {
         lines.Clear();
         codepoints.Clear();
-        foreach (var rune in text.EnumerateRunes()) codepoints.Add(rune.Value == '\r' ? ' ' : rune.Value);
-        CodepointArray = codepoints.ToArray();
+        for (int at = 0; at < text.Length;)
+        {
+            Rune.DecodeFromUtf16(text[at..], out var rune, out int used);
+            codepoints.Add(rune.Value == '\r' ? ' ' : rune.Value);
+            at += used;
+        }
+        if (CodepointArray.Length < codepoints.Count) CodepointArray = new int[Math.Max(codepoints.Count, CodepointArray.Length * 2)];
+        codepoints.CopyTo(CodepointArray);
         LineHeight = size * (lineSpacing > 0f ? lineSpacing : 1f);
 
-        var raw = new List<(int start, int length, float width)>();
+        raw.Clear();
         int lineStart = 0;
         for (int i = 0; i <= codepoints.Count; i++)
         {

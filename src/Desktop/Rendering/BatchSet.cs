@@ -28,6 +28,7 @@ public sealed class BatchSet
 
     readonly Dictionary<Key, Batch> byKey = new();
     readonly List<Batch> list = new();
+    readonly Dictionary<Key, int> counts = new();
 
     public int Count => list.Count;
     public Batch this[int index] => list[index];
@@ -37,15 +38,42 @@ public sealed class BatchSet
         for (int i = 0; i < list.Count; i++) list[i].Count = 0;
     }
 
-    public void Add(Renderable r, int level, in Matrix4x4 instance)
+    public void Add(Renderable r, int level, in Matrix4x4 instance) => BatchFor(KeyOf(r, level)).Add(instance);
+
+    /// <summary>
+    /// Makes the batch each renderable can fall into at every level of detail, with room for all of them at once,
+    /// so a shape coming into view, nearer or farther allocates nothing in play.
+    /// </summary>
+    public void Reserve(IReadOnlyList<Renderable?> renderables, int levels)
     {
-        var key = new Key(r.Shape, level, r.Texture, r.Unlit, r.Texture == null ? 1f : r.TextureTiling);
+        counts.Clear();
+        for (int i = 0; i < renderables.Count; i++)
+        {
+            var r = renderables[i];
+            if (r == null) continue;
+            for (int level = 0; level < levels; level++)
+            {
+                var key = KeyOf(r, level);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        }
+        foreach (var (key, n) in counts)
+        {
+            var batch = BatchFor(key);
+            if (batch.Matrices.Length < n) Array.Resize(ref batch.Matrices, n);
+        }
+    }
+
+    static Key KeyOf(Renderable r, int level) => new(r.Shape, level, r.Texture, r.Unlit, r.Texture == null ? 1f : r.TextureTiling);
+
+    Batch BatchFor(in Key key)
+    {
         if (!byKey.TryGetValue(key, out var batch))
         {
-            batch = new Batch { Shape = key.Shape, Level = level, Texture = key.Texture, Unlit = key.Unlit, Tiling = key.Tiling };
+            batch = new Batch { Shape = key.Shape, Level = key.Level, Texture = key.Texture, Unlit = key.Unlit, Tiling = key.Tiling };
             byKey.Add(key, batch);
             list.Add(batch);
         }
-        batch.Add(instance);
+        return batch;
     }
 }

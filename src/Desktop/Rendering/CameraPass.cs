@@ -23,6 +23,13 @@ public sealed class CameraPass
     /// <summary>Items that passed the layer and frustum tests last time.</summary>
     public int Visible { get; private set; }
 
+    /// <summary>Room for every renderable of the world in every batch it can fall into, and in the see-through list.</summary>
+    public void Reserve(IReadOnlyList<Engine.Rendering.Renderable?> renderables)
+    {
+        Batches.Reserve(renderables, PrimitiveMeshes.Levels);
+        if (transparent.Capacity < renderables.Count) transparent.Capacity = renderables.Count;
+    }
+
     public void Prepare(Camera camera, int width, int height, DrawList drawList)
     {
         float aspect = height <= 0 ? 1f : (float)width / height;

@@ -22,6 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly DrawList drawList = new();
     readonly List<Camera> cameras = new();
     readonly CameraPass pass = new();
+    int reservedFor = -1;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -43,6 +44,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         DrawnItems = 0;
         drawList.Collect(world);
+        // Renderables that joined (a level built, a pooled effect woken) get their batches now, before they are in view.
+        if (world.Renderables.Version != reservedFor)
+        {
+            reservedFor = world.Renderables.Version;
+            pass.Reserve(world.Renderables.Slots);
+        }
         Camera.GetDrawOrder(cameras);
         if (cameras.Count == 0)
         {

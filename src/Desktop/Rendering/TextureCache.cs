@@ -26,10 +26,12 @@ public sealed unsafe class TextureCache : IDisposable
         public long LastUsedFrame;
     }
 
-    readonly Dictionary<EngineTexture, Entry> textures = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<EngineRenderTexture, TargetEntry> targets = new(ReferenceEqualityComparer.Instance);
-    readonly List<EngineTexture> releaseList = new();
-    readonly List<EngineRenderTexture> releaseTargets = new();
+    readonly Dictionary<EngineTexture, Entry> textures = new(256, ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineRenderTexture, TargetEntry> targets = new(16, ReferenceEqualityComparer.Instance);
+    readonly List<EngineTexture> releaseList = new(64);
+    readonly List<EngineRenderTexture> releaseTargets = new(16);
+    // Entries of released textures, reused when a texture is shown again (a page opened again).
+    readonly Stack<Entry> spareEntries = new();
     long frame;
 
     public int Uploads { get; private set; }
@@ -40,7 +42,9 @@ public sealed unsafe class TextureCache : IDisposable
         if (texture is EngineRenderTexture rt) return GetTarget(rt).Texture;
         if (!textures.TryGetValue(texture, out var e))
         {
-            e = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            e = spareEntries.Count > 0 ? spareEntries.Pop() : new Entry();
+            e.Gpu = Upload(texture);
+            e.Version = texture.Version;
             textures.Add(texture, e);
         }
         else if (e.Version != texture.Version && UsesCpuMips(texture))
@@ -82,8 +86,9 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var (tex, e) in textures) if (frame - e.LastUsedFrame > UnusedFramesBeforeRelease) releaseList.Add(tex);
         foreach (var tex in releaseList)
         {
-            Raylib.UnloadTexture(textures[tex].Gpu);
-            textures.Remove(tex);
+            if (!textures.Remove(tex, out var released)) continue;
+            Raylib.UnloadTexture(released.Gpu);
+            spareEntries.Push(released);
         }
         releaseTargets.Clear();
         foreach (var (tex, e) in targets) if (frame - e.LastUsedFrame > UnusedFramesBeforeRelease) releaseTargets.Add(tex);

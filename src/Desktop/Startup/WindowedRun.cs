@@ -62,6 +62,8 @@ public static class WindowedRun
         StartupTrace.Mark("renderers-ready");
         session.LoadStartScene();
         StartupTrace.Mark("scene-loaded");
+        // A diagnostic for the automation: each state dump then says what allocated since the one before.
+        if (Environment.GetEnvironmentVariable("LONGSHOT_ALLOCATION_PROBE") == "1") world.Allocations = new AllocationProbe();
 
         bool quit = false;
         bool first = true;
@@ -76,11 +78,16 @@ public static class WindowedRun
             if (window.FocusChanged(out bool focused)) session.Lifecycle.ReportForeground(focused);
 
             script?.BeforeFrame(world.Clock.UnscaledTimeExact, world.Input);
+            var probe = world.Allocations;
+            probe?.Begin(input, "feed");
             input.Feed(world, window.Height);
+            probe?.End();
             var scene = world.Scenes.ActiveScene;
             world.Step(frameTime);
+            probe?.Begin(audio, "update");
             audio.Update(world.Audio);
             keepAwake.Update(world.Screen.KeepAwake, world.Clock.UnscaledTimeExact);
+            probe?.End();
             if (script != null) heldActions.AddRange(script.AfterFrame);
 
             // A scene built this frame has not started yet: the window keeps the last picture (the loading page)
@@ -93,8 +100,12 @@ public static class WindowedRun
 
             if (!shown) StartupTrace.Mark("first-step");
             Raylib.BeginDrawing();
+            probe?.Begin(renderer, "render");
             renderer.Render(world, window.Width, window.Height);
+            probe?.End();
+            probe?.Begin(ui, "render");
             ui.Render(world, window.Width, window.Height);
+            probe?.End();
             if (script != null)
             {
                 foreach (var a in heldActions)
@@ -105,8 +116,10 @@ public static class WindowedRun
                 heldActions.Clear();
                 quit = script.QuitRequested;
             }
+            probe?.Begin(window, "present");
             Raylib.EndDrawing();
             textures.EndFrame();
+            probe?.End();
             if (!shown)
             {
                 StartupTrace.Mark("first-frame");

@@ -19,6 +19,10 @@ public sealed partial class AnimationStateMachine : Component, IPlaybackVersion
     float[] velocities = Array.Empty<float>();
 
     PoseRig? rig;
+    // The controller the buffers below were made for: a machine switched on again (a person brought in during
+    // play) resets them in place instead of making new ones.
+    AnimatorController? builtFor;
+    PoseRig? builtRig;
     BoneOffset[] livePose = Array.Empty<BoneOffset>();
     BoneOffset[] fromPose = Array.Empty<BoneOffset>();
     BoneOffset[] outPose = Array.Empty<BoneOffset>();
@@ -98,6 +102,18 @@ public sealed partial class AnimationStateMachine : Component, IPlaybackVersion
         if (controller != null && current == null) Setup();
     }
 
+    // The clips' event receivers are looked up before play, so the first event of a kind (a shot) builds nothing.
+    protected internal override void Start()
+    {
+        if (controller == null) return;
+        var states = controller.States;
+        for (int s = 0; s < states.Count; s++)
+        {
+            var events = states[s].Clip.Events;
+            for (int e = 0; e < events.Count; e++) World.PrepareMessage(SceneObject, events[e].Operation);
+        }
+    }
+
     protected internal override void OnEnable()
     {
         if (!resetOnEnable) return;
@@ -137,22 +153,43 @@ public sealed partial class AnimationStateMachine : Component, IPlaybackVersion
         if (controller == null) return;
         controller.Freeze();
         int n = controller.Parameters.Count;
-        ints = new int[n];
-        floats = new float[n];
-        velocities = new float[n];
-        foreach (var p in controller.Parameters)
+        bool reuse = builtFor == controller && ints.Length == n;
+        if (reuse)
         {
+            Array.Clear(ints);
+            Array.Clear(floats);
+            Array.Clear(velocities);
+        }
+        else
+        {
+            ints = new int[n];
+            floats = new float[n];
+            velocities = new float[n];
+        }
+        var parameters = controller.Parameters;
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            var p = parameters[i];
             if (p.Type == AnimatorParameterType.Float) floats[p.Index] = p.DefaultValue;
             else if (p.Type != AnimatorParameterType.Trigger) ints[p.Index] = (int)p.DefaultValue;
         }
         int bones = controller.BoneNames.Count;
-        if (bones > 0)
+        if (bones > 0 && reuse && builtRig != null && builtRig.Count == bones)
         {
-            rig = new PoseRig(controller.BoneNames);
+            rig = builtRig;
+            rig.Unbind();
+            Array.Clear(livePose);
+            Array.Clear(fromPose);
+            Array.Clear(outPose);
+        }
+        else if (bones > 0)
+        {
+            rig = builtRig = new PoseRig(controller.BoneNames);
             livePose = new BoneOffset[bones];
             fromPose = new BoneOffset[bones];
             outPose = new BoneOffset[bones];
         }
+        builtFor = controller;
         if (controller.DefaultState != null) Enter(controller.DefaultState, 0f);
     }
 

@@ -38,6 +38,9 @@ internal sealed class PoseRig
         IsBound = true;
     }
 
+    /// <summary>Binds again at the next apply, taking the rest placement anew.</summary>
+    public void Unbind() => IsBound = false;
+
     public void Apply(ReadOnlySpan<BoneOffset> pose)
     {
         for (int i = 0; i < bones.Length; i++)

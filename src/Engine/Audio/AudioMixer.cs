@@ -8,14 +8,23 @@ namespace Engine.Audio;
 public sealed class AudioMixer
 {
     readonly World world;
-    readonly List<Voice> voices = new();
+    // Sized for a busy level (every shot, shell, step and hurt sound of ten seconds), so sounds starting in play
+    // neither grow these lists nor make voices.
+    const int Reserved = 128;
+    readonly List<Voice> voices = new(Reserved);
     // Ended voices are reused for new sounds once nobody is likely to still look at them.
-    readonly Queue<(Voice voice, long endedFrame)> retired = new();
+    readonly Queue<(Voice voice, long endedFrame)> retired = new(Reserved * 2);
+    // Voices never handed out, taken while no ended one is old enough to reuse.
+    readonly Stack<Voice> unused = new(Reserved);
     const long RetireFrames = 600;
     int nextId = 1;
     float listenerVolume = 1f;
 
-    internal AudioMixer(World world) { this.world = world; }
+    internal AudioMixer(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < Reserved; i++) unused.Push(new Voice());
+    }
 
     /// <summary>Global volume 0..1.</summary>
     public float ListenerVolume
@@ -69,7 +78,7 @@ public sealed class AudioMixer
 
     Voice? Reuse()
     {
-        if (retired.Count == 0 || retired.Peek().endedFrame > world.Clock.FrameCount - RetireFrames) return null;
+        if (retired.Count == 0 || retired.Peek().endedFrame > world.Clock.FrameCount - RetireFrames) return unused.TryPop(out var fresh) ? fresh : null;
         var v = retired.Dequeue().voice;
         v.Ended = false;
         v.Paused = false;

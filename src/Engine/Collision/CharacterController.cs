@@ -16,7 +16,7 @@ public sealed class CharacterController : Collider
     float height = 2f;
     float slopeLimit = 45f;
     float cosSlope = MathF.Cos(45f * MathUtil.Deg2Rad);
-    readonly List<int> nearby = new();
+    readonly List<int> nearby = new(64);
 
     public float Radius
     {

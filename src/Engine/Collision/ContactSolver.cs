@@ -27,6 +27,12 @@ internal sealed class ContactSolver
     Row[] rows = new Row[128];
     int count;
 
+    /// <summary>Makes room for <paramref name="count"/> rows, so a step with that many contacts grows nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (count > rows.Length) Array.Resize(ref rows, Math.Max(count, rows.Length * 2));
+    }
+
     public void Clear()
     {
         for (int i = 0; i < count; i++) { rows[i].A = null!; rows[i].B = null; }

@@ -17,10 +17,21 @@ internal sealed class PairTracker
     }
 
     enum Report { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionStay }
+    static string NameOf(Report report) => report switch
+    {
+        Report.TriggerEnter => nameof(Component.OnTriggerEnter),
+        Report.TriggerStay => nameof(Component.OnTriggerStay),
+        Report.TriggerExit => nameof(Component.OnTriggerExit),
+        Report.CollisionEnter => nameof(Component.OnCollisionEnter),
+        _ => nameof(Component.OnCollisionStay),
+    };
 
-    readonly List<Pair> pairs = new();
-    readonly Dictionary<ulong, Pair> byKey = new();
-    readonly Stack<Pair> spare = new();
+    // Sized for a busy level at once (ragdolls falling among shells and props), so contacts starting in play
+    // take spare pairs instead of growing the lists.
+    const int Reserved = 256;
+    readonly List<Pair> pairs = new(Reserved * 2);
+    readonly Dictionary<ulong, Pair> byKey = new(Reserved * 2);
+    readonly Stack<Pair> spare = new(Reserved * 2);
     readonly List<Component> receivers = new();
 
     public void BeginStep()
@@ -36,6 +47,11 @@ internal sealed class PairTracker
     {
         uint lo = (uint)Math.Min(a.id, b.id), hi = (uint)Math.Max(a.id, b.id);
         return ((((ulong)lo << 32) | hi) << 1) | (trigger ? 1ul : 0ul);
+    }
+
+    public PairTracker()
+    {
+        for (int i = 0; i < Reserved; i++) spare.Push(new Pair());
     }
 
     public bool SeenThisStep(Collider a, Collider b, bool trigger) => byKey.TryGetValue(KeyOf(a, b, trigger), out var p) && p.Seen;
@@ -145,6 +161,8 @@ internal sealed class PairTracker
         {
             var r = receivers[i];
             if (!r.IsActiveAndEnabled) continue;
+            var probe = r.World.Allocations;
+            probe?.Begin(r, NameOf(report));
             try
             {
                 switch (report)
@@ -160,6 +178,7 @@ internal sealed class PairTracker
             {
                 Log.Exception(e, $"{r} {report}");
             }
+            probe?.End();
         }
         receivers.Clear();
     }

@@ -11,10 +11,11 @@ public sealed partial class PhysicsWorld
     const float SleepLinear = 0.08f;
     const float SleepAngular = 0.1f;
     const float SleepDelay = 0.5f;
+    const int ContactsPerBody = 4;
 
     readonly ContactSolver solver = new();
     readonly PairTracker pairs = new();
-    readonly List<int> candidates = new();
+    readonly List<int> candidates = new(256);
     int stepStamp;
 
     internal void Step()

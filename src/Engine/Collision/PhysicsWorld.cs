@@ -110,6 +110,9 @@ public sealed partial class PhysicsWorld
         b.registered = true;
         b.id = nextBodyId++;
         bodies.Add(b);
+        // Room for every body at rest on its contacts (a box on a face touches at four corners), made as the
+        // level loads rather than in the step where the bodies first pile up.
+        solver.Reserve(bodies.Count * ContactsPerBody);
         attachmentsDirty = true;
     }
 

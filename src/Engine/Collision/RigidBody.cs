@@ -22,7 +22,8 @@ public sealed partial class RigidBody : Component
     internal PhysicsWorld? physics;
     internal int id;
     internal bool registered;
-    internal readonly List<Collider> attached = new();
+    // Room for a few colliders from the start: a body first switched on in play (the final bullet, a thrown shell) takes its colliders without growing the list.
+    internal readonly List<Collider> attached = new(4);
     internal int depth;
 
     // Pose the simulation owns while the body is dynamic.

@@ -12,7 +12,6 @@ public abstract class Component
 {
     bool enabled = true;
     SceneObject? owner;
-    Dictionary<string, Action?>? boundOperations;
 
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
     public Transform Transform => SceneObject.Transform;
@@ -88,18 +87,6 @@ public abstract class Component
     public void StopRoutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
-    /// <summary>The named parameterless operation of this component as a delegate, or null when it has none.</summary>
-    internal Action? BindOperation(string operation)
-    {
-        boundOperations ??= new Dictionary<string, Action?>(StringComparer.Ordinal);
-        if (boundOperations.TryGetValue(operation, out var bound)) return bound;
-        MethodInfo? method = TypeInfo.FindOperation(operation);
-        // Misses are remembered too: a message goes to every component of an object, most of which lack it.
-        bound = method == null ? null : (Action)Delegate.CreateDelegate(typeof(Action), this, method);
-        boundOperations[operation] = bound;
-        return bound;
-    }
-
     public override string ToString() => $"{Name} ({GetType().Name})";
 }
 
@@ -107,7 +94,10 @@ public abstract class Component
 internal sealed class ComponentTypeInfo
 {
     static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
-    readonly ConcurrentDictionary<string, MethodInfo?> operations = new(StringComparer.Ordinal);
+    // One caller per operation name and type, shared by every component of the type; misses are remembered too,
+    // since a message goes to every component of an object and most lack it.
+    readonly ConcurrentDictionary<string, Action<Component>?> operations = new(StringComparer.Ordinal);
+    static readonly MethodInfo makeCaller = typeof(ComponentTypeInfo).GetMethod(nameof(MakeCaller), BindingFlags.NonPublic | BindingFlags.Static)!;
     readonly Type type;
 
     ComponentTypeInfo(Type type)
@@ -124,15 +114,24 @@ internal sealed class ComponentTypeInfo
 
     public static ComponentTypeInfo Of(Type t) => cache.GetOrAdd(t, static t => new ComponentTypeInfo(t));
 
-    public MethodInfo? FindOperation(string name) => operations.GetOrAdd(name, static (n, type) =>
+    /// <summary>Calls the named parameterless operation on a component of this type; null when the type has none.</summary>
+    public Action<Component>? FindOperation(string name) => operations.GetOrAdd(name, static (n, type) =>
     {
         for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             var m = t.GetMethod(n, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-            if (m != null && m.ReturnType == typeof(void)) return m;
+            if (m != null && m.ReturnType == typeof(void))
+                return (Action<Component>)makeCaller.MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
         }
         return null;
     }, type);
+
+    // An open delegate over the declaring type, so a call neither boxes nor binds a delegate per component.
+    static Action<Component> MakeCaller<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
 
     static bool Overrides(Type t, string method)
     {

@@ -10,7 +10,7 @@ public sealed class DelayedCalls
     {
         public Component Owner;
         public string Operation;
-        public Action Action;
+        public Action<Component> Call;
         public double Due;
         public float Repeat;
         public long Sequence;
@@ -34,8 +34,8 @@ public sealed class DelayedCalls
             Log.Once("invoke:empty:" + owner.GetType().Name, LogLevel.Warning, $"{owner.GetType().Name}: delayed call with no operation name");
             return;
         }
-        var action = owner.BindOperation(operation);
-        if (action == null)
+        var call = owner.TypeInfo.FindOperation(operation);
+        if (call == null)
         {
             Log.Once("invoke:" + owner.GetType().FullName + ":" + operation, LogLevel.Warning,
                 $"{owner.GetType().Name} has no operation '{operation}' to call later");
@@ -47,7 +47,7 @@ public sealed class DelayedCalls
         {
             Owner = owner,
             Operation = operation,
-            Action = action,
+            Call = call,
             Due = world.Clock.TimeExact + delay,
             Repeat = repeat,
             Sequence = nextSequence++,
@@ -110,8 +110,10 @@ public sealed class DelayedCalls
                 e.Sequence = nextSequence++;
                 Insert(e);
             }
-            try { e.Action(); }
+            world.Allocations?.Begin(e.Owner, e.Operation);
+            try { e.Call(e.Owner); }
             catch (Exception ex) { Log.Exception(ex, $"{e.Owner} delayed call {e.Operation}"); }
+            world.Allocations?.End();
         }
     }
 }

@@ -30,7 +30,8 @@ public static class Log
     const int RecentCapacity = 512;
     static readonly LogEntry[] recent = new LogEntry[RecentCapacity];
     static int recentStart, recentCount;
-    static readonly HashSet<string> onceKeys = new(StringComparer.Ordinal);
+    // Sized for every warning a long run of tests or play may give, so logging one in play never grows the set.
+    static readonly HashSet<string> onceKeys = new(4096, StringComparer.Ordinal);
     static readonly List<ILogSink> sinks = new();
     static readonly object gate = new();
 

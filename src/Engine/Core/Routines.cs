@@ -204,13 +204,17 @@ public sealed class RoutineRunner
             if (r.stack.Count == 0) { Stop(r); return; }
             var top = r.stack.Peek();
             bool moved;
+            var probe = world.Allocations;
+            probe?.Begin(r.owner, "routine");
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
                 Log.Exception(e, $"{r.owner} routine");
                 Stop(r);
+                probe?.End();
                 return;
             }
+            probe?.End();
             if (r.IsDone) return;
             if (!moved)
             {

@@ -65,7 +65,8 @@ public sealed class SceneObject
     public void SetLayerRecursively(int value)
     {
         Layer = value;
-        foreach (var c in Transform.Children) c.SceneObject.SetLayerRecursively(value);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.SetLayerRecursively(value);
     }
 
     public bool ActiveSelf => activeSelf;
@@ -74,15 +75,6 @@ public sealed class SceneObject
     internal bool DestroyQueued { get; set; }
 
     public IReadOnlyList<Component> Components => components;
-
-    HashSet<string>? unanswered;
-
-    /// <summary>True the first time a message of this name finds no receiver here.</summary>
-    internal bool FirstUnanswered(string operation)
-    {
-        unanswered ??= new HashSet<string>(StringComparer.Ordinal);
-        return unanswered.Add(operation);
-    }
 
     /// <summary>Puts this object and everything below it in a scene (children live in their root's scene).</summary>
     internal void MoveToScene(Scene scene)
@@ -169,9 +161,11 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // By index: the children are read through an interface, whose enumerator would be allocated at every level.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -181,7 +175,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class

@@ -114,6 +114,7 @@ public sealed partial class World
     void ReleaseComponent(Component c)
     {
         c.IsDestroyed = true;
+        if (c is Rendering.Renderable r) Renderables.Remove(r);
         DelayedCalls.Cancel(c, null);
         Routines.StopAll(c);
         Physics.OnComponentDestroyed(c);

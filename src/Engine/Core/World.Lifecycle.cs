@@ -31,6 +31,8 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
+        // Registered from the start, even in a switched-off object, so a renderer can make room before it shows.
+        if (c is Rendering.Renderable r) Renderables.Add(r);
         if (c.TypeInfo.HasFixedUpdate) fixedUpdaters.Add(c);
         if (c.TypeInfo.HasUpdate) updaters.Add(c);
         if (c.TypeInfo.HasLateUpdate) lateUpdaters.Add(c);
@@ -43,8 +45,10 @@ public sealed partial class World
         if (!c.Awoken)
         {
             c.Awoken = true;
+            Allocations?.Begin(c, nameof(Component.Awake));
             try { c.Awake(); }
             catch (Exception e) { Log.Exception(e, $"{c} Awake"); }
+            Allocations?.End();
         }
         if (!c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) CallEnable(c);
     }
@@ -53,8 +57,10 @@ public sealed partial class World
     {
         if (c.EnabledCalled || !c.Enabled || !c.SceneObject.ActiveInHierarchy) return;
         c.EnabledCalled = true;
+        Allocations?.Begin(c, nameof(Component.OnEnable));
         try { c.OnEnable(); }
         catch (Exception e) { Log.Exception(e, $"{c} OnEnable"); }
+        Allocations?.End();
         if (!c.Started && !c.StartQueued && !c.IsDestroyed)
         {
             c.StartQueued = true;
@@ -66,8 +72,10 @@ public sealed partial class World
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
+        Allocations?.Begin(c, nameof(Component.OnDisable));
         try { c.OnDisable(); }
         catch (Exception e) { Log.Exception(e, $"{c} OnDisable"); }
+        Allocations?.End();
     }
 
     internal void OnComponentEnabledChanged(Component c)

@@ -43,6 +43,15 @@ public sealed partial class World
         return list;
     }
 
+    readonly HashSet<(string operation, string name)> unansweredMessages = new();
+
+    /// <summary>Works out now which components of the object take the message, so the first one sent builds nothing.</summary>
+    internal static void PrepareMessage(SceneObject obj, string operation)
+    {
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++) components[i].TypeInfo.FindOperation(operation);
+    }
+
     internal void SendMessage(SceneObject obj, string operation)
     {
         bool received = false;
@@ -53,16 +62,19 @@ public sealed partial class World
             {
                 var c = snapshot[i];
                 if (c.IsDestroyed) continue;
-                var action = c.BindOperation(operation);
-                if (action == null) continue;
+                var call = c.TypeInfo.FindOperation(operation);
+                if (call == null) continue;
                 received = true;
-                try { action(); }
+                Allocations?.Begin(c, operation);
+                try { call(c); }
                 catch (Exception e) { Log.Exception(e, $"{c} message {operation}"); }
+                Allocations?.End();
             }
         }
         finally { Release(snapshot, n); }
-        // Remembered per object, so a message nobody takes costs no key string each time it is sent.
-        if (!received && obj.FirstUnanswered(operation))
+        // Remembered per object name, so a message nobody takes costs no key string each time it is sent, nor
+        // again for each copy of a template.
+        if (!received && unansweredMessages.Add((operation, obj.Name)))
             Log.Once("message:" + operation + ":" + obj.Name, LogLevel.Info, $"message '{operation}' to '{obj.Name}' had no receiver");
     }
 }

@@ -97,12 +97,15 @@ public sealed partial class World
     /// <summary>Platform services (ads, links, share sheet...) the host provides; fakes in tests.</summary>
     public Platform.PlatformServices Platform { get; set; } = new();
 
+    /// <summary>When set, attributes every byte the frame allocates on this thread to the callback that allocated it.</summary>
+    public AllocationProbe? Allocations { get; set; }
+
     /// <summary>Raised at the very end of every frame, after the preference store is flushed.</summary>
     public event Action? FrameEnded;
 
     public IReadOnlyList<SceneObject> Objects => objects;
     internal List<Rendering.Camera> Cameras { get; } = new();
-    /// <summary>Every renderable that has woken and not been destroyed, so the renderer never walks the whole world.</summary>
+    /// <summary>Every renderable not destroyed (in switched-off objects too), so the renderer never walks the whole world.</summary>
     internal Rendering.RenderableRegistry Renderables { get; } = new();
     public bool InFrame => phaseDepth > 0;
     internal bool Creating => creationDepth > 0;
@@ -114,6 +117,8 @@ public sealed partial class World
     public void Step(float frameTime)
     {
         MakeCurrent();
+        var probe = Allocations;
+        probe?.Begin(this, "frame");
         Clock.BeginFrame(frameTime);
         phaseDepth++;
         try
@@ -146,6 +151,7 @@ public sealed partial class World
         Input.EndFrame();
         try { FrameEnded?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "end of frame"); }
+        probe?.End();
     }
 
     enum FramePhase { Input, Update, LateUpdate, Fixed }
@@ -173,8 +179,10 @@ public sealed partial class World
                     continue; // queued again when next enabled
                 }
                 c.Started = true;
+                Allocations?.Begin(c, nameof(Component.Start));
                 try { c.Start(); }
                 catch (Exception e) { Log.Exception(e, $"{c} Start"); }
+                Allocations?.End();
             }
             batch.Clear();
             ProcessDestroyQueue();
@@ -208,10 +216,12 @@ public sealed partial class World
     void RunList(List<Component> list, FramePhase phase)
     {
         int count = list.Count;
+        var probe = Allocations;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (c.IsDestroyed || !c.Started || !c.IsActiveAndEnabled) continue;
+            probe?.Begin(c, PhaseName(phase));
             try
             {
                 switch (phase)
@@ -225,9 +235,17 @@ public sealed partial class World
             {
                 Log.Exception(e, $"{c} {phase}");
             }
+            probe?.End();
         }
         EndPhase();
     }
+
+    static string PhaseName(FramePhase phase) => phase switch
+    {
+        FramePhase.Fixed => nameof(Component.FixedUpdate),
+        FramePhase.Update => nameof(Component.Update),
+        _ => nameof(Component.LateUpdate),
+    };
 
     void EndPhase()
     {
@@ -239,9 +257,11 @@ public sealed partial class World
         lateUpdaters.RemoveAll(static c => c.IsDestroyed);
     }
 
-    static void Safe(Action action, string what)
+    void Safe(Action action, string what)
     {
+        Allocations?.Begin(action.Target ?? this, what);
         try { action(); }
         catch (Exception e) { Log.Exception(e, what); }
+        Allocations?.End();
     }
 }

@@ -26,18 +26,25 @@ public abstract class PreferenceStore
 /// <summary>A store that lives in memory only (tests, and the fallback when the disk refuses).</summary>
 public sealed class MemoryPreferenceStore : PreferenceStore
 {
-    readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    // Values kept unboxed, so storing a number (coins at a level's end) allocates nothing.
+    readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
 
     public override int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        values.TryGetValue(key, out var v) && !v.IsText ? v.Number : defaultValue;
 
     public override string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        values.TryGetValue(key, out var v) && v.IsText ? v.Text! : defaultValue;
 
-    public override void SetInt(string key, int value) => values[key] = value;
-    public override void SetString(string key, string value) => values[key] = value ?? string.Empty;
+    public override void SetInt(string key, int value) => values[key] = PreferenceValue.Of(value);
+    public override void SetString(string key, string value) => values[key] = PreferenceValue.Of(value ?? string.Empty);
     public override bool HasKey(string key) => values.ContainsKey(key);
     public override void DeleteKey(string key) => values.Remove(key);
     public override void DeleteAll() => values.Clear();
-    public override IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values, StringComparer.Ordinal);
+
+    public override IReadOnlyDictionary<string, object> Snapshot()
+    {
+        var copy = new Dictionary<string, object>(values.Count, StringComparer.Ordinal);
+        foreach (var pair in values) copy[pair.Key] = pair.Value.Boxed;
+        return copy;
+    }
 }

@@ -24,7 +24,4 @@ public sealed class Renderable : Component
 
     /// <summary>This renderable's place in the world's registry while it is registered, else -1.</summary>
     internal int RegistrySlot { get; set; } = -1;
-
-    protected internal override void Awake() => World.Renderables.Add(this);
-    protected internal override void OnDestroy() => World.Renderables.Remove(this);
 }

@@ -12,7 +12,10 @@ internal sealed class RenderableRegistry
     /// <summary>Highest slot in use plus one; slots below it may be empty (null).</summary>
     public int SlotCount => slots.Count;
     public int Count { get; private set; }
+    /// <summary>Counts every registration, so a renderer knows when to make room for what joined.</summary>
+    public int Version { get; private set; }
     public Renderable? this[int slot] => slots[slot];
+    public IReadOnlyList<Renderable?> Slots => slots;
 
     public void Add(Renderable r)
     {
@@ -22,6 +25,7 @@ internal sealed class RenderableRegistry
         else { slot = slots.Count; slots.Add(r); }
         r.RegistrySlot = slot;
         Count++;
+        Version++;
     }
 
     public void Remove(Renderable r)

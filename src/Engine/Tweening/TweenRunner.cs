@@ -118,7 +118,12 @@ public sealed class TweenRunner
             case TweenKind.Scale: t.LocalScale = Mask(t.LocalScale, v, r.Axes); break;
             case TweenKind.RotateEuler: t.LocalRotation = Engine.Rotation.Euler(v.X, v.Y, v.Z); break;
             case TweenKind.RotateBy: t.LocalRotation = Quaternion.Normalize(r.BaseRotation * Engine.Rotation.Euler(v.X, v.Y, v.Z)); break;
-            case TweenKind.Value: r.ValueChanged?.Invoke(v.X); break;
+            case TweenKind.Value:
+                var probe = r.Owner.World.Allocations;
+                probe?.Begin(r.ValueChanged?.Target ?? r.Owner, "tween value");
+                r.ValueChanged?.Invoke(v.X);
+                probe?.End();
+                break;
             case TweenKind.Color: if (r.Renderer != null) r.Renderer.Color = new Color(v.X, v.Y, v.Z, v.W); break;
         }
     }
@@ -191,8 +196,11 @@ public sealed class TweenRunner
         var completed = r.Completed;
         Kill(r);
         if (completed == null) return;
+        var probe = world.Allocations;
+        probe?.Begin(completed.Target ?? this, "tween completion");
         try { completed(); }
         catch (Exception e) { Log.Exception(e, $"tween completion on '{r.Owner.Name}'"); }
+        probe?.End();
     }
 
     // Turns the short way round on every axis.

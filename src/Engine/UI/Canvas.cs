@@ -36,7 +36,8 @@ public sealed class Canvas : Component
     int screenWidth = -1, screenHeight = -1;
     float scaleFactor = 1f;
     Matrix4x4 canvasToScreen = Matrix4x4.Identity;
-    readonly List<Graphic> walkScratch = new();
+    // Sized for a full page of raycast targets, so the first touch on a page grows nothing.
+    readonly List<Graphic> walkScratch = new(256);
 
     internal int Stamp { get; private set; }
     /// <summary>Order of creation among canvases; breaks ties of equal sort orders.</summary>

@@ -25,7 +25,7 @@ public sealed class InterfaceEvents
     readonly List<Canvas> ordered = new();
     readonly List<PointerEvent> pointers = new();
     readonly PointerEvent wheel = new() { FingerId = -1 };
-    readonly List<RaycastResult> scratch = new();
+    readonly List<RaycastResult> scratch = new(64);
     readonly List<Component> handlers = new();
     int canvasSequence;
     float dragThreshold = 10f;

@@ -5,8 +5,8 @@ namespace Engine.UI;
 public sealed class UiEvent
 {
     readonly List<Action> handlers = new();
+    // Copied when the handlers change (when a page is wired up), so a click copies nothing.
     Action[] snapshot = Array.Empty<Action>();
-    bool changed;
 
     public int Count => handlers.Count;
 
@@ -14,23 +14,22 @@ public sealed class UiEvent
     {
         ArgumentNullException.ThrowIfNull(handler);
         handlers.Add(handler);
-        changed = true;
+        snapshot = handlers.ToArray();
     }
 
     public void RemoveListener(Action handler)
     {
-        if (handlers.Remove(handler)) changed = true;
+        if (handlers.Remove(handler)) snapshot = handlers.ToArray();
     }
 
     public void RemoveAllListeners()
     {
         handlers.Clear();
-        changed = true;
+        snapshot = Array.Empty<Action>();
     }
 
     public void Invoke()
     {
-        if (changed) { snapshot = handlers.ToArray(); changed = false; }
         var current = snapshot;
         for (int i = 0; i < current.Length; i++)
         {
@@ -45,7 +44,6 @@ public sealed class UiEvent<T>
 {
     readonly List<Action<T>> handlers = new();
     Action<T>[] snapshot = Array.Empty<Action<T>>();
-    bool changed;
 
     public int Count => handlers.Count;
 
@@ -53,23 +51,22 @@ public sealed class UiEvent<T>
     {
         ArgumentNullException.ThrowIfNull(handler);
         handlers.Add(handler);
-        changed = true;
+        snapshot = handlers.ToArray();
     }
 
     public void RemoveListener(Action<T> handler)
     {
-        if (handlers.Remove(handler)) changed = true;
+        if (handlers.Remove(handler)) snapshot = handlers.ToArray();
     }
 
     public void RemoveAllListeners()
     {
         handlers.Clear();
-        changed = true;
+        snapshot = Array.Empty<Action<T>>();
     }
 
     public void Invoke(T value)
     {
-        if (changed) { snapshot = handlers.ToArray(); changed = false; }
         var current = snapshot;
         for (int i = 0; i < current.Length; i++)
         {

@@ -29,6 +29,9 @@ public partial class AIproperties
     // A hostage is held by a gangster: he cannot run.
     bool IsHeld => GetComponent<Hostagefunctionality>() != null;
 
+    // Made when a bystander starts, so a panic builds nothing.
+    SceneObject MakeFleePoint() => new(SceneObject.Name + "_FleePoint");
+
     /// <summary>
     /// Runs away from <paramref name="danger"/>, up to <see cref="FleeDistance"/> metres where the ground allows, then
     /// stands; cowers when there is nowhere safe to go (see <see cref="FleeHazards"/>). Ignored while already running
@@ -83,7 +86,7 @@ public partial class AIproperties
             _CurrentPlayerStatus = AIplayerstatus.Crouch;
             return;
         }
-        fleePoint ??= new SceneObject(SceneObject.Name + "_FleePoint");
+        fleePoint ??= MakeFleePoint();
         fleePoint.Transform.Position = best;
         Allpoints.Add(fleePoint);
         Runspeed = FleeSpeed;

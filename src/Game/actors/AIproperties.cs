@@ -127,6 +127,14 @@ public partial class AIproperties : Component
 
     protected override void Start()
     {
+        // Room now for the longest route he may take: his walk, his run for the exit, or (a bystander) his flee point.
+        int room = Math.Max(ChildCount(Patrolingpath) + ChildCount(TruckReachPath), ChildCount(Extractionpath));
+        if (_Typeofplayer != AIplayertype.AIPlayer)
+        {
+            fleePoint ??= MakeFleePoint();
+            room = Math.Max(room, 1);
+        }
+        if (Allpoints.Capacity < room) Allpoints.Capacity = room;
         Ragdollstatus(true);
         // Nobody moves before the first state dispatch has chosen a speed.
         SetAgentSpeed(0f);
@@ -198,6 +206,8 @@ public partial class AIproperties : Component
                 break;
         }
     }
+
+    static int ChildCount(SceneObject? parent) => parent.Exists() ? parent.Transform.ChildCount : 0;
 
     static void AppendChildren(SceneObject parent, List<SceneObject> into)
     {

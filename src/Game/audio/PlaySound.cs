@@ -16,6 +16,9 @@ public class PlaySound : Component
     Action<float>? onVolume;
     Action<bool>? onMute;
     bool subscribed;
+    // Real time at which the clip played by Play has run its length; NaN when none is pending.
+    double busyUntil = double.NaN;
+    long readyFrame;
 
     protected override void Awake()
     {
@@ -36,6 +39,7 @@ public class PlaySound : Component
         Unsubscribe();
         // The play routine stops with the object, so nothing else would clear the busy mark.
         isPlayingClip = false;
+        busyUntil = double.NaN;
     }
 
     protected override void OnDestroy() => Unsubscribe();
@@ -61,6 +65,28 @@ public class PlaySound : Component
         source.Volume = volume;
         source.PlayOneShot(audioClip);
         yield return Wait.Realtime(audioClip.Length);
+        isPlayingClip = false;
+    }
+
+    /// <summary>
+    /// What <see cref="PlayClip"/> does, without a routine: the effects player plays every sound this way, so a
+    /// sound starts without allocating.
+    /// </summary>
+    public void Play(AudioClip audioClip, float volume)
+    {
+        isPlayingClip = true;
+        var source = Resolve() ?? SceneObject.AddComponent<AudioSource>();
+        Source = source;
+        source.Volume = volume;
+        source.PlayOneShot(audioClip);
+        busyUntil = World.Clock.UnscaledTimeExact + Math.Max(0f, audioClip.Length);
+        readyFrame = World.Clock.FrameCount + 1;
+    }
+
+    protected override void Update()
+    {
+        if (double.IsNaN(busyUntil) || World.Clock.FrameCount < readyFrame || World.Clock.UnscaledTimeExact + World.TimeTolerance < busyUntil) return;
+        busyUntil = double.NaN;
         isPlayingClip = false;
     }
 

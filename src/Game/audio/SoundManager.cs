@@ -91,7 +91,7 @@ public class SoundManager : Component
         if (clip == null) return;
         var source = IdleSource() ?? CreateSource();
         if (source == null) return;
-        source.StartRoutine(source.PlayClip(clip, volume));
+        source.Play(clip, volume);
     }
 
     public void PlayAudioClip(int clipNo)

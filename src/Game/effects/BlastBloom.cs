@@ -25,9 +25,20 @@ public sealed class BlastBloom : Component
     Vector3[] smokeSize = Array.Empty<Vector3>();
     float age;
     bool boomPending;
+    bool restTaken;
 
     protected override void Awake()
     {
+        if (!restTaken) TakeRest();
+    }
+
+    /// <summary>
+    /// Remembers the fire's colours and the smoke's places. The recipe calls it once the parts exist, so a pooled
+    /// blast that first wakes in play allocates nothing then.
+    /// </summary>
+    public void TakeRest()
+    {
+        restTaken = true;
         fireColours = new Color[Fire.Length];
         for (int i = 0; i < Fire.Length; i++) fireColours[i] = Fire[i].Color;
         smokeRest = new Vector3[Smoke.Length];

@@ -34,9 +34,21 @@ public sealed class ImpactPuff : Component
     Color[] restColor = Array.Empty<Color>();
     float biggest;
     float age;
+    bool restTaken;
 
     protected override void Awake()
     {
+        if (!restTaken) TakeRest();
+    }
+
+    /// <summary>
+    /// Remembers the blobs and their authored places. The recipe calls it once its blobs exist, so a pooled copy
+    /// that first wakes in play allocates nothing then.
+    /// </summary>
+    public void TakeRest()
+    {
+        restTaken = true;
+        blobs.Clear();
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var r = Transform.GetChild(i).SceneObject.GetComponent<Renderable>();

@@ -27,6 +27,30 @@ public sealed class DeviceHud : Component
     InputDevice shownHintDevice = (InputDevice)(-1);
     BindingStore? shownBindings;
     int shownVersion;
+    // The hint of each device for the bindings last seen, built once per change of bindings (at the start for the
+    // bindings of the level), so switching devices in play builds no strings.
+    readonly string?[] hints = new string?[3];
+    BindingStore? hintsBindings;
+    int hintsVersion = -1;
+
+    protected override void Start()
+    {
+        for (int d = 0; d < hints.Length; d++) CachedHint((InputDevice)d);
+    }
+
+    string CachedHint(InputDevice device)
+    {
+        var bindings = BindingStore.Current;
+        if (bindings != hintsBindings || bindings.Version != hintsVersion)
+        {
+            Array.Clear(hints);
+            hintsBindings = bindings;
+            hintsVersion = bindings.Version;
+        }
+        int i = (int)device;
+        if (i < 0 || i >= hints.Length) return HintFor(device);
+        return hints[i] ??= HintFor(device);
+    }
 
     /// <summary>Whether the touch controls show for a device under the setting.</summary>
     public static bool TouchControlsShown(InputDevice device, TouchControlsMode mode) => mode switch
@@ -86,7 +110,7 @@ public sealed class DeviceHud : Component
             shownHintDevice = device;
             shownBindings = bindings;
             shownVersion = bindings.Version;
-            Hint.Content = HintFor(device);
+            Hint.Content = CachedHint(device);
         }
         var breath = DeviceControls.Current?.Breath;
         bool meter = breath != null && UIcontrol.Enablezoom && (breath.Holding || breath.Breath < 1f);

@@ -8,7 +8,7 @@ internal sealed class LevelCast
 {
     readonly UIcontrol ui;
     // A freeze can remove people from the lists as it goes, so each pass walks a copy.
-    readonly List<AIproperties> snapshot = new();
+    readonly List<AIproperties> snapshot = new(64);
 
     public LevelCast(UIcontrol ui) => this.ui = ui;
 

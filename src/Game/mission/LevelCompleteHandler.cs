@@ -57,13 +57,13 @@ public class LevelCompleteHandler : OutcomePageHandler
         totalScoreValue = RewardOf(level);
         int before = StaticVariables.TotalCoins;
         StaticVariables.addCoins(totalScoreValue);
-        PageActions.SetText(KillShotsTxt, PageActions.Number(UIcontrol.Noofheadshots));
-        PageActions.SetText(ObjectiveTxt, PageActions.Number(UIcontrol.Noofenemieskilled));
+        PageActions.SetNumber(KillShotsTxt, UIcontrol.Noofheadshots);
+        PageActions.SetNumber(ObjectiveTxt, UIcontrol.Noofenemieskilled);
         PageActions.CountUp(MissionScoreTxt, 0, totalScoreValue, CountSeconds, "+");
         PageActions.CountUp(TotalScoreTxt, 0, totalScoreValue, CountSeconds);
         PageActions.CountUp(TotalCoinsTxt, before, StaticVariables.TotalCoins, CountSeconds);
         int accuracy = (int)MathF.Round(RunRating.Accuracy(ShotCount.ShotsFired, ShotCount.ShotsHit) * 100f);
-        PageActions.SetText(AccuracyTxt, PageActions.Number(accuracy) + "%");
+        PageActions.SetNumber(AccuracyTxt, accuracy, "%");
         Stars = RunRating.RateAndRecordCurrent();
         // The stars pop in once the coins have counted up.
         if (Rating.Exists()) Rating!.Show(Stars, CountSeconds);

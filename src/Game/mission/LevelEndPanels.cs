@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Frontend;
@@ -38,9 +37,9 @@ internal sealed class LevelEndPanels
         ui.Levelcompleteset?.SetActive(true);
         SetText(ui.Nextbuttontext, "NEXT");
         int reward = level >= 0 && level < ui.LevelRewardvalues.Length ? ui.LevelRewardvalues[level] : 0;
-        SetText(ui.Totalkills, Number(UIcontrol.Noofenemieskilled));
-        SetText(ui.Totalheadshots, Number(UIcontrol.Noofheadshots));
-        SetText(ui.Totalreward, Number(reward));
+        SetNumber(ui.Totalkills, UIcontrol.Noofenemieskilled);
+        SetNumber(ui.Totalheadshots, UIcontrol.Noofheadshots);
+        SetNumber(ui.Totalreward, reward);
         // The reward is paid once, when the level is beaten for the first time.
         int missions = ProgressStore.GetInt(Upgradepage.Totalmissionsunlocked, 0);
         if (level >= missions)
@@ -62,11 +61,11 @@ internal sealed class LevelEndPanels
     void Finish()
     {
         ui.Ambiencesource?.Stop();
-        SetText(ui.Totalcoinstext, Number(Upgradepage.CheckCash()));
+        SetNumber(ui.Totalcoinstext, Upgradepage.CheckCash());
         ui.Causetextobj?.SetActive(false);
     }
 
-    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    static void SetNumber(Text? text, int value) => text?.SetNumber(value);
 
     static void SetText(Text? text, string content)
     {

@@ -59,6 +59,8 @@ public class Levelshandler : Component
         if (level == 7 || level == 10) AlertEnemies = true;
         if (level == RocketOfferLevel && !IsGunOwned(RocketLauncherGun) && GunPopUp.instance.Exists()) GunPopUp.instance!.Open();
         FirebaseAnalytics_QX.Call_IngameStartAnalytics(StaticVariables.CurrentSelectedLevel);
+        FirebaseAnalytics_QX.PrepareCounts(StaticVariables.CurrentSelectedLevel);
+        LevelStars.Prepare(level);
     }
 
     void AdoptStageLevels()

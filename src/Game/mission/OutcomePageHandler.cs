@@ -35,6 +35,9 @@ public abstract class OutcomePageHandler : Component
     protected override void Awake()
     {
         Publish(true);
+        // The counters are made with the page, not when it opens.
+        foreach (var label in new[] { TotalCoinsTxt, KillShotsTxt, MissionScoreTxt, ObjectiveTxt, TotalScoreTxt })
+            if (label.Exists()) NumberCountUp.On(label);
         SceneObject.SetActive(false);
         OutcomePage.TakeRestLayout(TitleBarRect, BackBtnRect, PopUp, out TitleBarPos, out BackBtnPos, ref PopUpPos);
     }

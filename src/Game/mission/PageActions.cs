@@ -117,15 +117,12 @@ internal static class PageActions
     /// <summary>Counts a label up from one number to another over <paramref name="seconds"/>; the label ends on the exact value.</summary>
     public static void CountUp(Text? text, int from, int to, float seconds, string prefix = "")
     {
-        if (!text.Exists()) return;
-        var label = text;
-        label.Content = prefix + Number(to);
-        if (from == to || !label.SceneObject.ActiveInHierarchy) return;
-        Tween.KillAll(label.SceneObject);
-        label.Content = prefix + Number(from);
-        Tween.ValueTo(label.SceneObject, from, to, seconds, v => label.Content = prefix + Number((int)MathF.Round(v)))
-            .SetEase(Ease.OutCubic)
-            .OnComplete(() => label.Content = prefix + Number(to));
+        if (text.Exists()) NumberCountUp.On(text).Run(from, to, seconds, prefix);
+    }
+
+    public static void SetNumber(Text? text, int value, string suffix = "")
+    {
+        if (text.Exists()) text.SetNumber(value, "", suffix);
     }
 
     public static SceneObject? ObjectOf(Button? button) => button.Exists() ? button.SceneObject : null;

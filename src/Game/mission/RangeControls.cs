@@ -20,6 +20,8 @@ public sealed class RangeControls : Component
     public Text? AmmoText;
     public Text? SensitivityText;
 
+    const string ReloadingCaption = "RELOADING";
+
     int shownAmmo = int.MinValue, shownReserve = int.MinValue, shownSensitivity = int.MinValue;
     bool shownReloading;
     int sentZoom = -1;
@@ -69,13 +71,14 @@ public sealed class RangeControls : Component
                 shownAmmo = magazine;
                 shownReserve = reserve;
                 shownReloading = reloading;
-                AmmoText.Content = reloading ? "RELOADING" : $"{shownAmmo} | {shownReserve}";
+                if (reloading) AmmoText.Content = ReloadingCaption;
+                else AmmoText.SetNumbers(shownAmmo, " | ", shownReserve);
             }
         }
         if (SensitivityText != null && Checkslidervalue.Sensitivityvalue != shownSensitivity)
         {
             shownSensitivity = Checkslidervalue.Sensitivityvalue;
-            SensitivityText.Content = "AIM SENSITIVITY " + shownSensitivity;
+            SensitivityText.SetNumber(shownSensitivity, "AIM SENSITIVITY ");
         }
     }
 

@@ -13,7 +13,7 @@ namespace Game.Mission;
 internal sealed class ReviveOffer
 {
     readonly UIcontrol ui;
-    readonly List<AIproperties> executioners = new();
+    readonly List<AIproperties> executioners = new(32);
 
     public ReviveOffer(UIcontrol ui) => this.ui = ui;
 

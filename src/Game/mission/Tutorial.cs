@@ -39,6 +39,12 @@ public class Tutorial : Component
     BindingStore? shownBindings;
     int shownVersion;
     bool shownToggle;
+    // Every device's texts for the bindings and scope mode last seen, built at the start, so that changing device
+    // in the lesson builds no strings.
+    string?[,] texts = new string?[0, 0];
+    BindingStore? textsBindings;
+    int textsVersion = -1;
+    bool textsToggle;
     float deviceTurned;
     int shotsAtFireStep, zoomStepsAtZoomStep;
 
@@ -50,6 +56,9 @@ public class Tutorial : Component
 
     protected override void Start()
     {
+        texts = new string?[3, Labels.Length];
+        for (int d = 0; d < 3; d++)
+            for (int i = 0; i < Labels.Length; i++) TextFor((InputDevice)d, i);
         var page = InGameUIHandler.Instance;
         if (Pausebtn == null && page.Exists() && page.PauseBtn.Exists()) Pausebtn = page.PauseBtn.GetComponent<Image>();
         Touchable(Pausebtn, false);
@@ -93,7 +102,23 @@ public class Tutorial : Component
         shownVersion = bindings.Version;
         shownToggle = toggle;
         for (int i = 0; i < Labels.Length; i++)
-            if (Labels[i] is { } label) label.Content = TutorialTexts.For(device, i, bindings, toggle);
+            if (Labels[i] is { } label) label.Content = TextFor(device, i);
+    }
+
+    string TextFor(InputDevice device, int label)
+    {
+        var bindings = BindingStore.Current;
+        bool toggle = PlaySettings.ScopeToggle;
+        if (bindings != textsBindings || bindings.Version != textsVersion || toggle != textsToggle)
+        {
+            Array.Clear(texts);
+            textsBindings = bindings;
+            textsVersion = bindings.Version;
+            textsToggle = toggle;
+        }
+        int d = (int)device;
+        if (d < 0 || d >= texts.GetLength(0) || label >= texts.GetLength(1)) return TutorialTexts.For(device, label, bindings, toggle);
+        return texts[d, label] ??= TutorialTexts.For(device, label, bindings, toggle);
     }
 
     /// <summary>The look controller's turn under the mouse or a stick: enough of it finishes the look step.</summary>

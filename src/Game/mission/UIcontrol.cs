@@ -155,7 +155,7 @@ public class UIcontrol : Component
         if (Targettext == null) return;
         int done = Noofenemieskilled + TrucksDestroyed + HelicoptersDestroyed;
         int target = Leveltarget + TrucksTarget + HelicoptersTarget;
-        Targettext.Content = done + " / " + target;
+        Targettext.SetNumbers(done, " / ", target);
     }
 
     /// <summary>Every target not already heading for a truck turns on the player.</summary>

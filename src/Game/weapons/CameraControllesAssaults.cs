@@ -67,7 +67,7 @@ public class CameraControllesAssaults : Component
     int swipeFinger = NoFinger;
 
     // Filled by the interface ray cast; kept so a frame allocates nothing.
-    readonly List<RaycastResult> interfaceHits = new();
+    readonly List<RaycastResult> interfaceHits = new(64);
 
     protected override void Awake()
     {

@@ -26,6 +26,7 @@ public class GenericShooter_Assault : GunBehaviour
     /// <summary>A reload of this gun is running.</summary>
     public bool isreloading;
     private protected override bool ReloadRunning => isreloading;
+    private protected override void SetReloading(bool on) => isreloading = on;
     /// <summary>Fire input stored by <see cref="CheckFire"/>.</summary>
     public bool Is_Fire;
     /// <summary>Set <see cref="DelayForShoot"/> s after a shot, cleared at every shot.</summary>
@@ -47,6 +48,7 @@ public class GenericShooter_Assault : GunBehaviour
     protected override void Start()
     {
         FindSwayAndModel();
+        ShellEjection.Fill(shell, Bulletshells);
         SetAnimCount(Idle);
         onstart();
         muzzle?.SceneObject.SetActive(false);
@@ -129,8 +131,7 @@ public class GenericShooter_Assault : GunBehaviour
         // Nothing to load: a reload here would only lock the gun and shrink the reload amount to zero.
         if (ammo <= 0) return;
         bool rocket = playercontroller.isRocketLauncher;
-        StartRoutine(setreload(rocket ? RocketReloadLock : ReloadLock));
-        StartRoutine(deactivateShell(rocket ? RocketMagazineHidden : MagazineHidden));
+        StartReloadSteps(rocket ? RocketReloadLock : ReloadLock, rocket ? RocketMagazineHidden : MagazineHidden);
         PlayReloadSound();
         SetAnimCount(Reloading);
         // A step still pending from an earlier cycle must not cut this reload short.

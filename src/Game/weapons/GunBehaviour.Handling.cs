@@ -36,6 +36,7 @@ public abstract partial class GunBehaviour
         // Like timed routines, pending steps die when the gun is put away.
         viewSwitches.Clear();
         shellEjections.Clear();
+        DropReloadSteps();
     }
 
     /// <summary>

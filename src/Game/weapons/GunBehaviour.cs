@@ -70,6 +70,7 @@ public abstract partial class GunBehaviour : Component
 
     protected override void LateUpdate()
     {
+        RunReloadSteps();
         double now = World.Clock.TimeExact;
         while (shellEjections.TryTakeDue(now, out _)) ShellEjection.Eject(shell, shellPos, Bulletshells);
     }

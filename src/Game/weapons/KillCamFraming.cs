@@ -26,9 +26,11 @@ public sealed class KillCamFraming
     const float RiseSpeed = 1.5f;
     const float MaxRise = 4f;
 
-    readonly List<Collider> body = new();
+    // Sized for a person's whole ragdoll at once, so taking aim at the last target allocates nothing.
+    readonly List<Collider> body = new(256);
     /// <summary>The body's moving parts (its ragdoll bodies).</summary>
-    readonly List<RigidBody> parts = new();
+    readonly List<RigidBody> parts = new(64);
+    readonly List<Collider> found = new(256);
     Vector3 start, line, aim;
     float aimAlong;
     Vector3 placed;
@@ -52,7 +54,9 @@ public sealed class KillCamFraming
         parts.Clear();
         if (target != null)
         {
-            foreach (var c in target.GetComponentsInChildren<Collider>())
+            found.Clear();
+            target.GetComponentsInChildren(found);
+            foreach (var c in found)
             {
                 if (c.IsTrigger) continue;
                 body.Add(c);

@@ -21,6 +21,7 @@ public class genericShooter : GunBehaviour
     /// <summary>A reload is running; one flag for every rifle.</summary>
     [ThreadStatic] public static bool isreloading;
     private protected override bool ReloadRunning => isreloading;
+    private protected override void SetReloading(bool on) => isreloading = on;
     public float timefire;
 
     /// <summary>The bolt is being worked after a shot: the trigger does nothing until it is done.</summary>
@@ -40,6 +41,7 @@ public class genericShooter : GunBehaviour
     protected override void Start()
     {
         FindSwayAndModel();
+        ShellEjection.Fill(shell, Bulletshells);
         RegisterClip(fireAnim);
         RegisterClip(reloadAnim);
         RegisterClip(readyAnim);
@@ -140,8 +142,7 @@ public class genericShooter : GunBehaviour
         if (moveRounds && ammo <= 0) return;
         float length = reloadAnim?.Length ?? 0f;
         float p = frame;
-        StartRoutine(setreload(length - length * p));
-        StartRoutine(deactivateShell(0.5f * length - length * p));
+        StartReloadSteps(length - length * p, 0.5f * length - length * p);
         PlayReloadSound();
         var state = StateOf(reloadAnim);
         if (state != null)

@@ -24,6 +24,8 @@ public class raycastfire : Component
     /// </summary>
     public const int IgnoredLayer = 18;
     const int PoolSize = 10;
+    // Blood is shown once per ray that strikes a body: a spread shot of eight on two people, twice in its life.
+    const int BloodPoolSize = 16;
     const string NeckHeadshot = "NeckHeadshot";
 
     [ThreadStatic] public static raycastfire? _instance;
@@ -39,6 +41,9 @@ public class raycastfire : Component
     [ThreadStatic] public static bool IsShooting;
     public List<SceneObject> Allbulletshots = new();
     public List<SceneObject> Allbulletimpactparticle = new();
+    /// <summary>Blood effects made at the start and shown in turn, the oldest again when all are showing.</summary>
+    public List<SceneObject> Allblood = new();
+    int nextBlood;
     /// <summary>Damage of a body hit; the selected gun's damage once the rig exists.</summary>
     public int Damagevalue = 10;
     public int _Layermaskval;
@@ -61,16 +66,17 @@ public class raycastfire : Component
 
     protected override void Start()
     {
-        FillPool(impactnormal, Allbulletshots);
-        FillPool(impactnormalparticle, Allbulletimpactparticle);
+        FillPool(impactnormal, Allbulletshots, PoolSize);
+        FillPool(impactnormalparticle, Allbulletimpactparticle, PoolSize);
+        FillPool(BloodPart2, Allblood, BloodPoolSize);
         if (playercontroller.Obj.Exists()) Damagevalue = playercontroller.Obj.Assignweapondamagevalue;
         _Layermaskval = ~(1 << IgnoredLayer);
     }
 
-    static void FillPool(Template? template, List<SceneObject> into)
+    static void FillPool(Template? template, List<SceneObject> into, int size)
     {
         if (template == null) return;
-        for (int i = 0; i < PoolSize; i++)
+        for (int i = 0; i < size; i++)
         {
             var obj = template.Create(Vector3.Zero, Quaternion.Identity);
             obj.SetActive(false);
@@ -238,7 +244,17 @@ public class raycastfire : Component
         body.Name = NeckHeadshot;
     }
 
-    void SpawnBlood() => BloodPart2?.Create(hit.Point, UpAlong(hit.Normal));
+    void SpawnBlood()
+    {
+        if (Allblood.Count == 0) return;
+        var blood = Allblood[nextBlood];
+        nextBlood = (nextBlood + 1) % Allblood.Count;
+        if (!blood.Exists()) return;
+        // Shown afresh even when still showing, so its puff and its hide start again here.
+        blood.SetActive(false);
+        blood.Transform.SetPositionAndRotation(hit.Point, UpAlong(hit.Normal));
+        blood.SetActive(true);
+    }
 
     void Place(SceneObject? effect)
     {

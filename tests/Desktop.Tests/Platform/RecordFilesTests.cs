@@ -76,6 +76,7 @@ public class RecordFilesTests
         analytics.SetCollectionEnabled(true);
         analytics.LogEvent("Lvl_3_LC", new AnalyticsParameter("", ""));
         analytics.LogEvent("Gun No_4_UnlockGunCall\n\"quoted\"", new AnalyticsParameter("gun", "4"));
+        Assert.True(analytics.WaitWritten(TimeSpan.FromSeconds(5)));
 
         var lines = File.ReadAllLines(analytics.Path);
         Assert.Equal(2, lines.Length);
@@ -83,6 +84,23 @@ public class RecordFilesTests
         Assert.Equal(["Lvl_3_LC", "Gun No_4_UnlockGunCall\n\"quoted\""], events.Select(e => e.GetProperty("event").GetString()));
         Assert.Equal("4", events[1].GetProperty("parameters").GetProperty("gun").GetString());
         Assert.Equal("2026-03-01T09:00:00.000", events[0].GetProperty("time").GetString());
+    }
+
+    [Fact]
+    public void Sending_an_event_allocates_nothing_on_the_game_loop_and_the_writer_keeps_every_one()
+    {
+        var analytics = new FileAnalytics(TempFolder(), () => Start);
+        analytics.SetCollectionEnabled(true);
+        analytics.LogEvent("Lvl_2_PauseClick", new AnalyticsParameter("", ""));
+        Assert.True(analytics.WaitWritten(TimeSpan.FromSeconds(5)));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) analytics.LogEvent("Lvl_2_PauseResume", new AnalyticsParameter("", ""));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(analytics.WaitWritten(TimeSpan.FromSeconds(5)));
+        Assert.Equal(51, File.ReadAllLines(analytics.Path).Length);
     }
 
     [Theory]
@@ -98,6 +116,7 @@ public class RecordFilesTests
         var analytics = new FileAnalytics(folder, () => Start);
         analytics.SetCollectionEnabled(true);
         analytics.LogEvent("Lvl_1_LC", new AnalyticsParameter("", ""));
+        Assert.True(analytics.WaitWritten(TimeSpan.FromSeconds(5)));
 
         Assert.Equal([5], new FileNotificationSchedule(folder, () => Start).Pending.Select(e => e.Id));
         Assert.Single(File.ReadAllLines(analytics.Path));

@@ -234,4 +234,21 @@ public class RigidBodyTests
         Near(1.5f, upper.Transform.Position.Y, 0.03f);
         Assert.True(upper.Velocity.Length() < 0.05f && lower.Velocity.Length() < 0.05f);
     }
+
+    [Fact]
+    public void BodiesLandingTogetherAllocateNothingForTheirContacts()
+    {
+        var host = Host();
+        // Sixty boxes on their faces: four contacts each, more than the solver starts with.
+        var boxes = new List<RigidBody>();
+        for (int i = 0; i < 60; i++) boxes.Add(Body(Box($"box{i}", new Vector3(i % 10 * 3f, 1f, i / 10 * 3f), Vector3.One)));
+        host.Step(2);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFor(1.5f);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        foreach (var b in boxes) Near(0.5f, b.Transform.Position.Y, 0.03f);
+        Assert.Equal(0, bytes);
+    }
 }

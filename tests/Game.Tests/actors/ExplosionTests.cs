@@ -94,7 +94,7 @@ public sealed class ExplosionTests
         level.Step(2);
 
         Assert.Equal(hitpointsAfter, level.Player.hitpoints, 3);
-        Assert.Equal(distance, level.World.Objects.First(o => o.Name == "RocketHit").GetComponent<Checkexplosion>()!.dist, 3);
+        Assert.Equal(distance, level.World.Objects.First(o => o.Name == "RocketHit" && o.ActiveInHierarchy).GetComponent<Checkexplosion>()!.dist, 3);
     }
 
     [Fact]

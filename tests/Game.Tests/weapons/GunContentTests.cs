@@ -132,7 +132,7 @@ public sealed class GunContentTests
         host.RunFor(0.1f);
         Assert.False(rifle.muzzle.SceneObject.ActiveSelf);
         host.RunFor(GunCatalog.Get(1).ShellEjectDelay);
-        var shellObject = Assert.Single(rifle.Bulletshells);
+        var shellObject = Assert.Single(rifle.Bulletshells, s => s.ActiveSelf);
         Assert.True(shellObject.ActiveSelf);
         Assert.NotNull(shellObject.GetComponent<RigidBody>());
 
@@ -142,7 +142,7 @@ public sealed class GunContentTests
         UIcontrol.Enableshoot = true;
         host.Step();
         UIcontrol.Enableshoot = false;
-        int Bloods() => host.World.Objects.Count(o => o.Name == "Blood" && !o.IsDestroyed);
+        int Bloods() => host.World.Objects.Count(o => o.Name == "Blood" && o.ActiveSelf);
         Assert.Equal(1, Bloods());
 
         host.RunFor(EffectTemplates.BloodSeconds + 0.1f);

@@ -40,7 +40,7 @@ internal sealed class ShotRange
     public int Count(string name)
     {
         int n = 0;
-        foreach (var o in World.Objects) if (o.Name == name && !o.IsDestroyed) n++;
+        foreach (var o in World.Objects) if (o.Name == name && o.ActiveInHierarchy) n++;
         return n;
     }
 

@@ -93,6 +93,7 @@ public static class EffectTemplates
         ];
         Blobs(root, places, 0.05f, DustColour, unlit: false);
         var puff = root.AddComponent<ImpactPuff>();
+        puff.TakeRest();
         puff.Lifetime = DustSeconds;
         puff.Spread = 2.5f;
         puff.Grow = 3f;
@@ -115,15 +116,15 @@ public static class EffectTemplates
         core.Color = BloodCore;
         core.Unlit = true;
         var puff = root.AddComponent<ImpactPuff>();
+        puff.TakeRest();
         puff.Lifetime = BloodSeconds * 0.6f;
         // Spreading less and shrinking not at all, it stays one splash rather than scattered drops.
         puff.Spread = 1.6f;
         puff.Grow = 1.1f;
         puff.Rise = -0.25f;
         puff.MinPixels = BloodMinPixels;
-        // Blood is not pooled: each hit makes one, which removes itself.
-        var end = root.AddComponent<DestroyInSec>();
-        end.sec = BloodSeconds;
+        // Pooled by the shot resolver: hidden again, not destroyed.
+        HideAfter(root, BloodSeconds);
         return root;
     }
 

@@ -63,6 +63,7 @@ public static class PoolTemplates
             Blob(root, "Blob", PrimitiveShape.Sphere, spray[i], new Vector3(i == 0 ? 0.06f : 0.045f + 0.01f * (i % 3)), colour, unlit: i == 0);
         }
         var puff = root.AddComponent<ImpactPuff>();
+        puff.TakeRest();
         puff.Lifetime = ImpactSeconds * 0.8f;
         puff.Spread = 3f;
         puff.Grow = 1.4f;

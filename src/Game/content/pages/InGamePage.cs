@@ -15,6 +15,8 @@ public static class InGamePage
         var page = UiKit.Stretched("InGamePage", canvas);
         page.SceneObject.AddComponent<SkipFocus>(); // P pauses in live play
         var handler = page.SceneObject.AddComponent<InGameUIHandler>();
+        // The kill camera fades the page out through this group.
+        page.SceneObject.AddComponent<CanvasGroup>();
 
         var pause = UiKit.Button("PauseBtn", page.Transform, new Vector2(582f, 302f), new Vector2(80f, 80f), new Color(0.06f, 0.08f, 0.1f, 0.7f), "",
             0, handler.PauseBtnClick);

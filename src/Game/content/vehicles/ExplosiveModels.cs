@@ -103,6 +103,7 @@ public static class ExplosiveModels
         }
         bloom.Fire = fire.ToArray();
         bloom.Smoke = smoke.ToArray();
+        bloom.TakeRest();
         var boom = root.AddComponent<AudioSource>();
         boom.PlayOnAwake = false;
         boom.Clip = SoundBank.Get(SoundNames.Explosion);
