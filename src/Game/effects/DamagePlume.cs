@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 
 namespace Game.Effects;
 
@@ -21,30 +20,14 @@ public sealed class DamagePlume : Component
     public Color Smoke = new(0.62f, 0.62f, 0.6f, 0.7f);
     public Color BurningSmoke = new(0.12f, 0.11f, 0.1f, 0.85f);
 
-    readonly List<Renderable> blobs = new();
-    Vector3[] restPosition = Array.Empty<Vector3>();
-    Vector3[] restScale = Array.Empty<Vector3>();
-    Color[] restColor = Array.Empty<Color>();
+    readonly BlobRest rest = new();
     float age;
 
     public Stage Showing { get; private set; }
 
     protected override void Awake()
     {
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            var r = Transform.GetChild(i).SceneObject.GetComponent<Renderable>();
-            if (r != null) blobs.Add(r);
-        }
-        restPosition = new Vector3[blobs.Count];
-        restScale = new Vector3[blobs.Count];
-        restColor = new Color[blobs.Count];
-        for (int i = 0; i < blobs.Count; i++)
-        {
-            restPosition[i] = blobs[i].Transform.LocalPosition;
-            restScale[i] = blobs[i].Transform.LocalScale;
-            restColor[i] = blobs[i].Color;
-        }
+        rest.Take(Transform);
         Show(Showing);
     }
 
@@ -53,15 +36,15 @@ public sealed class DamagePlume : Component
     {
         if (stage < Showing) return;
         Showing = stage;
-        for (int i = 0; i < blobs.Count; i++)
-            blobs[i].Enabled = i < SmokeBlobs ? stage != Stage.None : stage == Stage.Burning;
+        for (int i = 0; i < rest.Blobs.Count; i++)
+            rest.Blobs[i].Enabled = i < SmokeBlobs ? stage != Stage.None : stage == Stage.Burning;
     }
 
     /// <summary>Blobs drawn now.</summary>
     public int Shown()
     {
         int n = 0;
-        for (int i = 0; i < blobs.Count; i++) if (blobs[i].Enabled) n++;
+        for (int i = 0; i < rest.Blobs.Count; i++) if (rest.Blobs[i].Enabled) n++;
         return n;
     }
 
@@ -70,8 +53,8 @@ public sealed class DamagePlume : Component
         if (Showing == Stage.None) return;
         age += World.Clock.DeltaTime;
         Vector3 up = Transform.InverseTransformDirection(Vector3.UnitY);
-        int flames = blobs.Count - SmokeBlobs;
-        for (int i = 0; i < blobs.Count; i++)
+        int flames = rest.Blobs.Count - SmokeBlobs;
+        for (int i = 0; i < rest.Blobs.Count; i++)
         {
             bool smoke = i < SmokeBlobs;
             int n = smoke ? SmokeBlobs : flames;
@@ -79,11 +62,11 @@ public sealed class DamagePlume : Component
             float cycle = smoke ? Cycle : Cycle * 0.4f;
             float phase = (age / cycle + (float)k / Math.Max(1, n)) % 1f;
             float sway = MathF.Sin((age + k) * 2.3f) * 0.25f * phase;
-            var t = blobs[i].Transform;
-            t.LocalPosition = restPosition[i] + up * (phase * (smoke ? SmokeHeight : FlameHeight)) + new Vector3(sway, 0f, sway * 0.6f);
-            t.LocalScale = restScale[i] * (smoke ? 0.6f + 1.6f * phase : 1f - 0.6f * phase);
-            var c = smoke ? (Showing == Stage.Burning ? BurningSmoke : Smoke) : restColor[i];
-            blobs[i].Color = c.WithAlpha(c.A * (1f - phase));
+            var t = rest.Blobs[i].Transform;
+            t.LocalPosition = rest.Position[i] + up * (phase * (smoke ? SmokeHeight : FlameHeight)) + new Vector3(sway, 0f, sway * 0.6f);
+            t.LocalScale = rest.Scale[i] * (smoke ? 0.6f + 1.6f * phase : 1f - 0.6f * phase);
+            var c = smoke ? (Showing == Stage.Burning ? BurningSmoke : Smoke) : rest.Color[i];
+            rest.Blobs[i].Color = c.WithAlpha(c.A * (1f - phase));
         }
     }
 }

@@ -28,10 +28,7 @@ public sealed class ImpactPuff : Component
     /// <summary>The factor the blobs are swollen by now to meet <see cref="MinPixels"/>; 1 when they need not be.</summary>
     public float Swelling { get; private set; } = 1f;
 
-    readonly List<Renderable> blobs = new();
-    Vector3[] restPosition = Array.Empty<Vector3>();
-    Vector3[] restScale = Array.Empty<Vector3>();
-    Color[] restColor = Array.Empty<Color>();
+    readonly BlobRest rest = new();
     float biggest;
     float age;
     bool restTaken;
@@ -48,22 +45,9 @@ public sealed class ImpactPuff : Component
     public void TakeRest()
     {
         restTaken = true;
-        blobs.Clear();
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            var r = Transform.GetChild(i).SceneObject.GetComponent<Renderable>();
-            if (r != null) blobs.Add(r);
-        }
-        restPosition = new Vector3[blobs.Count];
-        restScale = new Vector3[blobs.Count];
-        restColor = new Color[blobs.Count];
-        for (int i = 0; i < blobs.Count; i++)
-        {
-            restPosition[i] = blobs[i].Transform.LocalPosition;
-            restScale[i] = blobs[i].Transform.LocalScale;
-            restColor[i] = blobs[i].Color;
-            biggest = MathF.Max(biggest, MathF.Max(restScale[i].X, MathF.Max(restScale[i].Y, restScale[i].Z)));
-        }
+        rest.Take(Transform);
+        for (int i = 0; i < rest.Blobs.Count; i++)
+            biggest = MathF.Max(biggest, MathF.Max(rest.Scale[i].X, MathF.Max(rest.Scale[i].Y, rest.Scale[i].Z)));
     }
 
     protected override void OnEnable()
@@ -85,12 +69,12 @@ public sealed class ImpactPuff : Component
         float e = 1f - (1f - k) * (1f - k);
         Vector3 drift = Transform.InverseTransformDirection(Vector3.UnitY) * (Rise * e);
         float swell = Swelling = Swell();
-        for (int i = 0; i < blobs.Count; i++)
+        for (int i = 0; i < rest.Blobs.Count; i++)
         {
-            var t = blobs[i].Transform;
-            t.LocalPosition = restPosition[i] * (1f + Spread * e) + drift;
-            t.LocalScale = restScale[i] * (MathUtil.LerpUnclamped(1f, Grow, e) * swell);
-            blobs[i].Color = restColor[i].WithAlpha(restColor[i].A * (1f - k));
+            var t = rest.Blobs[i].Transform;
+            t.LocalPosition = rest.Position[i] * (1f + Spread * e) + drift;
+            t.LocalScale = rest.Scale[i] * (MathUtil.LerpUnclamped(1f, Grow, e) * swell);
+            rest.Blobs[i].Color = rest.Color[i].WithAlpha(rest.Color[i].A * (1f - k));
         }
     }
 
