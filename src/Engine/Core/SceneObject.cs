@@ -105,7 +105,7 @@ public sealed class SceneObject
         int n = children.Count;
         if (n == 0) return;
         // Pooled copy: activation callbacks may reparent children while they are walked.
-        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        var snapshot = World.TransformScratch.Rent(n);
         for (int i = 0; i < n; i++) snapshot[i] = children[i];
         try
         {
@@ -113,8 +113,7 @@ public sealed class SceneObject
         }
         finally
         {
-            Array.Clear(snapshot, 0, n);
-            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
+            World.TransformScratch.Return(snapshot, n);
         }
     }
 

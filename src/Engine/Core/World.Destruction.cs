@@ -94,7 +94,7 @@ public sealed partial class World
         var children = obj.Transform.Children;
         int n = children.Count;
         if (n == 0) return;
-        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        var snapshot = TransformScratch.Rent(n);
         for (int i = 0; i < n; i++) snapshot[i] = children[i];
         try
         {
@@ -106,8 +106,7 @@ public sealed partial class World
         }
         finally
         {
-            Array.Clear(snapshot, 0, n);
-            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
+            TransformScratch.Return(snapshot, n);
         }
     }
 

@@ -127,19 +127,18 @@ public sealed partial class World
         if (!obj.ActiveInHierarchy) Tweens.KillAll(obj);
     }
 
-    // A component list copied into a pooled array, so callbacks may add or remove components while it is walked
+    // A component list copied into a lent array, so callbacks may add or remove components while it is walked
     // without the walk allocating (objects are switched on and off, and sent messages, in steady play).
-    static Component[] Snapshot(List<Component> list, out int count)
+    internal ScratchArrays<Component> ComponentScratch { get; } = new();
+    internal ScratchArrays<Transform> TransformScratch { get; } = new();
+
+    Component[] Snapshot(List<Component> list, out int count)
     {
         count = list.Count;
-        var array = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, count));
+        var array = ComponentScratch.Rent(count);
         list.CopyTo(array);
         return array;
     }
 
-    static void Release(Component[] array, int count)
-    {
-        Array.Clear(array, 0, count);
-        System.Buffers.ArrayPool<Component>.Shared.Return(array);
-    }
+    void Release(Component[] array, int count) => ComponentScratch.Return(array, count);
 }

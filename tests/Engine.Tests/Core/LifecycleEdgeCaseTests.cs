@@ -186,6 +186,42 @@ public class LifecycleEdgeCaseTests
     }
 
     [Fact]
+    public void NestedSwitchingAllocatesNothingWhileAnotherThreadHoldsTheSharedPoolsArrays()
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("truck");
+        for (int i = 0; i < 3; i++)
+        {
+            var wheel = new SceneObject("wheel", root.Transform);
+            wheel.AddComponent<Receiver>();
+            for (int j = 0; j < 2; j++) new SceneObject("bolt", wheel.Transform).AddComponent<Receiver>();
+        }
+        void Churn()
+        {
+            for (int i = 0; i < 50; i++) { root.SetActive(false); root.SetActive(true); }
+        }
+        Churn();
+
+        // Another test's thread (or a full collection's trim) can empty the shared pool's per-core stores at any time.
+        var held = new List<object>();
+        var drain = new Thread(() =>
+        {
+            for (int i = 0; i < 64 * Environment.ProcessorCount; i++)
+            {
+                held.Add(System.Buffers.ArrayPool<Transform>.Shared.Rent(16));
+                held.Add(System.Buffers.ArrayPool<Component>.Shared.Rent(16));
+            }
+        });
+        drain.Start();
+        drain.Join();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Churn();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        GC.KeepAlive(held);
+    }
+
+    [Fact]
     public void AStartQueuedWhileComponentsStartAllocatesNoSnapshotEachFrame()
     {
         var host = new HeadlessHost();
