@@ -16,10 +16,21 @@ public static class StateDumpWriter
     const int MaxItems = 1000;
     const int MaxDepth = 4;
 
+    // What the dumps themselves (and their log lines) allocated on this thread, kept out of the figure they report.
+    [ThreadStatic] static long spentOnDumps;
+
+    /// <summary>Runs a dump's whole work (writing, logging) so that what it allocates is not reported as the game's.</summary>
+    public static void Excluded<T>(T state, Action<T> dump)
+    {
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        try { dump(state); }
+        finally { spentOnDumps += GC.GetAllocatedBytesForCurrentThread() - start; }
+    }
+
     public static string ToJson(World world)
     {
-        // Read first, so what the dump itself allocates counts towards the next one.
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        // The thread's bytes less every earlier dump's, read before this dump allocates anything.
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - spentOnDumps;
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {

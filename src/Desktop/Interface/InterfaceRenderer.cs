@@ -24,7 +24,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     readonly Dictionary<Text, CachedText> texts = new(512, ReferenceEqualityComparer.Instance);
     readonly List<Text> staleTexts = new(64);
     // Layouts of texts not drawn for a while, kept for the next text shown (a page opened again) to reuse.
-    readonly Stack<CachedText> spareTexts = new();
+    readonly Stack<CachedText> spareTexts = new(256);
     readonly List<Graphic> lookAhead = new();
     IReadOnlyList<Canvas> drawing = [];
     int drawingCanvas;
@@ -147,7 +147,6 @@ public sealed unsafe class InterfaceRenderer : IDisposable
         public TextAnchor Alignment;
         public bool Wrap, Bold;
         public FontFace Face = null!;
-        public long LastUsed;
     }
 
     void DrawText(Text text, int screenHeight)
@@ -165,7 +164,6 @@ public sealed unsafe class InterfaceRenderer : IDisposable
             cached.Version = -1;
             texts.Add(text, cached);
         }
-        cached.LastUsed = frame;
         if (cached.Version != text.Version || cached.Size != size || cached.Width != bounds.Width || cached.Height != bounds.Height
             || cached.Alignment != text.Alignment || cached.Wrap != text.Wrap || cached.Bold != text.Bold || cached.LineSpacing != text.LineSpacing)
         {
@@ -216,7 +214,8 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     void PruneTexts()
     {
         staleTexts.Clear();
-        foreach (var (t, c) in texts) if (t.IsDestroyed || frame - c.LastUsed > 600) staleTexts.Add(t);
+        // Only destroyed texts: a live one laid out again after a pause in use (a page shown again) would allocate.
+        foreach (var (t, _) in texts) if (t.IsDestroyed) staleTexts.Add(t);
         foreach (var t in staleTexts)
         {
             if (texts.Remove(t, out var spare)) spareTexts.Push(spare);

@@ -31,10 +31,19 @@ public sealed unsafe class TextureCache : IDisposable
     readonly List<EngineTexture> releaseList = new(64);
     readonly List<EngineRenderTexture> releaseTargets = new(16);
     // Entries of released textures, reused when a texture is shown again (a page opened again).
-    readonly Stack<Entry> spareEntries = new();
+    readonly Stack<Entry> spareEntries = new(256);
+    readonly Stack<TargetEntry> spareTargets = new(16);
     long frame;
 
     public int Uploads { get; private set; }
+
+    public TextureCache()
+    {
+        // The first call of a native function builds its call stub, which allocates: release happens first well into
+        // play, when a texture has gone unused, so those are called once here (an id of 0 is nothing to release).
+        Raylib.UnloadTexture(default);
+        Raylib.UnloadRenderTexture(default);
+    }
 
     /// <summary>The GPU texture to sample for an engine texture (a render texture's colour buffer for render textures).</summary>
     public Texture2D Get(EngineTexture texture)
@@ -70,7 +79,8 @@ public sealed unsafe class TextureCache : IDisposable
         {
             var gpu = Raylib.LoadRenderTexture(texture.Width, texture.Height);
             Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
-            e = new TargetEntry { Gpu = gpu };
+            e = spareTargets.Count > 0 ? spareTargets.Pop() : new TargetEntry();
+            e.Gpu = gpu;
             targets.Add(texture, e);
         }
         e.LastUsedFrame = frame;
@@ -94,8 +104,9 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var (tex, e) in targets) if (frame - e.LastUsedFrame > UnusedFramesBeforeRelease) releaseTargets.Add(tex);
         foreach (var tex in releaseTargets)
         {
-            Raylib.UnloadRenderTexture(targets[tex].Gpu);
-            targets.Remove(tex);
+            if (!targets.Remove(tex, out var released)) continue;
+            Raylib.UnloadRenderTexture(released.Gpu);
+            spareTargets.Push(released);
         }
     }
 

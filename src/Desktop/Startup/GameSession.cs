@@ -113,15 +113,19 @@ public sealed class GameSession : IDisposable
 
     public void WriteDump(ScriptAction dump)
     {
-        try
+        StateDumpWriter.Excluded((World, dump), static s =>
         {
-            StateDumpWriter.Write(World, dump.Path);
-            Log.Info($"state dump written to {dump.Path}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"script line {dump.Line}: the dump '{dump.Path}' could not be written: {e.Message}");
-        }
+            var (world, dump) = s;
+            try
+            {
+                StateDumpWriter.Write(world, dump.Path);
+                Log.Info($"state dump written to {dump.Path}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"script line {dump.Line}: the dump '{dump.Path}' could not be written: {e.Message}");
+            }
+        });
     }
 
     public void Dispose()
