@@ -102,18 +102,6 @@ public sealed partial class AnimationStateMachine : Component, IPlaybackVersion
         if (controller != null && current == null) Setup();
     }
 
-    // The clips' event receivers are looked up before play, so the first event of a kind (a shot) builds nothing.
-    protected internal override void Start()
-    {
-        if (controller == null) return;
-        var states = controller.States;
-        for (int s = 0; s < states.Count; s++)
-        {
-            var events = states[s].Clip.Events;
-            for (int e = 0; e < events.Count; e++) World.PrepareMessage(SceneObject, events[e].Operation);
-        }
-    }
-
     protected internal override void OnEnable()
     {
         if (!resetOnEnable) return;

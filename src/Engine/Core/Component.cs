@@ -94,18 +94,27 @@ public abstract class Component
 internal sealed class ComponentTypeInfo
 {
     static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
-    // One caller per operation name and type, shared by every component of the type; misses are remembered too,
-    // since a message goes to every component of an object and most lack it.
-    readonly ConcurrentDictionary<string, Action<Component>?> operations = new(StringComparer.Ordinal);
+    // One caller per parameterless operation of the type, shared by every component of it and made when the type is
+    // first used (a scene's build): the first delayed call or message in play then builds nothing, and a name the type
+    // lacks is answered without a lookup. Read-only once made, so any thread may read it.
+    readonly Dictionary<string, Action<Component>> operations = new(StringComparer.Ordinal);
     static readonly MethodInfo makeCaller = typeof(ComponentTypeInfo).GetMethod(nameof(MakeCaller), BindingFlags.NonPublic | BindingFlags.Static)!;
-    readonly Type type;
 
     ComponentTypeInfo(Type type)
     {
-        this.type = type;
         HasUpdate = Overrides(type, nameof(Component.Update));
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        // The most derived declaration of a name wins, as a call on the component would.
+        for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.ReturnType != typeof(void) || m.IsGenericMethodDefinition || m.IsSpecialName || operations.ContainsKey(m.Name)) continue;
+                if (m.GetParameters().Length != 0) continue;
+                operations.Add(m.Name, (Action<Component>)makeCaller.MakeGenericMethod(t).Invoke(null, [m])!);
+            }
+        }
     }
 
     public bool HasUpdate { get; }
@@ -115,16 +124,7 @@ internal sealed class ComponentTypeInfo
     public static ComponentTypeInfo Of(Type t) => cache.GetOrAdd(t, static t => new ComponentTypeInfo(t));
 
     /// <summary>Calls the named parameterless operation on a component of this type; null when the type has none.</summary>
-    public Action<Component>? FindOperation(string name) => operations.GetOrAdd(name, static (n, type) =>
-    {
-        for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
-        {
-            var m = t.GetMethod(n, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-            if (m != null && m.ReturnType == typeof(void))
-                return (Action<Component>)makeCaller.MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
-        }
-        return null;
-    }, type);
+    public Action<Component>? FindOperation(string name) => operations.GetValueOrDefault(name);
 
     // An open delegate over the declaring type, so a call neither boxes nor binds a delegate per component.
     static Action<Component> MakeCaller<T>(MethodInfo method) where T : Component

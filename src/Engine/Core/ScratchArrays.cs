@@ -11,6 +11,12 @@ internal sealed class ScratchArrays<T> where T : class
     T[]?[] arrays = new T[]?[8];
     int depth;
 
+    public ScratchArrays()
+    {
+        // Filled now, so a world's first walks (the first message sent in play) do not allocate.
+        for (int i = 0; i < arrays.Length; i++) arrays[i] = new T[16];
+    }
+
     public T[] Rent(int count)
     {
         if (depth == arrays.Length) Array.Resize(ref arrays, depth * 2);

@@ -45,13 +45,6 @@ public sealed partial class World
 
     readonly HashSet<(string operation, string name)> unansweredMessages = new();
 
-    /// <summary>Works out now which components of the object take the message, so the first one sent builds nothing.</summary>
-    internal static void PrepareMessage(SceneObject obj, string operation)
-    {
-        var components = obj.components;
-        for (int i = 0; i < components.Count; i++) components[i].TypeInfo.FindOperation(operation);
-    }
-
     internal void SendMessage(SceneObject obj, string operation)
     {
         bool received = false;

@@ -39,6 +39,31 @@ public class DelayedCallTests
         Assert.Equal(15 * 60 + 1, host.World.DelayedCalls.Count);
     }
 
+    sealed class Sentry : Component
+    {
+        public int Watches, Reliefs;
+        public void Watch() => Watches++;
+        public void Relieve() => Reliefs++;
+    }
+
+    sealed class Bystander : Component;
+
+    [Fact]
+    public void The_first_delayed_call_and_message_of_a_type_in_play_allocate_nothing()
+    {
+        var host = new HeadlessHost();
+        var post = new SceneObject("post");
+        post.AddComponent<Bystander>(); // lacks both operations
+        var sentry = post.AddComponent<Sentry>();
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sentry.Invoke(nameof(Sentry.Watch), 0f);
+        post.SendMessage(nameof(Sentry.Relieve));
+        host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, 1), (sentry.Watches, sentry.Reliefs));
+    }
+
     [Fact]
     public void CallsSurviveDeactivationButDieWithTheirComponent()
     {
