@@ -19,13 +19,15 @@ public sealed unsafe class InterfaceRenderer : IDisposable
 {
     readonly TextureCache textures;
     readonly FontCache fonts;
-    readonly List<Graphic> graphics = new();
+    // Sized for the busiest page, so a page opening in play does not grow them.
+    readonly List<Graphic> graphics = new(2048);
     readonly UiVertex[] vertices = new UiVertex[Image.MaxVertices];
     readonly Dictionary<Text, CachedText> texts = new(512, ReferenceEqualityComparer.Instance);
     readonly List<Text> staleTexts = new(64);
     // Layouts of texts not drawn for a while, kept for the next text shown (a page opened again) to reuse.
     readonly Stack<CachedText> spareTexts = new(256);
-    readonly List<Graphic> lookAhead = new();
+    readonly List<Graphic> lookAhead = new(2048);
+    Scene? preparedScene;
     IReadOnlyList<Canvas> drawing = [];
     int drawingCanvas;
     long frame;
@@ -42,6 +44,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     {
         frame++;
         GraphicsDrawn = 0;
+        if (world.Scenes.ActiveScene != preparedScene) PrepareTexts(world);
         var canvases = world.Interface.Canvases;
         if (canvases.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -209,6 +212,23 @@ public sealed unsafe class InterfaceRenderer : IDisposable
             foreach (var g in lookAhead) if (g is Text t && t.Content.Length > 0) fonts.RasteriseAhead(t.ScreenFontSize, t.Bold);
         }
         lookAhead.Clear();
+    }
+
+    /// <summary>
+    /// Every text of a newly loaded scene, shown or not, gets its cache entry and room for its layout now, so a page
+    /// that first opens in play (an outcome, a prompt) lays its texts out without allocating.
+    /// </summary>
+    void PrepareTexts(World world)
+    {
+        preparedScene = world.Scenes.ActiveScene;
+        foreach (var text in world.FindAll<Text>(includeInactive: true))
+        {
+            if (texts.ContainsKey(text)) continue;
+            var cached = spareTexts.Count > 0 ? spareTexts.Pop() : new CachedText();
+            cached.Version = -1;
+            cached.Layout.Reserve(Math.Max(64, text.Chars.Length * 2));
+            texts.Add(text, cached);
+        }
     }
 
     void PruneTexts()

@@ -23,6 +23,16 @@ public sealed class TextLayout
     // Kept between builds, so a text that changes (a count, a clock) lays out again without allocating.
     readonly List<(int start, int length, float width)> raw = new();
 
+    /// <summary>Makes room for a text of this many codepoints, so laying it out first (a page opening) allocates nothing.</summary>
+    public void Reserve(int length)
+    {
+        codepoints.EnsureCapacity(length);
+        if (CodepointArray.Length < length) CodepointArray = new int[length];
+        int lineCount = Math.Max(8, length / 8);
+        lines.EnsureCapacity(lineCount);
+        raw.EnsureCapacity(lineCount);
+    }
+
     public IReadOnlyList<TextLine> Lines => lines;
     public IReadOnlyList<int> Codepoints => codepoints;
     /// <summary>The codepoints for drawing; longer than <see cref="Codepoints"/> when an earlier text was longer.</summary>

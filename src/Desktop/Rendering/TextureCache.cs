@@ -30,7 +30,7 @@ public sealed unsafe class TextureCache : IDisposable
     readonly Dictionary<EngineRenderTexture, TargetEntry> targets = new(16, ReferenceEqualityComparer.Instance);
     readonly List<EngineTexture> releaseList = new(64);
     readonly List<EngineRenderTexture> releaseTargets = new(16);
-    // Entries of released textures, reused when a texture is shown again (a page opened again).
+    // Entries of released textures, reused when a texture is shown again (a page opened again), and some made ahead.
     readonly Stack<Entry> spareEntries = new(256);
     readonly Stack<TargetEntry> spareTargets = new(16);
     long frame;
@@ -39,6 +39,9 @@ public sealed unsafe class TextureCache : IDisposable
 
     public TextureCache()
     {
+        // Entries ready for textures first drawn in play (a hit marker), so showing one allocates nothing.
+        for (int i = 0; i < 64; i++) spareEntries.Push(new Entry());
+        for (int i = 0; i < 4; i++) spareTargets.Push(new TargetEntry());
         // The first call of a native function builds its call stub, which allocates: release happens first well into
         // play, when a texture has gone unused, so those are called once here (an id of 0 is nothing to release).
         Raylib.UnloadTexture(default);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -105,6 +106,9 @@ internal sealed class ComponentTypeInfo
         HasUpdate = Overrides(type, nameof(Component.Update));
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        // Its class-wide initialisers (a table of turn angles) run now too, not at their first touch in play.
+        for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
+            if (!t.ContainsGenericParameters) RuntimeHelpers.RunClassConstructor(t.TypeHandle);
         // The most derived declaration of a name wins, as a call on the component would.
         for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
         {

@@ -18,11 +18,12 @@ public sealed partial class FocusNavigator
 
     readonly World world;
     readonly InterfaceEvents events;
-    readonly List<Graphic> targets = new();
-    readonly List<Selectable> candidates = new();
+    // Sized for a busy page, so the first key press in play does not grow them.
+    readonly List<Graphic> targets = new(1024);
+    readonly List<Selectable> candidates = new(128);
     readonly List<Selectable> history = new(HistoryLength);
     readonly PointerEvent keyPointer = new() { FingerId = -2 };
-    Rect[] rects = new Rect[32];
+    Rect[] rects = new Rect[256];
     Selectable? focused, pressed, pending;
     Rect lostRect;
     float layout, pendingLayout, waited;

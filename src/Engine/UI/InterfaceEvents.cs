@@ -21,12 +21,12 @@ public sealed class InterfaceEvents
     static readonly Action<IScrollHandler, PointerEvent> scrollCall = static (h, e) => h.OnScroll(e);
 
     readonly World world;
-    readonly List<Canvas> enabledCanvases = new();
-    readonly List<Canvas> ordered = new();
-    readonly List<PointerEvent> pointers = new();
+    readonly List<Canvas> enabledCanvases = new(32);
+    readonly List<Canvas> ordered = new(32);
+    readonly List<PointerEvent> pointers = new(16);
     readonly PointerEvent wheel = new() { FingerId = -1 };
     readonly List<RaycastResult> scratch = new(64);
-    readonly List<Component> handlers = new();
+    readonly List<Component> handlers = new(16);
     int canvasSequence;
     float dragThreshold = 10f;
 

@@ -64,6 +64,24 @@ public class DelayedCallTests
         Assert.Equal((1, 1), (sentry.Watches, sentry.Reliefs));
     }
 
+    sealed class Scatterer : Component
+    {
+        static readonly float[] turns = { 0f, 40f, -40f, 80f, -80f };
+        public float Sum;
+        public void Scatter() { foreach (var t in turns) Sum += t; }
+    }
+
+    [Fact]
+    public void A_component_types_class_wide_initialisers_run_when_it_is_added_not_at_first_use_in_play()
+    {
+        var host = new HeadlessHost();
+        var s = new SceneObject("bystander").AddComponent<Scatterer>();
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Scatter();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void CallsSurviveDeactivationButDieWithTheirComponent()
     {
