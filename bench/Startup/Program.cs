@@ -24,7 +24,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--scene-load-child") return SceneLoadChild();
         string exe = DefaultExe();
-        int runs = 5;
+        int runs = 5, seeds = 1;
         bool allLevels = false, livePlayOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -32,9 +32,10 @@ public static class Program
             {
                 case "--exe" when i + 1 < args.Length: exe = Path.GetFullPath(args[++i]); break;
                 case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--seeds" when i + 1 < args.Length: seeds = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--all-levels": allLevels = true; break;
                 case "--live-play-only": livePlayOnly = true; break;
-                default: Console.Error.WriteLine("usage: StartupBench [--exe PATH] [--runs N] [--all-levels] [--live-play-only]"); return 2;
+                default: Console.Error.WriteLine("usage: StartupBench [--exe PATH] [--runs N] [--all-levels] [--live-play-only] [--seeds N]"); return 2;
             }
         }
 
@@ -57,10 +58,17 @@ public static class Program
             return 1;
         }
         int[] levels = allLevels ? Enumerable.Range(1, 15).ToArray() : [2, 8, 15];
+        // Each level with the game's random source seeded 1 to N, so a figure can be repeated; the worst seed is shown.
         foreach (int level in levels)
         {
-            var (bytes, frames) = LivePlayAllocation(exe, level);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"live play in the window, level {level}: {bytes / (double)frames:F1} bytes allocated per frame over {frames} frames ({bytes} bytes)"));
+            (long bytes, long frames, int seed) worst = (-1, 1, 0);
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                var (bytes, frames) = LivePlayAllocation(exe, level, seed);
+                if (bytes > worst.bytes) worst = (bytes, frames, seed);
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"live play in the window, level {level}: {worst.bytes / (double)worst.frames:F1} bytes allocated per frame over {worst.frames} frames ({worst.bytes} bytes; worst of seeds 1-{seeds}: {worst.seed})"));
         }
         if (livePlayOnly) return 0;
         foreach (var (label, sceneArgs) in new[] { ("menu", new[] { "--scene", "0_Menu" }), ("level 8", new[] { "--scene", "InGameUI", "--level", "8" }) })
@@ -160,10 +168,10 @@ public static class Program
     /// player looks around, scopes, fires twice, reloads, pauses and resumes, and fires from the hip; the same has been
     /// done once before the first dump.
     /// </summary>
-    static (long bytes, long frames) LivePlayAllocation(string exe, int level)
+    static (long bytes, long frames) LivePlayAllocation(string exe, int level, int seed)
     {
         (long, long) result = default;
-        string[] args = ["--scene", "InGameUI", "--level", level.ToString(CultureInfo.InvariantCulture), "--fixed-step"];
+        string[] args = ["--scene", "InGameUI", "--level", level.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", seed.ToString(CultureInfo.InvariantCulture)];
         RunScripted(exe, args, dumps => Events(2.5) + $"9 dump {dumps(0)}\n9 dump {dumps(1)}\n" + Events(9.5) + $"19 dump {dumps(2)}\n19 dump {dumps(3)}\n19 quit\n", (_, dump, _) =>
         {
             var (b, fb) = ReadDump(dump(1));

@@ -109,14 +109,30 @@ internal sealed class ComponentTypeInfo
         // Its class-wide initialisers (a table of turn angles) run now too, not at their first touch in play.
         for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
             if (!t.ContainsGenericParameters) RuntimeHelpers.RunClassConstructor(t.TypeHandle);
-        // The most derived declaration of a name wins, as a call on the component would.
-        for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
+        Bind(type, typeof(Component), operations);
+    }
+
+    // The base class's own operations, bound once for every type (virtual ones reach the type's override).
+    static readonly Dictionary<string, Action<Component>> componentOperations = BindComponent();
+
+    static Dictionary<string, Action<Component>> BindComponent()
+    {
+        var bound = new Dictionary<string, Action<Component>>(StringComparer.Ordinal);
+        Bind(typeof(Component), typeof(object), bound);
+        return bound;
+    }
+
+    // Every parameterless operation declared from the type down to (not including) the stop type; the most derived
+    // declaration of a name wins, as a call on the component would.
+    static void Bind(Type type, Type stop, Dictionary<string, Action<Component>> into)
+    {
+        for (Type? t = type; t != null && t != stop; t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.ReturnType != typeof(void) || m.IsGenericMethodDefinition || m.IsSpecialName || operations.ContainsKey(m.Name)) continue;
+                if (m.ReturnType != typeof(void) || m.IsGenericMethodDefinition || m.IsSpecialName || into.ContainsKey(m.Name)) continue;
                 if (m.GetParameters().Length != 0) continue;
-                operations.Add(m.Name, (Action<Component>)makeCaller.MakeGenericMethod(t).Invoke(null, [m])!);
+                into.Add(m.Name, (Action<Component>)makeCaller.MakeGenericMethod(t).Invoke(null, [m])!);
             }
         }
     }
@@ -128,7 +144,8 @@ internal sealed class ComponentTypeInfo
     public static ComponentTypeInfo Of(Type t) => cache.GetOrAdd(t, static t => new ComponentTypeInfo(t));
 
     /// <summary>Calls the named parameterless operation on a component of this type; null when the type has none.</summary>
-    public Action<Component>? FindOperation(string name) => operations.GetValueOrDefault(name);
+    public Action<Component>? FindOperation(string name) =>
+        operations.TryGetValue(name, out var call) ? call : componentOperations.GetValueOrDefault(name);
 
     // An open delegate over the declaring type, so a call neither boxes nor binds a delegate per component.
     static Action<Component> MakeCaller<T>(MethodInfo method) where T : Component
