@@ -2,9 +2,9 @@ namespace Engine.Tests;
 
 /// <summary>
 /// Bytes the calling thread allocates over a repeatable window of work. Under a loaded parallel test run the
-/// thread's counter has shown stray bytes now and then that no rerun of the same window reproduces (the runtime's
-/// own work on this thread), so the window runs up to three times and the fewest bytes count: work that allocates
-/// in steady state allocates on every run.
+/// thread's counter has shown stray bytes now and then that no rerun of the same window reproduces (arrays borrowed
+/// from the shared pool that other threads had drained were one cause, since removed), so the window runs up to
+/// three times and the fewest bytes count: work that allocates in steady state allocates on every run.
 /// </summary>
 public static class SteadyAllocation
 {

@@ -33,9 +33,10 @@ public sealed class LivePlayAllocationTests
         Play(s, CastOf(s));
         Assert.True(OutcomePage.EitherOpened, $"level {level}: the warm-up play reached no outcome");
 
-        // Under a loaded parallel run the world thread's counter has shown bytes (on a different level each time, in
-        // frames the probe could not place) that no rerun of the same play repeats; so the retry is played up to three
-        // times and the fewest bytes count. A path that allocates whenever it is played allocates on every retry.
+        // Under a loaded parallel run the world thread's counter has shown bytes that no rerun of the same play
+        // repeats (walk arrays borrowed from the shared pool, which other threads drained, were one cause and are gone;
+        // a rare one is left unplaced); so the retry is played up to three times and the fewest bytes count. A path
+        // that allocates whenever it is played allocates on every retry.
         var tries = new List<long>(3);
         for (int attempt = 0; attempt < 3; attempt++)
         {
