@@ -2,7 +2,8 @@
 # Builds the player archives, and installs or removes the Linux build for the current user.
 #
 #   release/release.sh [--rid RID]... [--out DIR] [--measure-trim]
-#       publishes the game self-contained and ReadyToRun for each RID (default: linux-x64 win-x64 osx-x64 osx-arm64)
+#       publishes the game self-contained and ReadyToRun (one composite image of the game and the runtime, so the
+#       runtime's generic code over the game's types is compiled ahead too) for each RID (default: linux-x64 win-x64 osx-x64 osx-arm64)
 #       into DIR (default: artifacts/release): Longshot-<version>-<rid>.tar.gz, or .zip for Windows
 #   release/release.sh --install [ARCHIVE]
 #       puts the Linux build, its launcher entry and icons under ~/.local (builds the archive first when none is given)
@@ -69,7 +70,7 @@ build_one() { # rid version stage out [extra publish properties...]
   local folder="$game-$v-$rid" dir="$stage/$game-$v-$rid"
   rm -rf "$dir"
   LONGSHOT_BUILD_SLOT="release-$rid" dotnet publish "$project" -c Release -r "$rid" --self-contained true \
-    -p:PublishReadyToRun=true -nologo -v:q -o "$dir" "$@"
+    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -nologo -v:q -o "$dir" "$@"
   local built=Longshot.Desktop
   [[ $rid != win-* ]] || built=Longshot.Desktop.exe
   mv "$dir/$built" "$dir/$(exe_name "$rid")"

@@ -99,7 +99,6 @@ internal sealed class ComponentTypeInfo
     // first used (a scene's build): the first delayed call or message in play then builds nothing, and a name the type
     // lacks is answered without a lookup. Read-only once made, so any thread may read it.
     readonly Dictionary<string, Action<Component>> operations = new(StringComparer.Ordinal);
-    static readonly MethodInfo makeCaller = typeof(ComponentTypeInfo).GetMethod(nameof(MakeCaller), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     ComponentTypeInfo(Type type)
     {
@@ -128,12 +127,30 @@ internal sealed class ComponentTypeInfo
     {
         for (Type? t = type; t != null && t != stop; t = t.BaseType)
         {
+            Binder? binder = null;
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (m.ReturnType != typeof(void) || m.IsGenericMethodDefinition || m.IsSpecialName || into.ContainsKey(m.Name)) continue;
                 if (m.GetParameters().Length != 0) continue;
-                into.Add(m.Name, (Action<Component>)makeCaller.MakeGenericMethod(t).Invoke(null, [m])!);
+                binder ??= (Binder)Activator.CreateInstance(typeof(Binder<>).MakeGenericType(t))!;
+                into.Add(m.Name, binder.Caller(m));
             }
+        }
+    }
+
+    // Reached through a virtual call rather than a reflective one, so binding a type compiles no call stub of its own.
+    abstract class Binder
+    {
+        public abstract Action<Component> Caller(MethodInfo method);
+    }
+
+    // An open delegate over the declaring type, so a call neither boxes nor binds a delegate per component.
+    sealed class Binder<T> : Binder where T : Component
+    {
+        public override Action<Component> Caller(MethodInfo method)
+        {
+            var call = method.CreateDelegate<Action<T>>();
+            return c => call((T)c);
         }
     }
 
@@ -146,13 +163,6 @@ internal sealed class ComponentTypeInfo
     /// <summary>Calls the named parameterless operation on a component of this type; null when the type has none.</summary>
     public Action<Component>? FindOperation(string name) =>
         operations.TryGetValue(name, out var call) ? call : componentOperations.GetValueOrDefault(name);
-
-    // An open delegate over the declaring type, so a call neither boxes nor binds a delegate per component.
-    static Action<Component> MakeCaller<T>(MethodInfo method) where T : Component
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return c => call((T)c);
-    }
 
     static bool Overrides(Type t, string method)
     {
