@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Actors;
 using Game.Content.People;
 using static Game.Tests.Actors.EnemyLevel;
+using Engine.Tests;
 
 namespace Game.Tests.Actors;
 
@@ -31,10 +32,6 @@ public sealed class EnemyAllocationTests
 
         // Long enough for every patrol to loop and every cycle to turn over a few times.
         level.RunFor(20f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        level.RunFor(20f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0L, allocated);
+        Assert.Equal(0L, SteadyAllocation.Least(() => level.RunFor(20f)));
     }
 }

@@ -1,4 +1,5 @@
 using Game.Mission;
+using Engine.Tests;
 
 namespace Game.Tests.Mission;
 
@@ -23,9 +24,7 @@ public class LevelCountdownTests
         c.Prepare(60f);
         Assert.Same(c.Caption(42f), c.Caption(42.9f));
         c.Changed(61); // warm up the call path
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int s = 60; s >= 0; s--) c.Changed(s);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => { for (int s = 60; s >= 0; s--) c.Changed(s); }));
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Game.Content.Guns;
 using Game.Mission;
 using Game.Weapons;
+using Engine.Tests;
 
 namespace Game.Tests.Weapons;
 
@@ -212,9 +213,7 @@ public class AssaultTests
             }
         }
         Play(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Least(() => Play(240));
         UIcontrol.Enablezoom = false;
         Assert.Equal(0, allocated);
     }

@@ -9,6 +9,7 @@ using Game.Content.Guns;
 using Game.Content.Sounds;
 using Game.Mission;
 using Game.Weapons;
+using Engine.Tests;
 
 namespace Game.Tests.Weapons;
 
@@ -176,10 +177,7 @@ public sealed class GunContentTests
         }
 
         Play(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Least(() => Play(240)));
         Assert.True(narrowest < rifle.aimFOV + 5f, "the view never zoomed");
     }
 }

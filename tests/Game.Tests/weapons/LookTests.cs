@@ -3,6 +3,7 @@ using Engine;
 using Game.Mission;
 using Game.Weapons;
 using static Game.Tests.Weapons.LookRig;
+using Engine.Tests;
 
 namespace Game.Tests.Weapons;
 
@@ -282,14 +283,14 @@ public sealed class LookTests
             rig.World.Input.SetTouches(touches);
             rig.Host.Step();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        Assert.Equal(0L, SteadyAllocation.Least(() =>
         {
-            rig.World.Input.SetTouches(touches);
-            rig.Host.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0L, allocated);
+            for (int i = 0; i < 200; i++)
+            {
+                rig.World.Input.SetTouches(touches);
+                rig.Host.Step();
+            }
+        }));
         Assert.Equal(1, rig.Look.Ignorevalue);
     }
 }

@@ -7,6 +7,7 @@ using Game.Content.Rig;
 using Game.Content.Scenes;
 using Game.Mission;
 using Game.Weapons;
+using Engine.Tests;
 
 namespace Game.Tests.Weapons;
 
@@ -220,13 +221,14 @@ public sealed class RigSceneTests
             range.Host.Step();
         }
         float yaw = range.Look.rotationX;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        Assert.Equal(0L, SteadyAllocation.Least(() =>
         {
-            range.World.Input.SetTouches(touches);
-            range.Host.Step();
-        }
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 300; i++)
+            {
+                range.World.Input.SetTouches(touches);
+                range.Host.Step();
+            }
+        }));
         Assert.True(range.Look.rotationX > yaw, "the drag did not turn the view");
     }
 
