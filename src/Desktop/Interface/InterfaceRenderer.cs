@@ -24,7 +24,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     readonly UiVertex[] vertices = new UiVertex[Image.MaxVertices];
     readonly Dictionary<Text, CachedText> texts = new(512, ReferenceEqualityComparer.Instance);
     readonly List<Text> staleTexts = new(64);
-    // Layouts of texts not drawn for a while, kept for the next text shown (a page opened again) to reuse.
+    // Layouts of destroyed texts, kept for the next new text to reuse.
     readonly Stack<CachedText> spareTexts = new(256);
     readonly List<Graphic> lookAhead = new(2048);
     Scene? preparedScene;
@@ -161,12 +161,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
         if (color.A == 0) return;
         var bounds = rt.GetScreenBounds();
         float size = text.ScreenFontSize;
-        if (!texts.TryGetValue(text, out var cached))
-        {
-            cached = spareTexts.Count > 0 ? spareTexts.Pop() : new CachedText();
-            cached.Version = -1;
-            texts.Add(text, cached);
-        }
+        if (!texts.TryGetValue(text, out var cached)) cached = AddEntry(text);
         if (cached.Version != text.Version || cached.Size != size || cached.Width != bounds.Width || cached.Height != bounds.Height
             || cached.Alignment != text.Alignment || cached.Wrap != text.Wrap || cached.Bold != text.Bold || cached.LineSpacing != text.LineSpacing)
         {
@@ -222,13 +217,15 @@ public sealed unsafe class InterfaceRenderer : IDisposable
     {
         preparedScene = world.Scenes.ActiveScene;
         foreach (var text in world.FindAll<Text>(includeInactive: true))
-        {
-            if (texts.ContainsKey(text)) continue;
-            var cached = spareTexts.Count > 0 ? spareTexts.Pop() : new CachedText();
-            cached.Version = -1;
-            cached.Layout.Reserve(Math.Max(64, text.Chars.Length * 2));
-            texts.Add(text, cached);
-        }
+            if (!texts.ContainsKey(text)) AddEntry(text).Layout.Reserve(Math.Max(64, text.Chars.Length * 2));
+    }
+
+    CachedText AddEntry(Text text)
+    {
+        var cached = spareTexts.Count > 0 ? spareTexts.Pop() : new CachedText();
+        cached.Version = -1;
+        texts.Add(text, cached);
+        return cached;
     }
 
     void PruneTexts()
