@@ -23,13 +23,16 @@ public interface ICrashReportSink
 
 /// <summary>
 /// The diagnostic log. Messages reach the sinks only while <see cref="DiagnosticsEnabled"/> is on, faults always;
-/// caught exceptions always reach the crash-report sink. The last few hundred entries are kept in memory.
+/// caught exceptions always reach the crash-report sink. The last few thousand entries are kept in memory; each thread
+/// sees those written since it last cleared them, so one thread clearing (a test starting) hides nothing from another.
 /// </summary>
 public static class Log
 {
-    const int RecentCapacity = 512;
+    const int RecentCapacity = 4096;
     static readonly LogEntry[] recent = new LogEntry[RecentCapacity];
-    static int recentStart, recentCount;
+    // Entries ever written; entry n sits at n % RecentCapacity while it is among the last RecentCapacity.
+    static long written;
+    [ThreadStatic] static long clearedAt;
     // Sized for every warning a long run of tests or play may give, so logging one in play never grows the set.
     static readonly HashSet<string> onceKeys = new(4096, StringComparer.Ordinal);
     static readonly List<ILogSink> sinks = new();
@@ -46,7 +49,7 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
     public static void Fault(string message) => Write(LogLevel.Fault, message);
 
-    /// <summary>Writes a message only the first time this key is seen (until <see cref="ClearRecent"/>).</summary>
+    /// <summary>Writes a message only the first time this key is seen (until <see cref="ClearRecent"/>, on any thread).</summary>
     public static void Once(string key, LogLevel level, string message)
     {
         lock (gate)
@@ -68,10 +71,7 @@ public static class Log
         ILogSink[] targets;
         lock (gate)
         {
-            int index = (recentStart + recentCount) % RecentCapacity;
-            recent[index] = new LogEntry(level, message);
-            if (recentCount < RecentCapacity) recentCount++;
-            else recentStart = (recentStart + 1) % RecentCapacity;
+            recent[written++ % RecentCapacity] = new LogEntry(level, message);
             if ((!DiagnosticsEnabled && level != LogLevel.Fault) || sinks.Count == 0) return;
             targets = sinks.ToArray();
         }
@@ -86,8 +86,9 @@ public static class Log
     {
         lock (gate)
         {
-            var list = new List<LogEntry>(recentCount);
-            for (int i = 0; i < recentCount; i++) list.Add(recent[(recentStart + i) % RecentCapacity]);
+            long from = Math.Max(clearedAt, written - RecentCapacity);
+            var list = new List<LogEntry>((int)(written - from));
+            for (long n = from; n < written; n++) list.Add(recent[n % RecentCapacity]);
             return list;
         }
     }
@@ -99,11 +100,12 @@ public static class Log
         return n;
     }
 
+    /// <summary>Hides, from this thread only, the entries written so far, and forgets every once-key.</summary>
     public static void ClearRecent()
     {
         lock (gate)
         {
-            recentStart = recentCount = 0;
+            clearedAt = written;
             onceKeys.Clear();
         }
     }
